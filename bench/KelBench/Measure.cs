@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace KelBench;
+
+/// <summary>The two measurements that the figures are made of.</summary>
+internal static class Measure
+{
+    private static readonly TimeSpan s_WarmUp = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Our median time over the yardstick's. The two take turns on the calling thread, so whatever else the machine
+    /// is doing slows both alike.
+    /// </summary>
+    public static double Ratio(Action ours, Action yardstick, int rounds = 31)
+    {
+        long warmUpStart = Stopwatch.GetTimestamp();
+        do
+        {
+            ours();
+            yardstick();
+        }
+        while (Stopwatch.GetElapsedTime(warmUpStart) < s_WarmUp);
+
+        var ourTimes = new double[rounds];
+        var yardstickTimes = new double[rounds];
+        for (int round = 0; round < rounds; round++)
+        {
+            ourTimes[round] = Milliseconds(ours);
+            yardstickTimes[round] = Milliseconds(yardstick);
+        }
+
+        double ourMedian = Median(ourTimes);
+        double yardstickMedian = Median(yardstickTimes);
+        Console.Error.WriteLine($"  {ourMedian:0.###} ms against {yardstickMedian:0.###} ms");
+        return ourMedian / yardstickMedian;
+    }
+
+    /// <summary>Bytes that one call allocates on the calling thread, after as many calls again to warm up.</summary>
+    public static double BytesPerCall(Action action, int calls = 500)
+    {
+        Repeat(action, calls);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Repeat(action, calls);
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / calls;
+    }
+
+    private static void Repeat(Action action, int calls)
+    {
+        for (int call = 0; call < calls; call++)
+        {
+            action();
+        }
+    }
+
+    private static double Milliseconds(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Median(double[] values) => values.Order().ElementAt(values.Length / 2);
+}

@@ -1,0 +1,81 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace KelTesting;
+
+/// <summary>A load context with its own copy of our assemblies; .NET and the packages are shared.</summary>
+internal sealed class FreshContext() : AssemblyLoadContext(isCollectible: true)
+{
+    private const BindingFlags kMembers = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>Makes the test class anew in a fresh context, calls the method and disposes the instance, all on one new thread.</summary>
+    public static Task Run(Type type, object[] constructorArguments, MethodInfo method, object?[]? arguments)
+    {
+        var context = new FreshContext();
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                context.Call(type, constructorArguments, method, arguments ?? []);
+                done.SetResult();
+            }
+            catch (Exception exception)
+            {
+                done.SetException(exception);
+            }
+        });
+        thread.IsBackground = true;
+        thread.Start();
+
+        // xunit limits the tests that run at once by the threads that they keep busy.
+        thread.Join();
+        return done.Task;
+    }
+
+    protected override Assembly? Load(AssemblyName name)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name.Name + ".dll");
+        return name.Name!.StartsWith("Kel", StringComparison.Ordinal) && File.Exists(path) ? LoadFromAssemblyPath(path) : null;
+    }
+
+    private void Call(Type type, object[] constructorArguments, MethodInfo method, object?[] arguments)
+    {
+        if (method.ReturnType != typeof(void))
+        {
+            throw new NotSupportedException("An isolated test is synchronous: it steps the engine until its tasks are done.");
+        }
+
+        using ContextualReflectionScope scope = EnterContextualReflection();
+        Type freshType = LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!, throwOnError: true)!;
+        MethodInfo freshMethod = freshType.GetMethod(method.Name, kMembers)!;
+        object?[] freshArguments =
+        [
+            .. freshMethod.GetParameters().Zip(arguments, (parameter, argument) => argument is Enum member && parameter.ParameterType.IsEnum
+                ? Enum.ToObject(parameter.ParameterType, member)
+                : argument),
+        ];
+
+        object instance = freshType.GetConstructors().Single().Invoke(BindingFlags.DoNotWrapExceptions, null, constructorArguments, null);
+        List<Exception> failures = [];
+        Attempt(() => freshMethod.Invoke(instance, BindingFlags.DoNotWrapExceptions, null, freshArguments, null));
+        Attempt(() => (instance as IDisposable)?.Dispose());
+        if (failures.Count > 0)
+        {
+            throw new AggregateException(failures);
+        }
+
+        // A failure in the clean-up must not hide the one that caused it.
+        void Attempt(Action step)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception exception)
+            {
+                failures.Add(exception);
+            }
+        }
+    }
+}
