@@ -1,0 +1,123 @@
+using System.Collections;
+
+namespace KelEngine;
+
+/// <summary>A list with one selected index that reports added and removed ranges, each after the change. Main thread only.</summary>
+public class EventList<T> : IList<T>, IEventList
+{
+    private const int kNoSelection = -1;
+
+    private readonly List<T> m_Data = [];
+    private int m_Selected = kNoSelection;
+
+    public event Action<int, int>? OnAdded;
+
+    public event Action<int, int>? OnRemoved;
+
+    public event Action<int, int>? OnSelectChanged;
+
+    public int Count => m_Data.Count;
+
+    public bool IsReadOnly => false;
+
+    /// <summary>The items themselves; changes made through it raise no events.</summary>
+    public List<T> Value => m_Data;
+
+    public int Selected
+    {
+        get => m_Selected;
+        set
+        {
+            if (value != m_Selected)
+            {
+                int previous = m_Selected;
+                m_Selected = value;
+                OnSelectChanged?.Invoke(previous, value);
+            }
+        }
+    }
+
+    /// <summary>Replacing an item raises no event.</summary>
+    public T this[int index]
+    {
+        get => m_Data[index];
+        set => m_Data[index] = value;
+    }
+
+    public void Add(T item) => Insert(Count, item);
+
+    public void Insert(int index, T item)
+    {
+        m_Data.Insert(index, item);
+        OnAdded?.Invoke(index, 1);
+    }
+
+    public void AddRange(IEnumerable<T> collection)
+    {
+        int index = Count;
+        m_Data.AddRange(collection);
+        OnAdded?.Invoke(index, Count - index);
+    }
+
+    public bool Remove(T item)
+    {
+        int index = IndexOf(item);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        RemoveAt(index);
+        return true;
+    }
+
+    public void RemoveAt(int index)
+    {
+        m_Data.RemoveAt(index);
+        ReportRemoved(index, 1);
+    }
+
+    public void RemoveRange(int index, int count)
+    {
+        m_Data.RemoveRange(index, count);
+        ReportRemoved(index, count);
+    }
+
+    /// <summary>Removes every item, then drops the selection without raising <see cref="OnSelectChanged"/>.</summary>
+    public void Clear()
+    {
+        int count = Count;
+        m_Data.Clear();
+        OnRemoved?.Invoke(0, count);
+        m_Selected = kNoSelection;
+    }
+
+    public bool Contains(T item) => m_Data.Contains(item);
+
+    public int IndexOf(T item) => m_Data.IndexOf(item);
+
+    public void CopyTo(T[] array, int arrayIndex) => m_Data.CopyTo(array, arrayIndex);
+
+    /// <summary>Reorders the items in place and raises no event.</summary>
+    public void Sort(Comparison<T> comparison) => m_Data.Sort(comparison);
+
+    public T? Find(Predicate<T> match) => m_Data.Find(match);
+
+    public List<T> FindAll(Predicate<T> match) => m_Data.FindAll(match);
+
+    public int FindIndex(Predicate<T> match) => m_Data.FindIndex(match);
+
+    public IEnumerator<T> GetEnumerator() => m_Data.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private void ReportRemoved(int index, int count)
+    {
+        // In this order, so that the handlers of OnRemoved still see the old selection.
+        OnRemoved?.Invoke(index, count);
+        if (m_Selected >= index && m_Selected < index + count)
+        {
+            Selected = kNoSelection;
+        }
+    }
+}
