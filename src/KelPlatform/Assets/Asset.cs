@@ -1,0 +1,27 @@
+namespace KelPlatform.Assets;
+
+/// <summary>An engine object that lives outside the scenes and can be packed: a texture, a template, settings.</summary>
+public abstract class Asset : EngineObject
+{
+    [Stored] private string m_Name = "";
+
+    public override string Name
+    {
+        get => m_Name;
+        set => m_Name = value;
+    }
+
+    internal void NotifyLoaded() => OnLoaded();
+
+    /// <summary>Runs when the loader has filled the stored fields.</summary>
+    protected virtual void OnLoaded()
+    {
+    }
+
+    /// <summary>Frees what the asset holds outside the managed heap.</summary>
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    private protected sealed override void Release() => OnDestroyed();
+}

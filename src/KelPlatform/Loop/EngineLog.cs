@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace KelPlatform;
+
+/// <summary>The engine's log. Safe on any thread.</summary>
+public static class EngineLog
+{
+    /// <summary>Raised with the text, the stack trace (empty for a plain line) and the kind, on the thread that logged.</summary>
+    public static event Action<string, string, LogKind>? LineLogged;
+
+    /// <summary>The default one echoes each line to the console and raises <see cref="LineLogged"/>; a replacement forwards to it.</summary>
+    public static ILogHandler Handler { get; set; } = new Publisher();
+
+    public static void Log(object? message) => Write(LogKind.Log, message);
+
+    public static void Warning(object? message) => Write(LogKind.Warning, message);
+
+    public static void Error(object? message) => Write(LogKind.Error, message);
+
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(LogKind.Assert, message);
+        }
+    }
+
+    public static void Exception(Exception exception, EngineObject? context = null) => Handler.LogException(exception, context);
+
+    private static void Write(LogKind kind, object? message) => Handler.LogFormat(kind, null, "{0}", message);
+
+    private sealed class Publisher : ILogHandler
+    {
+        public void LogFormat(LogKind logType, EngineObject? context, string format, params object?[] args)
+        {
+            string text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+            Publish(text, logType == LogKind.Log ? "" : new StackTrace(skipFrames: 1).ToString().TrimEnd(), logType);
+        }
+
+        public void LogException(Exception exception, EngineObject? context)
+        {
+            string where = context == null ? "" : $" (in {context})";
+            string cause = exception.InnerException == null ? "" : $"\nCaused by {exception.InnerException}";
+            Publish($"{exception.GetType().Name}: {exception.Message}{where}", exception.StackTrace + cause, LogKind.Exception);
+        }
+
+        private static void Publish(string text, string stackTrace, LogKind kind)
+        {
+            Engine.Options.Console.WriteLine(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
+            try
+            {
+                LineLogged?.Invoke(text, stackTrace, kind);
+            }
+            catch (IOException exception)
+            {
+                // A full disk must not turn a log call into a failure of its caller.
+                Engine.Options.Console.WriteLine($"The line above could not be written: {exception.Message}");
+            }
+        }
+    }
+}

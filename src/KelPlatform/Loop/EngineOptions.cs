@@ -1,0 +1,22 @@
+using System.Reflection;
+
+namespace KelPlatform;
+
+/// <summary>What the engine is started with: its folders and the back ends that tie it to a machine.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>The folder that keeps what the client writes from run to run.</summary>
+    public string DataFolder { get; init; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kel");
+
+    /// <summary>The read-only folder that ships with the client.</summary>
+    public string PackageFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "package");
+
+    public IClockSource Clock { get; init; } = new SystemClock();
+
+    /// <summary>Where the log is echoed.</summary>
+    public TextWriter Console { get; init; } = System.Console.Error;
+
+    /// <summary>See <see cref="LoadTimeInitializerAttribute.FindIn"/>.</summary>
+    public IReadOnlyList<MethodInfo> Initializers { get; init; } = [];
+}

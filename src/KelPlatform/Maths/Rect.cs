@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace KelPlatform;
+
+/// <summary>An upright rectangle, given by its bottom-left corner and its size.</summary>
+public record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float X = X;
+    public float Y = Y;
+    public float Width = Width;
+    public float Height = Height;
+
+    public Rect(Vector2 min, Vector2 size)
+        : this(min.X, min.Y, size.X, size.Y)
+    {
+    }
+
+    public readonly float XMax => X + Width;
+
+    public readonly float YMax => Y + Height;
+
+    public readonly Vector2 Min => new(X, Y);
+
+    public readonly Vector2 Max => new(XMax, YMax);
+
+    public readonly Vector2 Size => new(Width, Height);
+
+    public readonly Vector2 Center => Min + Size / 2;
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min, max - min);
+
+    public readonly bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
+
+    public readonly bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
+
+    /// <summary>The part that both cover; it has no area when they are apart.</summary>
+    public readonly Rect Intersect(Rect other)
+    {
+        Vector2 min = Vector2.Max(Min, other.Min);
+        return FromMinMax(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
+    }
+}
