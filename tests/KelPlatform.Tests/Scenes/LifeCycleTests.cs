@@ -1,0 +1,124 @@
+namespace KelPlatform.Tests.Scenes;
+
+public sealed class LifeCycleTests : IDisposable
+{
+    private readonly TestEngine m_Engine = new();
+
+    public void Dispose() => m_Engine.Dispose();
+
+    [IsolatedFact]
+    public void ADormantTreeWakesAllAtOnceAndLivesUntilQuit()
+    {
+        var root = SceneObject.CreateDormant("a");
+        root.AddComponent<Probe>();
+        Probe.Make("b", root.Transform);
+        m_Engine.Step();
+        Assert.Equal("", Probe.Take());
+
+        Stage.ActiveScene.Add(root);
+        m_Engine.Step();
+        Assert.Equal("a.created b.created a.enabled b.enabled a.started b.started a.frame b.frame a.late b.late", Probe.Take());
+
+        Engine.SetPaused(true);
+        Engine.SetPaused(false);
+        Assert.Equal("a.paused b.paused a.resumed b.resumed", Probe.Take());
+
+        Engine.Quit(3);
+        m_Engine.Step();
+        Assert.Equal("a.quit b.quit a.disabled b.disabled a.destroyed b.destroyed", Probe.Take());
+        Assert.Equal((false, 3), (Engine.IsRunning, Engine.ExitCode));
+    }
+
+    [IsolatedFact]
+    public void AddingDisablingAndDestroyingDuringAPassIsSafe()
+    {
+        Probe a = Probe.Make("a"), b = Probe.Make("b"), c = Probe.Make("c");
+        m_Engine.Step();
+        a.On["frame"] = () =>
+        {
+            b.Enabled = false;
+            b.Enabled = true;
+            c.SceneObject.DestroyNow();
+            Probe.Make("d");
+            a.SceneObject.Destroy();
+        };
+        Probe.Take();
+
+        m_Engine.Step();
+        Assert.Equal(
+            "a.frame b.disabled b.enabled c.disabled c.destroyed d.created d.enabled d.started a.late a.disabled a.destroyed", Probe.Take());
+        m_Engine.Step();
+        Assert.Equal("b.frame d.frame b.late d.late", Probe.Take());
+        Assert.False(a.IsAlive || c.IsAlive || c.Transform.IsAlive);
+    }
+
+    [IsolatedFact]
+    public void AChildMayDestroyItsParentWhileItIsDestroyed()
+    {
+        Probe parent = Probe.Make("parent"), child = Probe.Make("child", parent.Transform);
+        child.On["destroyed"] = parent.SceneObject.DestroyNow;
+        child.SceneObject.DestroyNow();
+        Assert.False(parent.SceneObject.IsAlive || child.SceneObject.IsAlive);
+        Assert.Empty(Stage.ActiveScene.Roots);
+    }
+
+    [IsolatedFact]
+    public void ADelayedDestructionWaitsForScaledTime()
+    {
+        var doomed = new SceneObject("doomed");
+        doomed.Destroy(1);
+        Clock.TimeScale = 0.5f;
+        m_Engine.Step(1.9);
+        Assert.True(doomed.IsAlive);
+        m_Engine.Step(0.2);
+        Assert.False(doomed.IsAlive);
+    }
+
+    [IsolatedFact]
+    public void AFailingComponentIsLoggedAndTheFrameGoesOn()
+    {
+        Probe.Make("a").On["frame"] = () => throw new InvalidOperationException("broken");
+        Probe.Make("b");
+        m_Engine.Step();
+        Assert.Contains("b.frame", Probe.Calls);
+        Assert.Contains("broken", Assert.Single(m_Engine.TakeErrors()));
+    }
+
+    [IsolatedFact]
+    public void ASingleSceneReplacesAllButTheKeptObjects()
+    {
+        SceneObject kept = new("kept"), first = new("first"), added = SceneObject.CreateDormant("added");
+        new SceneObject("child", kept.Transform).KeepAcrossScenes();
+        Scene additive = Stage.Open("Extra", SceneMode.Additive, added);
+        Assert.NotSame(additive, Stage.ActiveScene);
+        Assert.Same(added, Stage.Find("added"));
+
+        Scene next = Stage.Open("Next", SceneMode.Single);
+        Assert.Equal([next], Stage.Scenes);
+        Assert.Same(next, new SceneObject("new").Scene);
+        Assert.False(first.IsAlive || added.IsAlive || additive.IsLoaded);
+        Assert.NotNull(Stage.Find("child"));
+    }
+
+    [IsolatedFact]
+    public void RequiredComponentsComeFirstAndMessagesFindPrivateMethods()
+    {
+        var sceneObject = new SceneObject("panel");
+        var child = new SceneObject("child", sceneObject.Transform);
+        Receiver receiver = sceneObject.AddComponent<Receiver>();
+        Assert.Equal([typeof(UIRect), typeof(Probe), typeof(Receiver)], sceneObject.Components.Select(component => component.GetType()));
+        Assert.Same(sceneObject.UIRect, child.Transform.Parent);
+        Assert.Same(sceneObject.UIRect, Assert.Single(Stage.ActiveScene.Roots));
+
+        sceneObject.SendMessage("Hear", "hello");
+        Assert.Equal("hello", receiver.Heard);
+    }
+
+    [RequiresComponent(typeof(UIRect), typeof(Probe))]
+    private sealed class Receiver : Component
+    {
+        public string? Heard { get; private set; }
+
+        private void Hear(string text) => Heard = text;
+    }
+}
