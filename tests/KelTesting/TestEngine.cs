@@ -28,6 +28,9 @@ public partial class TestEngine : IDisposable
             DataFolder = Folder["data"],
             PackageFolder = Folder["package"],
             Clock = Clock,
+            Display = Display,
+            Input = Input,
+            Shell = Shell,
             Console = TextWriter.Null,
         };
         Engine.Start(configure?.Invoke(options) ?? options);

@@ -14,6 +14,13 @@ public sealed record EngineOptions
 
     public IClockSource Clock { get; init; } = new SystemClock();
 
+    /// <summary>Without one, the screen has its default size.</summary>
+    public IDisplay? Display { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    public IShell? Shell { get; init; }
+
     /// <summary>Where the log is echoed.</summary>
     public TextWriter Console { get; init; } = System.Console.Error;
 

@@ -7,6 +7,7 @@ public static class FrameLoop
     [
         Group(typeof(LoopPhase.Early),
         [
+            new(typeof(Input), Input.Read),
             new(typeof(MainThread), MainThread.RunPosted),
         ]),
         Group(typeof(LoopPhase.FixedStep),
