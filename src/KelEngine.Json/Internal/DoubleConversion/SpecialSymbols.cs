@@ -1,0 +1,12 @@
+namespace KelEngine.Json.Internal.DoubleConversion;
+
+/// <summary>The words for the non-finite numbers: the same in every culture, so that files travel between devices.</summary>
+internal static class SpecialSymbols
+{
+    public static ReadOnlySpan<byte> Infinity => "Infinity"u8;
+
+    public static ReadOnlySpan<byte> NaN => "NaN"u8;
+
+    /// <summary>The length of the word that the text starts with, or 0.</summary>
+    public static int Match(ReadOnlySpan<byte> text) => text.StartsWith(Infinity) ? Infinity.Length : text.StartsWith(NaN) ? NaN.Length : 0;
+}

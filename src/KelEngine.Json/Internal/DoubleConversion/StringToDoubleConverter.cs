@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace KelEngine.Json.Internal.DoubleConversion;
+
+/// <summary>Scans number text. Whatever follows the number is left to the caller; a read count of 0 means that there was none.</summary>
+internal static class StringToDoubleConverter
+{
+    // No further digit can change which double is nearest, except by not being zero.
+    private const int kMaxSignificantDigits = 772;
+    private const int kBufferSize = kMaxSignificantDigits + 10;
+    private const int kExponentLimit = (1 << 30) - 1;
+    private const double empty_string_value_ = 0.0;
+    private const double junk_string_value_ = double.NaN;
+
+    public static double ToDouble(byte[] buffer, int offset, out int readCount) => StringToIeee(buffer, offset, readAsDouble: true, out readCount);
+
+    public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
+        (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
+
+    [SkipLocalsInit]
+    private static double StringToIeee(byte[] buffer, int offset, bool readAsDouble, out int readCount)
+    {
+        var input = new Iterator(buffer, offset);
+        if (input.AdvanceToNonspace() || input.IsAtEnd)
+        {
+            readCount = input.IsAtEnd ? input.offset - offset : 0;
+            return input.IsAtEnd ? empty_string_value_ : junk_string_value_;
+        }
+
+        double sign = input.ConsumeSign() ? -1 : 1;
+        input.AdvanceToNonspace();
+        if (ScanSymbol(ref input) is { } special)
+        {
+            readCount = input.offset - offset;
+            return double.IsNaN(special) ? special : sign * special;
+        }
+
+        Span<byte> digits = stackalloc byte[kBufferSize];
+        if (!ScanDigits(ref input, digits, out int length, out long exponent))
+        {
+            readCount = 0;
+            return junk_string_value_;
+        }
+
+        int totalExponent = (int)Math.Clamp(exponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
+        input.AdvanceToNonspace();
+        readCount = input.offset - offset;
+
+        double? magnitude = readAsDouble
+            ? StringToDouble.Strtod(digits[..length], totalExponent)
+            : StringToDouble.Strtof(digits[..length], totalExponent);
+        return (sign * magnitude) ?? ParseUndecided(buffer.AsSpan(offset, readCount), readAsDouble);
+    }
+
+    private static double? ScanSymbol(ref Iterator input) =>
+        input.ConsumeSubString(SpecialSymbols.Infinity) ? double.PositiveInfinity
+        : input.ConsumeSubString(SpecialSymbols.NaN) ? double.NaN
+        : null;
+
+    /// <summary>Collects the significant digits on both sides of the point, so that the number is <c>digits × 10^exponent</c>.</summary>
+    private static bool ScanDigits(ref Iterator input, Span<byte> digits, out int length, out long exponent)
+    {
+        bool sawDigit = false;
+        bool droppedNonZero = false;
+        bool inFraction = false;
+        length = 0;
+        exponent = 0;
+        while (true)
+        {
+            if (input.ConsumeDigit(out byte digit))
+            {
+                sawDigit = true;
+                exponent -= inFraction ? 1 : 0;
+                if (length == kMaxSignificantDigits)
+                {
+                    exponent++;
+                    droppedNonZero |= digit != '0';
+                }
+                else if (length > 0 || digit != '0')
+                {
+                    digits[length++] = digit;
+                }
+            }
+            else if (!inFraction && input.Consume('.'))
+            {
+                inFraction = true;
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        if (droppedNonZero)
+        {
+            digits[length++] = (byte)'1';
+            exponent--;
+        }
+
+        return sawDigit;
+    }
+
+    // An exponent mark and its sign count as consumed even when no digit follows them.
+    private static long ScanExponent(ref Iterator input)
+    {
+        if (!input.Consume('e') && !input.Consume('E'))
+        {
+            return 0;
+        }
+
+        bool isNegative = input.ConsumeSign();
+        long exponent = 0;
+        while (input.ConsumeDigit(out byte digit))
+        {
+            exponent = Math.Min((exponent * 10) + (digit - '0'), kExponentLimit);
+        }
+
+        return isNegative ? -exponent : exponent;
+    }
+
+    // A single is parsed as one: by way of a double it would be rounded twice.
+    private static double ParseUndecided(ReadOnlySpan<byte> text, bool readAsDouble) => readAsDouble
+        ? double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+}

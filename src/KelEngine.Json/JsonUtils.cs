@@ -1,0 +1,31 @@
+using System.Collections;
+
+namespace KelEngine.Json;
+
+/// <summary>The serializer's front door. The declared type decides how a value is written, and every error reaches the caller.</summary>
+public static class JsonUtils
+{
+    public static string ToString<T>(T? target) => JsonSerializer.ToJsonString(target);
+
+    public static string ToPrettyString<T>(T? target) => PrettyPrint(ToString(target));
+
+    public static string PrettyPrint(string json) => JsonSerializer.PrettyPrint(json);
+
+    public static byte[] ToBytes<T>(T? target) => JsonSerializer.Serialize(target);
+
+    public static T? ToObject<T>(string json) => JsonSerializer.Deserialize<T>(json);
+
+    public static T? ToObject<T>(byte[] jsonBytes) => JsonSerializer.Deserialize<T>(jsonBytes);
+
+    public static void ToObject<T>(string json, out T? result) => result = ToObject<T>(json);
+
+    public static void ToObject<T>(byte[] json, out T? result) => result = ToObject<T>(json);
+
+    /// <summary>Reads an object of numbers, strings, booleans and further objects into untyped tables.</summary>
+    public static Hashtable? ToHashtable(string json) => ToObject<Hashtable>(json);
+
+    public static Hashtable? ToHashtable(byte[] jsonBytes) => ToObject<Hashtable>(jsonBytes);
+
+    /// <summary>A deep copy made by way of JSON.</summary>
+    public static T? Duplicate<T>(T? obj) => ToObject<T>(ToBytes(obj));
+}
