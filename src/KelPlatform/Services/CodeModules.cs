@@ -25,4 +25,18 @@ public static class CodeModules
             return null;
         }
     }
+
+    /// <summary>A loaded module, or one of the client's own that nothing has needed so far.</summary>
+    internal static Assembly? Find(AssemblyName name)
+    {
+        try
+        {
+            return s_Context.Assemblies.FirstOrDefault(module => module.GetName().Name == name.Name)
+                ?? s_Context.LoadFromAssemblyName(new AssemblyName { Name = name.Name });
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
 }

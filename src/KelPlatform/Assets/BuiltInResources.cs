@@ -1,0 +1,19 @@
+namespace KelPlatform.Assets;
+
+/// <summary>The assets that ship in the package and need no catalogue, loaded by path such as "GameUpdate/UpdateManager".</summary>
+public static class BuiltInResources
+{
+    /// <summary>The file in the package folder that holds them all.</summary>
+    public const string kFileName = "builtin.resources";
+
+    internal static Bundle? Bundle => field ??= Bundle.Open(Path.Combine(Engine.PackageFolder, kFileName));
+
+    /// <summary>Null when there is no such asset. An asset that has been destroyed is loaded anew.</summary>
+    public static T? Load<T>(string path) where T : EngineObject => Bundle?.Load<T>(path);
+
+    /// <summary>Loads the assets of a type one by one, as the sequence is walked.</summary>
+    public static IEnumerable<T> LoadAll<T>() where T : Asset => Bundle?.LoadAll<T>() ?? [];
+
+    /// <inheritdoc cref="Bundle.Unload"/>
+    public static void Unload(EngineObject asset) => Bundle?.Unload(asset);
+}

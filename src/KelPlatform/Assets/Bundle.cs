@@ -1,0 +1,87 @@
+namespace KelPlatform.Assets;
+
+/// <summary>An open bundle file. Open the bundles that it depends on before loading from it.</summary>
+public sealed class Bundle
+{
+    private static readonly List<Bundle> s_Open = [];
+
+    private readonly OrderedDictionary<string, BundleEntry> m_Entries = [];
+
+    private Bundle(BundleData data)
+    {
+        Name = data.Name;
+        foreach (StoredAsset stored in data.Entries)
+        {
+            m_Entries.Add(stored.Path, new BundleEntry(this, stored));
+        }
+
+        s_Open.Add(this);
+    }
+
+    /// <summary>The name under which it was packed, and by which other bundles refer to it.</summary>
+    public string Name { get; }
+
+    /// <summary>Null when the file is missing; null and an error line when it is unreadable or damaged.</summary>
+    public static Bundle? Open(string path) => Open(Read(path));
+
+    public static BundleRequest OpenAsync(string path) => new(path);
+
+    /// <summary>
+    /// The asset at a path if it is of the type, else the first of its parts that is (a sprite's texture), else null.
+    /// Loading again gives the same object.
+    /// </summary>
+    public EngineObject? Load(string path, Type type)
+    {
+        if (FindEntry(path) is not { } entry)
+        {
+            return null;
+        }
+
+        string prefix = path + BundleFormat.kPartSeparator;
+        IEnumerable<BundleEntry> parts = m_Entries.Values.Where(part => part.Path.StartsWith(prefix, StringComparison.Ordinal));
+        return parts.Prepend(entry).FirstOrDefault(candidate => candidate.Offers(type))?.Request(type);
+    }
+
+    public T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
+
+    public AssetRequest LoadAsync(string path, Type type) => new(() => Load(path, type));
+
+    /// <summary>Destroys a loaded asset, as soon as no other loaded asset refers to it, and with it what only it needed.</summary>
+    public void Unload(EngineObject asset) => m_Entries.Values.FirstOrDefault(entry => entry.Holds(asset))?.Release();
+
+    /// <summary>Nothing loads from a closed bundle. What was loaded lives on unless <paramref name="destroyAssets"/> is set.</summary>
+    public void Close(bool destroyAssets)
+    {
+        s_Open.Remove(this);
+        BundleEntry[] entries = [.. m_Entries.Values];
+        m_Entries.Clear();
+        if (destroyAssets)
+        {
+            Array.ForEach(entries, entry => entry.Destroy());
+        }
+    }
+
+    /// <summary>The part of opening that is safe on any thread.</summary>
+    internal static BundleData? Read(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? BundleFormat.Read(File.ReadAllBytes(path)) : null;
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The bundle \"{path}\" cannot be opened. {exception.Message}");
+            return null;
+        }
+    }
+
+    internal static Bundle? Open(BundleData? data) => data == null ? null : new Bundle(data);
+
+    internal static Bundle? FindOpen(string name) =>
+        name == BuiltInResources.kFileName ? BuiltInResources.Bundle : s_Open.FindLast(bundle => bundle.Name == name);
+
+    internal BundleEntry? FindEntry(string path) => m_Entries.GetValueOrDefault(path);
+
+    internal IEnumerable<T> LoadAll<T>() where T : Asset =>
+        m_Entries.Values.Where(entry => entry.Offers(typeof(T))).Select(entry => entry.Request(typeof(T))).OfType<T>();
+}
