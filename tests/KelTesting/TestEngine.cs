@@ -28,6 +28,7 @@ public partial class TestEngine : IDisposable
             DataFolder = Folder["data"],
             PackageFolder = Folder["package"],
             Clock = Clock,
+            Reachability = () => Reachability,
             Display = Display,
             Input = Input,
             Shell = Shell,
@@ -39,6 +40,8 @@ public partial class TestEngine : IDisposable
     public TempFolder Folder { get; } = new();
 
     public ManualClock Clock { get; } = new();
+
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.LocalArea;
 
     /// <summary>The text of every line logged so far.</summary>
     public IReadOnlyCollection<string> Log => m_Log;

@@ -12,6 +12,12 @@ public sealed record EngineOptions
     /// <summary>The read-only folder that ships with the client.</summary>
     public string PackageFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "package");
 
+    /// <summary>The installed package's version: two to four numbers with dots between them.</summary>
+    public string ApplicationVersion { get; init; } = "1.0.0";
+
+    /// <summary>By default it asks the network adapters, and loopback alone counts as no network.</summary>
+    public Func<NetworkReachability> Reachability { get; init; } = NetworkProbe.Read;
+
     public IClockSource Clock { get; init; } = new SystemClock();
 
     /// <summary>Without one, the screen has its default size.</summary>

@@ -1,3 +1,5 @@
+using KelPlatform.Net;
+
 namespace KelPlatform;
 
 /// <summary>What happens in a frame, as a tree of phases and their steps that can be read, replaced and restored.</summary>
@@ -8,6 +10,7 @@ public static class FrameLoop
         Group(typeof(LoopPhase.Early),
         [
             new(typeof(Input), Input.Read),
+            new(typeof(WebRequest), WebRequest.DeliverAll),
             new(typeof(MainThread), MainThread.RunPosted),
         ]),
         Group(typeof(LoopPhase.FixedStep),

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace KelPlatform;
+
+/// <summary>Integers and floats kept from run to run. Every change is on the disk when its call returns. Main thread only.</summary>
+public static class Preferences
+{
+    private const string kFilename = "preferences.json";
+    private const string kDamagedSuffix = ".damaged";
+
+    private static readonly JsonSerializerOptions s_Format = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static string FilePath => Path.Combine(Engine.DataFolder, kFilename);
+
+    // A double holds every int and every float exactly.
+    private static Dictionary<string, double> Values => field ??= Load();
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int fallback = 0) => (int)Values.GetValueOrDefault(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0) => (float)Values.GetValueOrDefault(key, fallback);
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void Remove(string key)
+    {
+        if (Values.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    private static void Set(string key, double value)
+    {
+        Values[key] = value;
+        Save();
+    }
+
+    private static void Save() =>
+        OnDisk("saved", () => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, s_Format)));
+
+    private static Dictionary<string, double> Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return [];
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(FilePath), s_Format)
+                ?? throw new JsonException("It holds no table.");
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"{FilePath} cannot be read and is set aside as {kFilename}{kDamagedSuffix}: {exception.Message}");
+            OnDisk("set aside", () => File.Move(FilePath, FilePath + kDamagedSuffix, overwrite: true));
+            return [];
+        }
+    }
+
+    // A full or read-only disk must not stop the game: the values still hold for this run.
+    private static void OnDisk(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The preferences could not be {what}: {exception.Message}");
+        }
+    }
+}
