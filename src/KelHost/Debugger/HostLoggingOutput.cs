@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>Writes the engine's log, from any thread, into rotating files. The framework's lines take the same road.</summary>
+public sealed class HostLoggingOutput : ILoggingOutput
+{
+    private const long kMaxLength = 1048576;
+    private const int kKeptFiles = 10;
+
+    private readonly string m_Title = "log";
+    private readonly WrapLogHandler m_Logger;
+    private readonly StringBuilder m_Line = new();
+    private StreamWriter? m_Writer;
+    private string m_Timestamp = "";
+    private string m_Path = "";
+    private int m_Count;
+    private bool m_IsDisposed;
+
+    /// <summary>Hooks the engine's log. Lines are dropped until <see cref="Reinit"/> opens the first file.</summary>
+    public HostLoggingOutput()
+    {
+        EngineLog.Handler = m_Logger = new WrapLogHandler(EngineLog.Handler);
+        EngineLog.LineLogged += OnLogMessageReceivedThreaded;
+    }
+
+    public string Timestamp => m_Timestamp;
+
+    public void SetDecri(string decri) => m_Logger.Descri = $"[{decri}] ";
+
+    public void Reinit()
+    {
+        lock (this)
+        {
+            // The run's first error can come after the stop, and would leave an empty file that nobody closes.
+            if (m_IsDisposed)
+            {
+                return;
+            }
+
+            Close();
+            Prune();
+            m_Count = 0;
+            m_Timestamp = Clock.Now.ToShortString();
+            Refresh();
+        }
+    }
+
+    public void Flush()
+    {
+        lock (this)
+        {
+            m_Writer?.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (this)
+        {
+            m_IsDisposed = true;
+            EngineLog.LineLogged -= OnLogMessageReceivedThreaded;
+            Close();
+        }
+    }
+
+    public void Log(string title, string message) => m_Logger.LogFormat(LogKind.Log, null, "{0} {1}", title, message);
+
+    public void Warning(string title, string message) => m_Logger.LogFormat(LogKind.Warning, null, "{0} {1}", title, message);
+
+    public void Error(string title, string message) => m_Logger.LogFormat(LogKind.Error, null, "{0} {1}", title, message);
+
+    // Names begin with the timestamp, so this puts the newest first.
+    private static int Sort(string lhs, string rhs) => string.CompareOrdinal(rhs, lhs);
+
+    private void OnLogMessageReceivedThreaded(string condition, string stackTrace, LogKind type) =>
+        PrintThreaded(type, type == LogKind.Log ? condition : $"{condition}\n{stackTrace}");
+
+    private void PrintThreaded(LogKind logType, string message)
+    {
+        lock (this)
+        {
+            if (m_Writer == null)
+            {
+                return;
+            }
+
+            m_Writer.Write(m_Line.Clear().Append(CultureInfo.InvariantCulture, $"{Clock.Now:HH:mm:ss.fff} [{logType}] {message}\n"));
+            m_Writer.Flush();
+            Refresh();
+        }
+    }
+
+    /// <summary>Sees to it that a file with room is open.</summary>
+    private void Refresh()
+    {
+        if (m_Writer is { BaseStream.Position: < kMaxLength })
+        {
+            return;
+        }
+
+        Close();
+        do
+        {
+            m_Path = PathUtils.GetExternalPath($"{m_Title}/{m_Timestamp}_{++m_Count:D2}.txt");
+        }
+        while (File.Exists(m_Path));
+
+        m_Writer = new StreamWriter(new FileStream(m_Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0), FileUtil.UTF8Unmarked);
+    }
+
+    private void Close()
+    {
+        if (m_Writer is not { } writer)
+        {
+            return;
+        }
+
+        m_Writer = null;
+        bool isEmpty = writer.BaseStream.Length == 0;
+        writer.Dispose();
+        if (isEmpty)
+        {
+            File.Delete(m_Path);
+        }
+    }
+
+    private void Prune()
+    {
+        string folder = PathUtils.GetExternalPath(m_Title);
+        Directory.CreateDirectory(folder);
+        string[] files = Directory.GetFiles(folder);
+        Array.Sort(files, Sort);
+        foreach (string file in files.Skip(kKeptFiles))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // No file is open to say so in; the next start tries again.
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>Per-frame calls and the quit notification for code that is not a component. Subscribing is safe on any thread.</summary>
+public static class HostApplication
+{
+    /// <summary>Once a frame, after the components' per-frame calls.</summary>
+    public static event Action? update;
+
+    /// <summary>Once a frame, after the components' late calls.</summary>
+    public static event Action? lastUpdate;
+
+    /// <summary>Once a frame, right after <see cref="lastUpdate"/>. It has nothing to do with the engine's fixed step.</summary>
+    public static event Action? fixeUpdate;
+
+    /// <summary>The handlers run from the last added to the first.</summary>
+    public static event Action? quitting;
+
+    [LoadTimeInitializer]
+    private static void Initialize()
+    {
+        Engine.Quitting += Quitting;
+        AddBehaviourUpdate(typeof(HostApplication), Update);
+        AddBehaviourLateUpdate(typeof(HostApplication), LastUpdate);
+        AddBehaviourLateUpdate(typeof(HostApplication), FixeUpdate);
+    }
+
+    private static void AddBehaviourUpdate(Type systemType, Action updateFunction) =>
+        AddLoopSystem(typeof(LoopPhase.Update), typeof(LoopStep.Components), systemType, updateFunction);
+
+    private static void AddBehaviourLateUpdate(Type systemType, Action updateFunction) =>
+        AddLoopSystem(typeof(LoopPhase.LateUpdate), typeof(LoopStep.LateComponents), systemType, updateFunction);
+
+    /// <summary>Appends a system to every step <paramref name="secondType"/> of the first phase <paramref name="firstType"/>.</summary>
+    private static void AddLoopSystem(Type firstType, Type secondType, Type systemType, Action updateFunction)
+    {
+        LoopSystem[] phases = [.. FrameLoop.Current.Children];
+        int index = Array.FindIndex(phases, phase => phase.Type == firstType);
+        if (index >= 0)
+        {
+            phases[index] = phases[index] with { Children = [.. phases[index].Children.Select(Hook)] };
+            FrameLoop.Current = FrameLoop.Current with { Children = phases };
+        }
+
+        LoopSystem Hook(LoopSystem step) =>
+            step.Type == secondType ? step with { Children = [.. step.Children, new LoopSystem(systemType, updateFunction)] } : step;
+    }
+
+    private static void Quitting()
+    {
+        FrameLoop.Current = FrameLoop.Default;
+        foreach (Action handler in (quitting?.GetInvocationList() ?? []).Cast<Action>().Reverse())
+        {
+            handler();
+        }
+    }
+
+    private static void Update() => update?.Invoke();
+
+    private static void LastUpdate() => lastUpdate?.Invoke();
+
+    private static void FixeUpdate() => fixeUpdate?.Invoke();
+}
