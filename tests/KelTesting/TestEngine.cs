@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using KelPlatform;
+using KelPlatform.Rendering;
 using Xunit;
 
 namespace KelTesting;
@@ -28,6 +29,7 @@ public partial class TestEngine : IDisposable
             DataFolder = Folder["data"],
             PackageFolder = Folder["package"],
             Clock = Clock,
+            Gpu = Gpu,
             Reachability = () => Reachability,
             Display = Display,
             Input = Input,
@@ -40,6 +42,8 @@ public partial class TestEngine : IDisposable
     public TempFolder Folder { get; } = new();
 
     public ManualClock Clock { get; } = new();
+
+    public RecordingGpu Gpu { get; } = new();
 
     public NetworkReachability Reachability { get; set; } = NetworkReachability.LocalArea;
 

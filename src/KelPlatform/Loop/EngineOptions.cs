@@ -1,4 +1,5 @@
 using System.Reflection;
+using KelPlatform.Rendering;
 
 namespace KelPlatform;
 
@@ -26,6 +27,8 @@ public sealed record EngineOptions
     public IInputSource? Input { get; init; }
 
     public IShell? Shell { get; init; }
+
+    public IGpu Gpu { get; init; } = new RecordingGpu();
 
     /// <summary>Where the log is echoed.</summary>
     public TextWriter Console { get; init; } = System.Console.Error;

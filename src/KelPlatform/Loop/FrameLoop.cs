@@ -1,5 +1,7 @@
 using KelPlatform.Net;
 
+using KelPlatform.Rendering;
+
 namespace KelPlatform;
 
 /// <summary>What happens in a frame, as a tree of phases and their steps that can be read, replaced and restored.</summary>
@@ -30,6 +32,7 @@ public static class FrameLoop
         ]),
         Group(typeof(LoopPhase.Render),
         [
+            new(typeof(Pipeline), Pipeline.RenderFrame),
             new(typeof(Delay), Delay.ResumeAfterRendering),
         ]),
     ]);

@@ -6,6 +6,8 @@ public enum ClearFlags
 {
     None = 0,
     Color = 1,
-    DepthStencil = 2,
+    Depth = 2,
+    Stencil = 4,
+    DepthStencil = Depth | Stencil,
     All = Color | DepthStencil,
 }

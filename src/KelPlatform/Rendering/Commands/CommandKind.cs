@@ -1,0 +1,14 @@
+namespace KelPlatform.Rendering;
+
+/// <summary>What a recorded command does.</summary>
+internal enum CommandKind
+{
+    DrawMesh,
+    SetScissor,
+    SetTarget,
+    ClearTarget,
+    SetGlobalFloat,
+    GetTemporary,
+    ReleaseTemporary,
+    Blit,
+}

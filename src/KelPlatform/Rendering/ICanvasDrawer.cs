@@ -1,0 +1,14 @@
+namespace KelPlatform.Rendering;
+
+/// <summary>User interface that the pipeline draws: by a camera after its transparent objects, or over all cameras.</summary>
+public interface ICanvasDrawer
+{
+    /// <summary>Null for an overlay, whose world coordinates are screen pixels.</summary>
+    Camera? Camera { get; }
+
+    /// <summary>Higher orders are drawn later.</summary>
+    int SortingOrder { get; }
+
+    /// <summary>Called once a frame. The stencil buffer is 0 before a camera's first canvas, and before the first overlay.</summary>
+    void Record(CommandList commands);
+}

@@ -1,0 +1,45 @@
+namespace KelPlatform.Rendering;
+
+/// <summary>The canvases to draw, by sorting order and then in the order in which they came.</summary>
+internal sealed class CanvasList
+{
+    private readonly List<ICanvasDrawer> m_Canvases = [];
+    private readonly List<(ICanvasDrawer Canvas, int Order, int Index)> m_Sorted = [];
+    private readonly CommandList m_Commands = new("Canvases");
+
+    public void Add(ICanvasDrawer canvas)
+    {
+        if (!m_Canvases.Contains(canvas))
+        {
+            m_Canvases.Add(canvas);
+        }
+    }
+
+    public void Remove(ICanvasDrawer canvas) => m_Canvases.Remove(canvas);
+
+    /// <summary>Draws the canvases of a camera, or with null the overlays.</summary>
+    public void Draw(Painter painter, Camera? camera, bool isStencilClear = false)
+    {
+        m_Sorted.Clear();
+        foreach (ICanvasDrawer canvas in m_Canvases)
+        {
+            if (canvas.Camera == camera)
+            {
+                m_Sorted.Add((canvas, canvas.SortingOrder, m_Sorted.Count));
+            }
+        }
+
+        m_Sorted.Sort(static (a, b) => (a.Order, a.Index).CompareTo((b.Order, b.Index)));
+        if (m_Sorted.Count > 0 && !isStencilClear)
+        {
+            Painter.Clear(ClearFlags.Stencil);
+        }
+
+        foreach ((ICanvasDrawer canvas, _, _) in m_Sorted)
+        {
+            m_Commands.Clear();
+            canvas.Record(m_Commands);
+            painter.Execute(m_Commands);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+
+namespace KelPlatform.Rendering;
+
+/// <summary>The little that the engine needs to know of the shading language.</summary>
+internal static partial class Glsl
+{
+    private const int kMaxIncludeDepth = 16;
+
+    private static readonly string s_Prelude = EmbeddedShaderFiles.Read("Prelude.glsl") ?? "";
+
+    [GeneratedRegex("""^[ \t]*#include[ \t]+"(?<file>[^"]+)".*$""", RegexOptions.Multiline)]
+    private static partial Regex Include { get; }
+
+    [GeneratedRegex(@"//.*|/\*[\s\S]*?\*/")]
+    private static partial Regex Comment { get; }
+
+    [GeneratedRegex(@"\buniform\s+(?<type>\w+)\s+(?<names>[^;]+);")]
+    private static partial Regex Declaration { get; }
+
+    /// <summary>Makes a whole stage of a piece of code; <paramref name="defines"/> are names with spaces between them.</summary>
+    public static string Complete(string code, string defines)
+    {
+        IEnumerable<string> lines = defines.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => $"#define {name} 1\n");
+        return $"#version 330 core\n{string.Concat(lines)}{s_Prelude}\n{code}";
+    }
+
+    /// <summary>Replaces the include lines of some code by their files, keeping the line numbers of the code itself.</summary>
+    public static string Expand(string code, int firstLine, Func<string, string?> readInclude, int depth = 0)
+    {
+        string expanded = Include.Replace(code, match =>
+        {
+            string file = match.Groups["file"].Value;
+            string text = depth == kMaxIncludeDepth
+                ? throw new ShaderException($"{file} includes itself.")
+                : readInclude(file) ?? EmbeddedShaderFiles.Read(file) ?? throw new ShaderException($"There is no file {file} to include.");
+            int nextLine = firstLine + code.AsSpan(0, match.Index).Count('\n') + 1;
+            return $"{Expand(text, 1, readInclude, depth + 1)}#line {nextLine}";
+        });
+        return $"#line {firstLine}\n{expanded}\n";
+    }
+
+    public static Uniform[] FindUniforms(string code) =>
+    [
+        .. Declaration.Matches(Comment.Replace(code, ""))
+            .SelectMany(match => match.Groups["names"].Value.Split(',').Select(name => ToUniform(match.Groups["type"].Value, name.Trim())))
+            .DistinctBy(uniform => uniform.Name),
+    ];
+
+    private static Uniform ToUniform(string type, string name) => new(name, type switch
+    {
+        _ when !name.All(c => c == '_' || char.IsAsciiLetterOrDigit(c)) =>
+            throw new ShaderException($"The uniform {name} can be neither an array nor given a value here."),
+        "float" => UniformType.Float,
+        "int" => UniformType.Int,
+        "vec2" => UniformType.Vector2,
+        "vec3" => UniformType.Vector3,
+        "vec4" => UniformType.Vector4,
+        "mat4" => UniformType.Matrix,
+        "sampler2D" => UniformType.Texture,
+        _ => throw new ShaderException($"The uniform {name} has the type {type}, which a material cannot set."),
+    });
+}

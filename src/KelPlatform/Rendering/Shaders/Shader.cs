@@ -1,0 +1,101 @@
+using KelPlatform.Assets;
+
+namespace KelPlatform.Rendering;
+
+/// <summary>A shader file (the format is described in docs/shaders.md). Its passes are compiled when they are first drawn with.</summary>
+public sealed class Shader : Asset
+{
+    private static readonly List<Shader> s_Loaded = [];
+
+    [Stored] private string m_File = "";
+    [Stored] private string m_Text = "";
+    [Stored] private List<(string File, string Text)> m_Includes = [];
+    private ShaderDefinition? m_Definition;
+
+    private Shader()
+    {
+    }
+
+    /// <summary>The values that every shader sees, unless it or its material has one of the same name.</summary>
+    public static PropertySet Globals { get; } = new();
+
+    /// <summary>The name that the file gives, which <see cref="Find"/> goes by.</summary>
+    public string DeclaredName => Definition.Name;
+
+    /// <summary>The highest level of detail that may be drawn. A shader with no level so low draws its lowest.</summary>
+    public int MaximumLevel { get; set; } = int.MaxValue;
+
+    internal bool IsBuiltIn { get; set; }
+
+    internal ShaderDefinition Definition => m_Definition ??= ShaderParser.Parse(m_File, m_Text, FindInclude);
+
+    /// <summary>The passes of the level of detail in force.</summary>
+    internal List<ShaderPass> Passes => Definition.PassesUpTo(MaximumLevel);
+
+    /// <summary>One of the engine's own shaders or a loaded one; null when there is none of that name.</summary>
+    public static Shader? Find(string name) => BuiltInShaders.Find(name) ?? FindLoaded(name);
+
+    /// <summary>Reads a shader file, and with it the files beside it that it includes.</summary>
+    /// <exception cref="ShaderException">The file is malformed.</exception>
+    public static Shader FromFile(string path) => FromText(File.ReadAllText(path), Path.GetFileName(path), include =>
+    {
+        string beside = Path.Combine(Path.GetDirectoryName(path) ?? "", include);
+        return File.Exists(beside) ? File.ReadAllText(beside) : null;
+    });
+
+    /// <param name="file">What error messages call the text.</param>
+    /// <param name="readInclude">The text of an included file, or null to leave it to the engine's own.</param>
+    /// <exception cref="ShaderException">The text is malformed.</exception>
+    public static Shader FromText(string text, string file = "shader", Func<string, string?>? readInclude = null)
+    {
+        Shader shader = new() { m_File = file, m_Text = text };
+        shader.m_Definition = ShaderParser.Parse(file, text, name => shader.FindInclude(name) ?? shader.Keep(name, readInclude?.Invoke(name)));
+        shader.Name = shader.DeclaredName;
+        shader.OnLoaded();
+        return shader;
+    }
+
+    /// <summary>Compiles every pass of every level now, without keywords; each failure is logged.</summary>
+    public bool Compile() => Definition.AllPasses.Count(pass => pass.GetProgram(Pipeline.Gpu, "", false) is null) == 0;
+
+    protected override void OnLoaded()
+    {
+        lock (s_Loaded)
+        {
+            s_Loaded.Add(this);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        lock (s_Loaded)
+        {
+            s_Loaded.Remove(this);
+        }
+
+        foreach (ShaderPass pass in m_Definition?.AllPasses ?? [])
+        {
+            pass.FreePrograms();
+        }
+    }
+
+    private static Shader? FindLoaded(string name)
+    {
+        lock (s_Loaded)
+        {
+            return s_Loaded.FindLast(shader => shader.DeclaredName == name);
+        }
+    }
+
+    private string? FindInclude(string file) => m_Includes.Find(include => include.File == file).Text;
+
+    private string? Keep(string file, string? text)
+    {
+        if (text is not null)
+        {
+            m_Includes.Add((file, text));
+        }
+
+        return text;
+    }
+}
