@@ -1,9 +1,9 @@
 namespace KelPlatform.Rendering;
 
-/// <summary>User interface that the pipeline draws: by a camera after its transparent objects, or over all cameras.</summary>
+/// <summary>User interface, laid out in screen pixels and drawn by a camera after its transparent objects, or over all cameras.</summary>
 public interface ICanvasDrawer
 {
-    /// <summary>Null for an overlay, whose world coordinates are screen pixels.</summary>
+    /// <summary>Says when and into what the canvas is drawn; null for an overlay.</summary>
     Camera? Camera { get; }
 
     /// <summary>Higher orders are drawn later.</summary>

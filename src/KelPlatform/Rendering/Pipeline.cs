@@ -5,8 +5,6 @@ namespace KelPlatform.Rendering;
 /// <summary>Renders each frame: the cameras in their order, straight into their targets, and then the overlay canvases.</summary>
 public static class Pipeline
 {
-    private const float kOverlayDepth = 10_000;
-
     private static readonly List<Camera> s_Cameras = [];
     private static RendererConfig? s_DefaultConfig;
     private static bool s_IsRendering;
@@ -129,7 +127,6 @@ public static class Pipeline
     {
         Painter.SetCameraTarget(null);
         Painter.Clear(isScreenDrawn ? ClearFlags.None : ClearFlags.All, Color.Black);
-        Painter.SetView(Matrix4x4.Identity, Projections.Orthographic(new Rect(default, Screen.Size), -kOverlayDepth, kOverlayDepth), default);
         Canvases.Draw(Painter, null, isStencilClear: !isScreenDrawn);
     }
 }

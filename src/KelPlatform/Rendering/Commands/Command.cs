@@ -15,6 +15,7 @@ internal struct Command(CommandKind kind)
     public RenderTarget Target;
     public RenderTexture? Depth;
     public PixelBox? Scissor;
+    public StencilState? Stencil;
     public ClearFlags ClearFlags;
     public Color Color;
     public string Name = "";

@@ -5,6 +5,7 @@ internal enum CommandKind
 {
     DrawMesh,
     SetScissor,
+    SetStencil,
     SetTarget,
     ClearTarget,
     SetGlobalFloat,

@@ -25,6 +25,9 @@ public sealed class CommandList(string name = "")
     /// <summary>Confines the list's further draws to a box, or with null frees them again.</summary>
     public void SetScissor(PixelBox? box) => m_Commands.Add(new(CommandKind.SetScissor) { Scissor = box });
 
+    /// <summary>Replaces the stencil state of the list's further draws, or with null leaves it to their shaders again.</summary>
+    public void SetStencil(StencilState? stencil) => m_Commands.Add(new(CommandKind.SetStencil) { Stencil = stencil });
+
     /// <summary>Holds until the end of the render pass. Without <paramref name="depth"/> the target's own depth buffer serves.</summary>
     public void SetTarget(RenderTarget color, RenderTexture? depth = null) =>
         m_Commands.Add(new(CommandKind.SetTarget) { Target = color, Depth = depth });

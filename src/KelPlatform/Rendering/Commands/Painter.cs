@@ -9,6 +9,7 @@ internal sealed partial class Painter
     private RenderTexture? m_Color;
     private RenderTexture? m_Depth;
     private PixelBox? m_Scissor;
+    private StencilState? m_Stencil;
 
     public TemporaryTextures Temporaries { get; } = new();
 
@@ -96,7 +97,7 @@ internal sealed partial class Painter
         }
         finally
         {
-            m_Scissor = null;
+            (m_Scissor, m_Stencil) = (null, null);
         }
     }
 
@@ -105,10 +106,13 @@ internal sealed partial class Painter
         switch (command.Kind)
         {
             case CommandKind.DrawMesh when command is { Mesh: { } mesh, Material: { } material }:
-                Draw(new Geometry(mesh, material, command.Matrix, command.Overrides), command.Pass);
+                Draw(new Geometry(mesh, material, command.Matrix, command.Overrides), command.Pass, new StateOverride(Stencil: m_Stencil));
                 break;
             case CommandKind.SetScissor:
                 m_Scissor = command.Scissor;
+                break;
+            case CommandKind.SetStencil:
+                m_Stencil = command.Stencil;
                 break;
             case CommandKind.SetTarget:
                 RenderTexture? color = Writable(command.Target);

@@ -1,8 +1,12 @@
+using System.Numerics;
+
 namespace KelPlatform.Rendering;
 
 /// <summary>The canvases to draw, by sorting order and then in the order in which they came.</summary>
 internal sealed class CanvasList
 {
+    private const float kDepthRange = 10_000;
+
     private readonly List<ICanvasDrawer> m_Canvases = [];
     private readonly List<(ICanvasDrawer Canvas, int Order, int Index)> m_Sorted = [];
     private readonly CommandList m_Commands = new("Canvases");
@@ -30,11 +34,13 @@ internal sealed class CanvasList
         }
 
         m_Sorted.Sort(static (a, b) => (a.Order, a.Index).CompareTo((b.Order, b.Index)));
-        if (m_Sorted.Count > 0 && !isStencilClear)
+        if (m_Sorted.Count == 0)
         {
-            Painter.Clear(ClearFlags.Stencil);
+            return;
         }
 
+        Painter.Clear(isStencilClear ? ClearFlags.None : ClearFlags.Stencil);
+        Painter.SetView(Matrix4x4.Identity, Projections.Orthographic(new Rect(default, Screen.Size), -kDepthRange, kDepthRange), default);
         foreach ((ICanvasDrawer canvas, _, _) in m_Sorted)
         {
             m_Commands.Clear();

@@ -40,7 +40,7 @@ public sealed class RenderContext
         CollectPasses(Camera.Config ?? Pipeline.DefaultConfig);
         m_Visible.Collect(Camera);
         Painter.SetCameraTarget(Camera.Target);
-        Painter.SetView(Camera.ViewMatrix, Camera.ProjectionMatrix, Camera.Transform.Position);
+        SetView();
         Painter.Clear(clear, Camera.Background);
 
         RunPasses(RenderEvent.BeforeRenderingOpaques);
@@ -48,9 +48,12 @@ public sealed class RenderContext
         RunPasses(RenderEvent.BeforeRenderingTransparents);
         DrawRenderers(new DrawSettings(PassTags.Default, DrawSorting.Transparent), DrawFilter.Transparent);
         Pipeline.Canvases.Draw(Painter, Camera);
+        SetView();
         RunPasses((RenderEvent)int.MaxValue);
         CleanUp();
     }
+
+    private void SetView() => Painter.SetView(Camera.ViewMatrix, Camera.ProjectionMatrix, Camera.Transform.Position);
 
     private void CollectPasses(RendererConfig? config)
     {

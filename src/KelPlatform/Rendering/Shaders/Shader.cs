@@ -32,8 +32,9 @@ public sealed class Shader : Asset
     /// <summary>The passes of the level of detail in force.</summary>
     internal List<ShaderPass> Passes => Definition.PassesUpTo(MaximumLevel);
 
-    /// <summary>One of the engine's own shaders or a loaded one; null when there is none of that name.</summary>
-    public static Shader? Find(string name) => BuiltInShaders.Find(name) ?? FindLoaded(name);
+    /// <summary>One of the engine's own shaders, a loaded one or one of the built-in resources; null when there is none of that name.</summary>
+    public static Shader? Find(string name) =>
+        BuiltInShaders.Find(name) ?? FindLoaded(name) ?? BuiltInResources.LoadAll<Shader>().FirstOrDefault(shader => shader.DeclaredName == name);
 
     /// <summary>Reads a shader file, and with it the files beside it that it includes.</summary>
     /// <exception cref="ShaderException">The file is malformed.</exception>
