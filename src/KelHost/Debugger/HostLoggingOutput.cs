@@ -109,7 +109,8 @@ public sealed class HostLoggingOutput : ILoggingOutput
         }
         while (File.Exists(m_Path));
 
-        m_Writer = new StreamWriter(new FileStream(m_Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0), FileUtil.UTF8Unmarked);
+        var file = new FileStream(m_Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        m_Writer = new StreamWriter(file, FileUtil.UTF8Unmarked);
     }
 
     private void Close()

@@ -52,7 +52,8 @@ public sealed partial class WebRequest : IDisposable
         MultipartFormDataContent form = [];
         foreach (FormFile file in files)
         {
-            form.Add(new ByteArrayContent(file.Content) { Headers = { ContentType = new("application/octet-stream") } }, file.FieldName, file.FileName);
+            var content = new ByteArrayContent(file.Content) { Headers = { ContentType = new("application/octet-stream") } };
+            form.Add(content, file.FieldName, file.FileName);
         }
 
         return new WebRequest(HttpMethod.Post, url, form, null);

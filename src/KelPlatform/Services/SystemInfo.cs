@@ -15,7 +15,8 @@ public static class SystemInfo
     public static DeviceKind DeviceKind =>
         System.OperatingSystem.IsAndroid() || System.OperatingSystem.IsIOS() ? DeviceKind.Handheld : DeviceKind.Desktop;
 
-    public static string DeviceModel => field ??= ReadLines("/sys/class/dmi/id/product_name").FirstOrDefault() ?? $"{RuntimeInformation.OSArchitecture} computer";
+    public static string DeviceModel => field ??=
+        ReadLines("/sys/class/dmi/id/product_name").FirstOrDefault() ?? $"{RuntimeInformation.OSArchitecture} computer";
 
     /// <summary>32 hexadecimal digits, the same on every run. A digest, so the machine's own id never leaves it.</summary>
     public static string DeviceId => field ??= Digest(ReadLines("/etc/machine-id").FirstOrDefault() ?? Environment.MachineName);

@@ -12,7 +12,8 @@ public sealed class PreferencesTests : IDisposable
     public void StoredValuesAreReadAndEveryChangeIsSavedAtOnce()
     {
         File.WriteAllText(FilePath, """{"Language":2147483647,"Score":"Infinity","Old":1}""");
-        Assert.Equal((int.MaxValue, float.PositiveInfinity, 7), (Preferences.GetInt("Language"), Preferences.GetFloat("Score"), Preferences.GetInt("None", 7)));
+        Assert.Equal((int.MaxValue, 7), (Preferences.GetInt("Language"), Preferences.GetInt("None", 7)));
+        Assert.Equal(float.PositiveInfinity, Preferences.GetFloat("Score"));
 
         Preferences.SetFloat("Volume", 0.25f);
         Preferences.SetInt("Done", 0);
