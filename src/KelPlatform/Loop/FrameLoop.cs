@@ -1,6 +1,7 @@
 using KelPlatform.Net;
 
 using KelPlatform.Rendering;
+using KelPlatform.UI;
 
 namespace KelPlatform;
 
@@ -12,6 +13,7 @@ public static class FrameLoop
         Group(typeof(LoopPhase.Early),
         [
             new(typeof(Input), Input.Read),
+            new(typeof(Canvas), Canvas.FitAllToScreen),
             new(typeof(WebRequest), WebRequest.DeliverAll),
             new(typeof(MainThread), MainThread.RunPosted),
         ]),
@@ -32,6 +34,7 @@ public static class FrameLoop
         ]),
         Group(typeof(LoopPhase.Render),
         [
+            new(typeof(CanvasPass), CanvasPass.Prepare),
             new(typeof(Pipeline), Pipeline.RenderFrame),
             new(typeof(Delay), Delay.ResumeAfterRendering),
         ]),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KelPlatform.UI;
 
 namespace KelPlatform.Rendering;
 
@@ -24,13 +25,7 @@ public static class Pipeline
 
     internal static Painter Painter { get; } = new();
 
-    internal static CanvasList Canvases { get; } = new();
-
     internal static InstancedDraws Instanced { get; } = new();
-
-    public static void AddCanvas(ICanvasDrawer canvas) => Canvases.Add(canvas);
-
-    public static void RemoveCanvas(ICanvasDrawer canvas) => Canvases.Remove(canvas);
 
     /// <summary>Has every camera that sees the layer draw the mesh in this frame, once per matrix, in a single draw.</summary>
     public static void DrawInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, int layer = 0) =>
@@ -127,6 +122,6 @@ public static class Pipeline
     {
         Painter.SetCameraTarget(null);
         Painter.Clear(isScreenDrawn ? ClearFlags.None : ClearFlags.All, Color.Black);
-        Canvases.Draw(Painter, null, isStencilClear: !isScreenDrawn);
+        CanvasPass.Draw(Painter, null, isStencilClear: !isScreenDrawn);
     }
 }

@@ -1,3 +1,5 @@
+using KelPlatform.UI;
+
 namespace KelPlatform.Rendering;
 
 /// <summary>One camera's frame, as its features and passes see it.</summary>
@@ -47,7 +49,7 @@ public sealed class RenderContext
         DrawRenderers(new DrawSettings(PassTags.Default, DrawSorting.Opaque), DrawFilter.Opaque);
         RunPasses(RenderEvent.BeforeRenderingTransparents);
         DrawRenderers(new DrawSettings(PassTags.Default, DrawSorting.Transparent), DrawFilter.Transparent);
-        Pipeline.Canvases.Draw(Painter, Camera);
+        CanvasPass.Draw(Painter, Camera);
         SetView();
         RunPasses((RenderEvent)int.MaxValue);
         CleanUp();

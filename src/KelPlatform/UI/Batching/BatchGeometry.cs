@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using KelPlatform.Rendering;
+
+namespace KelPlatform.UI;
+
+/// <summary>Gathers the triangles of one batch after another, in screen pixels, and hands them to the batch's mesh.</summary>
+internal sealed class BatchGeometry
+{
+    private readonly List<Vector3> m_Positions = [];
+    private readonly List<Color32> m_Colors = [];
+    private readonly List<Vector4> m_Uv0 = [];
+    private readonly List<Vector4> m_Uv1 = [];
+    private readonly List<int> m_Indices = [];
+    private readonly ScreenVertex[] m_Polygon = new ScreenVertex[TriangleClipper.kMaxCorners];
+    private readonly ScreenVertex[] m_Scratch = new ScreenVertex[TriangleClipper.kMaxCorners];
+
+    public void Add(in DrawItem item)
+    {
+        if (item.IsCut)
+        {
+            AddCut(item);
+            return;
+        }
+
+        int first = m_Positions.Count;
+        foreach (ref readonly UIVertex vertex in item.Mesh.Vertices)
+        {
+            Add(Place(vertex, item));
+        }
+
+        foreach (int index in item.Mesh.Indices)
+        {
+            m_Indices.Add(first + index);
+        }
+    }
+
+    public void MoveTo(Mesh mesh)
+    {
+        mesh.Clear();
+        mesh.SetPositions(CollectionsMarshal.AsSpan(m_Positions));
+        mesh.SetColors(CollectionsMarshal.AsSpan(m_Colors));
+        mesh.SetUvs(0, CollectionsMarshal.AsSpan(m_Uv0));
+        mesh.SetUvs(1, CollectionsMarshal.AsSpan(m_Uv1));
+        mesh.SetIndices(CollectionsMarshal.AsSpan(m_Indices));
+        m_Positions.Clear();
+        m_Colors.Clear();
+        m_Uv0.Clear();
+        m_Uv1.Clear();
+        m_Indices.Clear();
+    }
+
+    private static ScreenVertex Place(in UIVertex vertex, in DrawItem item) =>
+        new(Vector2.Transform(vertex.Position.AsVector2(), item.Matrix), ((Color)vertex.Color).ToVector() * item.Tint, vertex.Uv0, vertex.Uv1);
+
+    private void AddCut(in DrawItem item)
+    {
+        ReadOnlySpan<int> indices = item.Mesh.Indices;
+        for (int triangle = 0; triangle < indices.Length; triangle += 3)
+        {
+            for (int corner = 0; corner < 3; corner++)
+            {
+                m_Polygon[corner] = Place(item.Mesh.Vertices[indices[triangle + corner]], item);
+            }
+
+            AddFan(m_Polygon.AsSpan(0, TriangleClipper.Clip(m_Polygon, m_Scratch, item.Box)));
+        }
+    }
+
+    private void AddFan(ReadOnlySpan<ScreenVertex> corners)
+    {
+        if (corners.Length < 3)
+        {
+            return;
+        }
+
+        int first = m_Positions.Count;
+        foreach (ref readonly ScreenVertex corner in corners)
+        {
+            Add(corner);
+        }
+
+        for (int last = first + 2; last < m_Positions.Count; last++)
+        {
+            m_Indices.Add(first);
+            m_Indices.Add(last - 1);
+            m_Indices.Add(last);
+        }
+    }
+
+    private void Add(in ScreenVertex vertex)
+    {
+        m_Positions.Add(new Vector3(vertex.Position, 0));
+        m_Colors.Add(new Color(vertex.Color.X, vertex.Color.Y, vertex.Color.Z, vertex.Color.W));
+        m_Uv0.Add(vertex.Uv0);
+        m_Uv1.Add(vertex.Uv1);
+    }
+}

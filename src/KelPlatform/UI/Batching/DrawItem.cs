@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace KelPlatform.UI;
+
+/// <summary>Everything that decides the pixels of one placement. While all items of a canvas stay equal, so do its batches.</summary>
+/// <param name="Box">The area in which the item can touch pixels.</param>
+internal readonly record struct DrawItem(MeshBuilder Mesh, int MeshVersion, BatchKey Key, Matrix3x2 Matrix, Vector4 Tint, Box Box, bool IsCut)
+{
+    /// <summary>Fails for a placement of which nothing would be seen.</summary>
+    public static bool TryCreate(in Placement placement, Box screen, out DrawItem item)
+    {
+        item = default;
+        Graphic graphic = placement.Graphic;
+        if (!placement.IsDrawn || !graphic.IsActive || graphic.BuiltMesh.Indices.IsEmpty)
+        {
+            return false;
+        }
+
+        bool isContent = placement.Role == StencilRole.Content;
+        Vector4 tint = graphic.Tint.ToVector() * new Vector4(1, 1, 1, placement.Alpha);
+        Matrix3x2 matrix = graphic.UIRect.ScreenMatrix();
+        if (graphic.SnapsToPixels)
+        {
+            matrix.Translation = Vector2.Round(matrix.Translation, MidpointRounding.AwayFromZero);
+        }
+
+        Box whole = Box.Around(graphic.MeshBox.Min, graphic.MeshBox.Max, matrix);
+        Box shown = whole.Intersection(placement.Clip);
+        if (!shown.Intersection(screen).HasArea || (isContent && (graphic.IsMeshTransparent || tint.W <= 0)))
+        {
+            return false;
+        }
+
+        var key = new BatchKey(isContent ? graphic.DrawMaterial : UIMaterials.MaskShape, graphic.MainTexture, placement.MaskDepth, placement.Role);
+        item = new DrawItem(graphic.BuiltMesh, graphic.MeshVersion, key, matrix, tint, shown, !placement.Clip.Contains(whole));
+        return true;
+    }
+}

@@ -1,0 +1,15 @@
+shader "UI/Default"
+queue 3000
+property _Color 1 1 1 1
+property _MainTex white
+
+pass Unlit
+blend SourceAlpha OneMinusSourceAlpha One OneMinusSourceAlpha
+cull Off
+depth-test Always
+depth-write Off
+@vertex
+#include "Tinted.glsl"
+@fragment
+#include "Tinted.glsl"
+@end
