@@ -54,7 +54,8 @@ public static partial class CRC32
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<ulong> Fold(Vector128<ulong> block, Vector128<ulong> factors) => Pclmulqdq.IsSupported
         ? Pclmulqdq.CarrylessMultiply(block, factors, 0x00) ^ Pclmulqdq.CarrylessMultiply(block, factors, 0x11)
-        : ArmAes.PolynomialMultiplyWideningLower(block.GetLower(), factors.GetLower()) ^ ArmAes.PolynomialMultiplyWideningUpper(block, factors);
+        : ArmAes.PolynomialMultiplyWideningLower(block.GetLower(), factors.GetLower())
+            ^ ArmAes.PolynomialMultiplyWideningUpper(block, factors);
 
     private static Vector128<ulong> GetFoldFactors(int distanceInBits)
     {

@@ -5,7 +5,7 @@ public static class ListExtension
 {
     public static void CurrentCultureSort(this List<string> list, bool ignoreCase = false) => list.Sort(GetComparer(ignoreCase));
 
-    /// <summary>Removes every element that equals one of <paramref name="array"/>, ignoring case if <paramref name="ingore"/> is set.</summary>
+    /// <summary>Removes every element that equals one in the array, ignoring case if <paramref name="ingore"/> is set.</summary>
     public static void RemoveAll(this List<string> list, string[] array, bool ingore = false)
     {
         StringComparer comparer = GetComparer(ingore);

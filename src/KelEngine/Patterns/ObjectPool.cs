@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace KelEngine;
 
-/// <summary>One pool of reusable objects per type. Freeing null, or an object that is pooled already, does nothing. Main thread only.</summary>
+/// <summary>One pool of reusable objects per type. Freeing null or an already pooled object does nothing. Main thread only.</summary>
 public static partial class ObjectPool
 {
     // The pools that the next cleanup looks at.

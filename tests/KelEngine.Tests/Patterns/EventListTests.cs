@@ -1,0 +1,50 @@
+namespace KelEngine.Tests;
+
+public sealed class EventListTests
+{
+    [Fact]
+    public void AdditionsAreReportedAfterwardsAndNeverMoveTheSelection()
+    {
+        Check(list => list.Add('x'), "abcdx", 2, "added 4 1 abcdx");
+        Check(list => list.Insert(0, 'x'), "xabcd", 2, "added 0 1 xabcd");
+        Check(list => list.AddRange("xy"), "abcdxy", 2, "added 4 2 abcdxy");
+        Check(list => list.AddRange(""), "abcd", 2, "added 4 0 abcd");
+    }
+
+    [Fact]
+    public void OnlyRemovingTheSelectedPositionDropsTheSelection()
+    {
+        Check(list => list.RemoveAt(0), "bcd", 2, "removed 0 1 bcd at 2");
+        Check(list => list.Remove('c'), "abd", -1, "removed 2 1 abd at 2", "selected 2 -1");
+        Check(list => list.RemoveRange(1, 2), "ad", -1, "removed 1 2 ad at 2", "selected 2 -1");
+        Check(list => list.RemoveRange(0, 2), "cd", 2, "removed 0 2 cd at 2");
+        Check(list => list.Clear(), "", -1, "removed 0 4  at 2");
+    }
+
+    [Fact]
+    public void AnyNewIndexCanBeSelectedAndOtherOperationsAreSilent()
+    {
+        Check(list => list.Selected = 7, "abcd", 7, "selected 2 7");
+        Check(list => list.Selected = 2, "abcd", 2);
+        Check(list => list[2] = 'x', "abxd", 2);
+        Check(list => list.Sort((x, y) => y - x), "dcba", 2);
+        Check(list => Assert.False(list.Remove('x')), "abcd", 2);
+        Check(list => Assert.ThrowsAny<ArgumentException>(() => list.RemoveRange(2, 3)), "abcd", 2);
+    }
+
+    /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>
+    private static void Check(Action<EventList<char>> change, string items, int selected, params string[] expected)
+    {
+        EventList<char> list = [.. "abcd"];
+        list.Selected = 2;
+        List<string> events = [];
+        list.OnAdded += (index, count) => events.Add($"added {index} {count} {string.Concat(list)}");
+        list.OnRemoved += (index, count) => events.Add($"removed {index} {count} {string.Concat(list)} at {list.Selected}");
+        list.OnSelectChanged += (previous, current) => events.Add($"selected {previous} {current}");
+
+        change(list);
+
+        Assert.Equal(expected, events);
+        Assert.Equal((items, selected), (string.Concat(list), list.Selected));
+    }
+}

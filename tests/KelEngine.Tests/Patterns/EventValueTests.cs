@@ -1,0 +1,40 @@
+namespace KelEngine.Tests;
+
+public sealed class EventValueTests
+{
+    [Fact]
+    public void OnlyARealChangeIsReportedButLeavingNullAlwaysIs()
+    {
+        Assert.Equal([(5, 6)], Changes(5, 5, 6, 6));
+        Assert.Equal([(float.NaN, 0f)], Changes(float.NaN, float.NaN, 0f, -0f));
+        Assert.Equal([(null, null), (null, "a"), ("a", null)], Changes<string?>(null, null, "a", new string('a', 1), null));
+    }
+
+    [Fact]
+    public void SilentWritesAndRemovedHandlersReportNothing()
+    {
+        var value = new EventValue<int>();
+        value.OnValueChanged += (_, _) => Assert.Fail("Nothing should be reported.");
+
+        value.SetIsOnWithoutNotify(9);
+        value.Value = 9;
+        value.RemoveEvent();
+        value.Value = 10;
+
+        Assert.Equal((10, "10", ""), ((int)value, value.ToString(), new EventValue<string?>().ToString()));
+    }
+
+    private static List<(T Old, T New)> Changes<T>(T initial, params T[] writes)
+        where T : IEquatable<T>?
+    {
+        var value = new EventValue<T>(initial);
+        List<(T, T)> changes = [];
+        value.OnValueChanged += (old, current) =>
+        {
+            Assert.Equal(current, value.Value);
+            changes.Add((old, current));
+        };
+        Array.ForEach(writes, write => value.Value = write);
+        return changes;
+    }
+}

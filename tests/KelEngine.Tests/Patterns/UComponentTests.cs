@@ -1,0 +1,93 @@
+using System.Runtime.CompilerServices;
+
+namespace KelEngine.Tests;
+
+public sealed class UComponentTests
+{
+    private readonly List<string> m_Calls = [];
+
+    [IsolatedFact]
+    public void EachDispatcherCallsItsOwnHookUnlessPausedOrDisposed()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        var component = new AllHooks(m_Calls);
+        Assert.Equal(["|", "update", "|", "|"], RunAll());
+
+        component.SetUpdatePause(false);
+        Assert.Equal(["update", "|", "update", "|", "frame", "|", "last"], RunAll());
+
+        component.Release();
+        Assert.Equal(["|", "|", "|"], RunAll());
+        Assert.Empty(log.Errors);
+
+        component.Release();
+        Assert.Equal([$"{typeof(AllHooks).FullName} m_IsDisposed is true"], log.Errors);
+    }
+
+    [IsolatedFact]
+    public void AReclaimedComponentDropsOutWithoutSkippingTheNext()
+    {
+        CreateAndDrop();
+        var kept = new Updater(() => m_Calls.Add("kept"));
+        GC.Collect();
+
+        UComponent.UpdateComponentsIgnorePause();
+
+        Assert.Equal(["kept"], m_Calls);
+        GC.KeepAlive(kept);
+    }
+
+    [IsolatedFact]
+    public void AWalkVisitsComponentsMadeDuringItAndEndsAtACleanup()
+    {
+        List<UComponent> alive = [];
+        alive.Add(new Updater(() => alive.AddRange(new Updater(CleanUp), new Updater(() => m_Calls.Add("after the cleanup")))));
+
+        UComponent.UpdateComponentsIgnorePause();
+        UComponent.UpdateComponentsIgnorePause();
+
+        Assert.Equal(["cleanup"], m_Calls);
+        Assert.Equal(3, alive.Count);
+
+        void CleanUp()
+        {
+            m_Calls.Add("cleanup");
+            UComponent.Cleanup();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CreateAndDrop() => _ = new Updater(() => m_Calls.Add("dropped"));
+
+    private List<string> RunAll()
+    {
+        m_Calls.Clear();
+        UComponent.UpdateComponents();
+        m_Calls.Add("|");
+        UComponent.UpdateComponentsIgnorePause();
+        m_Calls.Add("|");
+        UComponent.FixeUpdateComponents();
+        m_Calls.Add("|");
+        UComponent.LastUpdateComponents();
+        return m_Calls;
+    }
+
+    private class Updater(Action update) : UComponent
+    {
+        protected override void Update() => update();
+    }
+
+    private sealed class AllHooks : Updater
+    {
+        private readonly List<string> m_Calls;
+
+        public AllHooks(List<string> calls)
+            : base(() => calls.Add("update")) => m_Calls = calls;
+
+        public void Release() => Dispose();
+
+        protected override void FrameUpdate() => m_Calls.Add("frame");
+
+        protected override void LastUpdate() => m_Calls.Add("last");
+    }
+}
