@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace KelPlatform.Desktop;
+
+/// <summary>Runs the engine in a window, from its start to its exit code.</summary>
+public static class DesktopApp
+{
+    public const int kNoWindowExitCode = 1;
+
+    private const float kMinimisedRate = 30;
+
+    /// <summary>The cap lies a little above the monitor's rate, so that it acts only where vertical sync does not.</summary>
+    private const float kRateAllowance = 1.05f;
+
+    private static volatile bool s_IsSignalled;
+
+    /// <summary>Returns when the game quits, the window is closed or the process is asked to end.</summary>
+    /// <param name="buildFirstScene">Runs after the load-time initialisers and before the first frame.</param>
+    public static int Run(string title, EngineOptions options, Action buildFirstScene)
+    {
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using Window? window = TryOpen(title, options.Console);
+        if (window == null)
+        {
+            return kNoWindowExitCode;
+        }
+
+        Engine.Start(Connect(options, window));
+        buildFirstScene();
+        while (Engine.IsRunning)
+        {
+            RunFrame(window);
+        }
+
+        return Engine.ExitCode;
+    }
+
+    /// <summary>The options with the desktop's back ends in them.</summary>
+    public static EngineOptions Connect(EngineOptions options, Window window) => options with
+    {
+        Display = window,
+        Input = window.Input,
+        Shell = window.Shell,
+        Gpu = window.Gpu,
+    };
+
+    private static Window? TryOpen(string title, TextWriter console)
+    {
+        try
+        {
+            return new Window(title);
+        }
+        catch (DesktopException exception)
+        {
+            console.WriteLine(exception.Message);
+            return null;
+        }
+    }
+
+    private static void RunFrame(Window window)
+    {
+        long start = Stopwatch.GetTimestamp();
+        window.Pump();
+        Engine.SetPaused(window.IsMinimised);
+        if (window.IsCloseRequested || s_IsSignalled)
+        {
+            Engine.Quit();
+        }
+
+        Engine.Step();
+
+        float rate = window.IsMinimised ? kMinimisedRate : window.RefreshRate * kRateAllowance;
+        double spareMilliseconds = (1000 / rate) - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (spareMilliseconds > 0)
+        {
+            Thread.Sleep((int)Math.Ceiling(spareMilliseconds));
+        }
+    }
+
+    // A second signal takes its usual course, so that a game stuck in a frame can still be ended.
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = !s_IsSignalled;
+        s_IsSignalled = true;
+    }
+}

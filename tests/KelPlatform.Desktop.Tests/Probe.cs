@@ -1,0 +1,49 @@
+namespace KelPlatform.Desktop.Tests;
+
+/// <summary>A game that logs what the desktop tells it, and quits with code 7 on Q.</summary>
+public sealed class Probe : Component
+{
+    public const string kTitle = "Probe";
+
+    private string m_Screen = "";
+
+    public static int Main(string[] arguments) =>
+        DesktopApp.Run(kTitle, new EngineOptions { DataFolder = arguments[0] }, () => new SceneObject(kTitle).AddComponent<Probe>());
+
+    protected override void OnStarted()
+    {
+        Input.BeginTextEntry(new Rect(0, 0, 100, 20));
+        Shell.ClipboardText = "复制";
+        EngineLog.Log($"Started in {Shell.Language} with {Shell.ClipboardText}");
+    }
+
+    protected override void OnFrame()
+    {
+        string screen = $"Screen {Screen.Width}x{Screen.Height} {Screen.Orientation} safe {Screen.SafeArea.Width}x{Screen.SafeArea.Height}";
+        if (screen != m_Screen)
+        {
+            EngineLog.Log(m_Screen = screen);
+        }
+
+        foreach (InputEvent input in Input.Events)
+        {
+            EngineLog.Log(input.Kind switch
+            {
+                InputKind.KeyDown => $"Key {input.Key} with {input.Modifiers}",
+                InputKind.Text => $"Text {input.Text}",
+                InputKind.PointerDown => $"{input.Button} at {(int)input.Position.X},{(int)input.Position.Y}",
+                InputKind.Wheel => $"Wheel {input.Wheel.Y}",
+                _ => input.Kind,
+            });
+        }
+
+        if (Input.WentDown(Key.Q))
+        {
+            Engine.Quit(7);
+        }
+    }
+
+    protected override void OnPaused(bool paused) => EngineLog.Log($"Paused {paused}");
+
+    protected override void OnQuit() => EngineLog.Log("Quit in good order");
+}

@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Xunit;
+
+namespace KelTesting;
+
+/// <summary>A program that a test has started, and the lines that it prints. Disposing it ends the program.</summary>
+public sealed class ChildProcess : IDisposable
+{
+    private readonly Process m_Process;
+    private readonly ConcurrentQueue<string> m_Lines = new();
+
+    public ChildProcess(ProcessStartInfo start)
+    {
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        m_Process = new Process { StartInfo = start };
+        m_Process.OutputDataReceived += Record;
+        m_Process.ErrorDataReceived += Record;
+        m_Process.Start();
+        m_Process.BeginOutputReadLine();
+        m_Process.BeginErrorReadLine();
+    }
+
+    /// <summary>Both output streams, so far.</summary>
+    public IReadOnlyCollection<string> Lines => m_Lines;
+
+    public bool HasExited => m_Process.HasExited;
+
+    /// <summary>Runs a tool to its end and fails the test unless it succeeds.</summary>
+    public static IReadOnlyCollection<string> Run(ProcessStartInfo start)
+    {
+        using var tool = new ChildProcess(start);
+        Assert.True(tool.WaitForExit() == 0, $"{start.FileName} failed:\n{string.Join('\n', tool.Lines)}");
+        return tool.Lines;
+    }
+
+    /// <summary>The first line that contains the text, once it has been printed.</summary>
+    public string WaitForLine(string text) => WaitForLine(line => line.Contains(text, StringComparison.Ordinal), $"\"{text}\"");
+
+    public string WaitForLine(Func<string, bool> matches, string what)
+    {
+        if (Patience.Wait(() => m_Lines.Any(matches) || HasExited) && !m_Lines.Any(matches))
+        {
+            WaitForExit();
+        }
+
+        Assert.True(m_Lines.Any(matches), $"{m_Process.StartInfo.FileName} never printed {what}:\n{string.Join('\n', m_Lines)}");
+        return m_Lines.First(matches);
+    }
+
+    /// <summary>Returns the exit code once the program has ended and all its output is in.</summary>
+    public int WaitForExit()
+    {
+        Assert.True(m_Process.WaitForExit(Patience.Limit), $"{m_Process.StartInfo.FileName} did not end:\n{string.Join('\n', m_Lines)}");
+        m_Process.WaitForExit();
+        return m_Process.ExitCode;
+    }
+
+    /// <summary>Sends a signal such as "TERM".</summary>
+    public void Signal(string name) => Run(new ProcessStartInfo("sh", ["-c", $"kill -{name} {m_Process.Id}"]));
+
+    public void CloseInput() => m_Process.StandardInput.Close();
+
+    public void Dispose()
+    {
+        m_Process.Kill(entireProcessTree: true);
+        m_Process.WaitForExit();
+        m_Process.Dispose();
+    }
+
+    private void Record(object sender, DataReceivedEventArgs line)
+    {
+        if (line.Data != null)
+        {
+            m_Lines.Enqueue(line.Data);
+        }
+    }
+}
