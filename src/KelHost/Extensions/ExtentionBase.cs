@@ -1,10 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using KelPlatform;
+using KelPlatform.UI;
 
 namespace KelHost;
 
-/// <summary>Forgiving list access, and setters for one component of a position or a size.</summary>
+/// <summary>Forgiving list access, and setters for one component of a position, a size or a colour.</summary>
 public static class ExtentionBase
 {
     public static bool IsEmpty<T>([NotNullWhen(false)] this ICollection<T>? collection) => collection is null or { Count: 0 };
@@ -35,6 +36,8 @@ public static class ExtentionBase
 
     /// <summary>Sets the margin between the bottom edge and its anchor.</summary>
     public static void SetRectBottom(this UIRect rectangle, float bottom) => rectangle.OffsetMin = rectangle.OffsetMin with { Y = bottom };
+
+    public static void SetAlpha(this Graphic image, float a) => image.Color = image.Color.WithAlpha(a);
 
     private static void SetAxis(Transform transform, int axis, float value, bool isGlobal)
     {
