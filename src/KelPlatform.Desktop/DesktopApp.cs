@@ -44,6 +44,7 @@ public static class DesktopApp
         Input = window.Input,
         Shell = window.Shell,
         Gpu = window.Gpu,
+        Glyphs = new SkiaGlyphSource(),
     };
 
     private static Window? TryOpen(string title, TextWriter console)

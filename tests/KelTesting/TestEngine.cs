@@ -30,6 +30,7 @@ public partial class TestEngine : IDisposable
             PackageFolder = Folder["package"],
             Clock = Clock,
             Gpu = Gpu,
+            Glyphs = new BoxGlyphSource(),
             Reachability = () => Reachability,
             Display = Display,
             Input = Input,

@@ -46,7 +46,7 @@ public sealed class GlGpu : IGpu
 
     public GpuHandle CreateTexture(in TextureDescription description) => Add(new GlTexture(m_Gl, description));
 
-    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels) => Get<GlTexture>(texture).Write(pixels);
+    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels, int firstRow = 0) => Get<GlTexture>(texture).Write(pixels, firstRow);
 
     public GpuHandle CreateMesh() => Add(new GlMesh(m_Gl));
 

@@ -13,7 +13,8 @@ internal sealed unsafe class GlTexture : IDisposable
         m_Gl = gl;
         Description = description;
         Name = gl.GenTexture();
-        Upload(null);
+        gl.BindTexture(TextureTarget.Texture2D, Name);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, Layout.Stored, (uint)description.Width, (uint)description.Height, 0, Layout.Format, Layout.Type, null);
 
         GLEnum filter = description.Filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear;
         GLEnum wrap = description.Wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge;
@@ -34,34 +35,26 @@ internal sealed unsafe class GlTexture : IDisposable
 
     public TextureDescription Description { get; }
 
-    public void Write(ReadOnlySpan<byte> pixels)
+    private (InternalFormat Stored, PixelFormat Format, PixelType Type) Layout => Description.Format switch
     {
-        // The driver reads a whole picture from the address, however short the array behind it is.
-        long size = (long)Description.Width * Description.Height * (Description.Format == TextureFormat.Alpha8 ? 1 : 4);
-        if (pixels.Length < size)
+        TextureFormat.Alpha8 => (InternalFormat.R8, PixelFormat.Red, PixelType.UnsignedByte),
+        TextureFormat.DepthStencil => (InternalFormat.Depth24Stencil8, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
+        _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
+    };
+
+    public void Write(ReadOnlySpan<byte> pixels, int firstRow)
+    {
+        (int rows, int rest) = Math.DivRem(pixels.Length, Description.Width * (Description.Format == TextureFormat.Alpha8 ? 1 : 4));
+        if (rest != 0 || firstRow + rows > Description.Height)
         {
-            throw new ArgumentException($"The texture {Description.Name} needs {size} bytes, not {pixels.Length}", nameof(pixels));
+            throw new ArgumentException($"{pixels.Length} bytes are not whole rows of the texture {Description.Name}", nameof(pixels));
         }
 
-        fixed (byte* first = pixels)
-        {
-            Upload(first);
-        }
+        m_Gl.BindTexture(TextureTarget.Texture2D, Name);
+        m_Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, firstRow, (uint)Description.Width, (uint)rows, Layout.Format, Layout.Type, pixels);
     }
 
     public void Dispose() => m_Gl.DeleteTexture(Name);
-
-    private void Upload(byte* pixels)
-    {
-        (InternalFormat stored, PixelFormat format, PixelType type) = Description.Format switch
-        {
-            TextureFormat.Alpha8 => (InternalFormat.R8, PixelFormat.Red, PixelType.UnsignedByte),
-            TextureFormat.DepthStencil => (InternalFormat.Depth24Stencil8, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
-            _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
-        };
-        m_Gl.BindTexture(TextureTarget.Texture2D, Name);
-        m_Gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)Description.Width, (uint)Description.Height, 0, format, type, pixels);
-    }
 
     private void Set(GLEnum parameter, GLEnum value) => m_Gl.TexParameter(GLEnum.Texture2D, parameter, (int)value);
 }

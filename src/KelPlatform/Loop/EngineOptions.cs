@@ -1,5 +1,6 @@
 using System.Reflection;
 using KelPlatform.Rendering;
+using KelPlatform.Text;
 
 namespace KelPlatform;
 
@@ -29,6 +30,9 @@ public sealed record EngineOptions
     public IShell? Shell { get; init; }
 
     public IGpu Gpu { get; init; } = new RecordingGpu();
+
+    /// <summary>Needed as soon as any text is measured or drawn.</summary>
+    public IGlyphSource? Glyphs { get; init; }
 
     /// <summary>Where the log is echoed.</summary>
     public TextWriter Console { get; init; } = System.Console.Error;

@@ -16,8 +16,8 @@ public interface IGpu
 
     GpuHandle CreateTexture(in TextureDescription description);
 
-    /// <summary>Replaces all pixels of a texture; the rows are tightly packed.</summary>
-    void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels);
+    /// <summary>Replaces whole rows of a texture, from <paramref name="firstRow"/> upwards; they are tightly packed.</summary>
+    void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels, int firstRow = 0);
 
     GpuHandle CreateMesh();
 

@@ -66,7 +66,7 @@ public sealed class RecordingGpu : IGpu
         return handle;
     }
 
-    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels) => Upload(m_Textures.ContainsKey(texture));
+    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels, int firstRow = 0) => Upload(m_Textures.ContainsKey(texture));
 
     public void WriteVertices(GpuHandle mesh, VertexChannel channel, int components, ReadOnlySpan<byte> data) =>
         Upload(m_Meshes.Contains(mesh));

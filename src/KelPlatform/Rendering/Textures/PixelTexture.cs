@@ -5,7 +5,7 @@ public sealed class PixelTexture : Texture
 {
     [Stored] private TextureFormat m_Format;
     [Stored] private byte[] m_Pixels;
-    private bool m_IsEdited;
+    private (int First, int End)? m_EditedRows;
 
     /// <param name="pixels">Kept, not copied; all zero when left out.</param>
     public PixelTexture(int width, int height, TextureFormat format = TextureFormat.Rgba8, byte[]? pixels = null)
@@ -26,13 +26,30 @@ public sealed class PixelTexture : Texture
 
     public ReadOnlySpan<byte> Pixels => m_Pixels;
 
-    private int ByteCount => Width * Height * (m_Format == TextureFormat.Alpha8 ? 1 : 4);
+    private int PixelBytes => m_Format == TextureFormat.Alpha8 ? 1 : 4;
+
+    private int RowBytes => Width * PixelBytes;
+
+    private int ByteCount => Height * RowBytes;
 
     /// <summary>The pixels, for writing; what is written before the next draw shows in it.</summary>
     public Span<byte> EditPixels()
     {
-        m_IsEdited = true;
+        MarkEdited(0, Height);
         return m_Pixels;
+    }
+
+    /// <summary>Replaces the pixels of a box; the rows are tightly packed.</summary>
+    public void WriteRegion(PixelBox box, ReadOnlySpan<byte> pixels)
+    {
+        int length = box.Width * PixelBytes;
+        for (int row = 0; row < box.Height; row++)
+        {
+            Span<byte> line = m_Pixels.AsSpan((box.Y + row) * RowBytes, RowBytes);
+            pixels.Slice(row * length, length).CopyTo(line[(box.X * PixelBytes)..]);
+        }
+
+        MarkEdited(box.Y, box.Y + box.Height);
     }
 
     /// <summary>Changes the size and sets all pixels to zero.</summary>
@@ -47,15 +64,18 @@ public sealed class PixelTexture : Texture
         if (Slot.IsEmpty)
         {
             Slot.Hold(gpu, Create(gpu, m_Format));
-            m_IsEdited = true;
+            m_EditedRows = (0, Height);
         }
 
-        if (m_IsEdited)
+        if (m_EditedRows is (int first, int end))
         {
-            m_IsEdited = false;
-            gpu.WriteTexture(Slot.Handle, m_Pixels);
+            m_EditedRows = null;
+            gpu.WriteTexture(Slot.Handle, m_Pixels.AsSpan((first * RowBytes)..(end * RowBytes)), first);
         }
 
         return Slot.Handle;
     }
+
+    private void MarkEdited(int first, int end) =>
+        m_EditedRows = (Math.Min(first, m_EditedRows?.First ?? first), Math.Max(end, m_EditedRows?.End ?? end));
 }

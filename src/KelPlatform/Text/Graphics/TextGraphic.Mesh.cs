@@ -1,0 +1,142 @@
+using System.Numerics;
+using KelPlatform.UI;
+
+namespace KelPlatform.Text;
+
+public abstract partial class TextGraphic
+{
+    private readonly MeshBuilder m_Quads = new();
+    private QuadInputs? m_QuadInputs;
+    private bool m_HasChanged = true;
+
+    /// <summary>
+    /// Whether the vertices were, or are about to be, made anew since <see cref="ForceLayout"/>, which loses any edits to them.
+    /// Setting it has the text restore its own layout.
+    /// </summary>
+    public bool HasChanged
+    {
+        get => m_HasChanged || m_QuadInputs != CurrentQuadInputs;
+        set
+        {
+            m_HasChanged = value;
+            if (value)
+            {
+                InvalidateMesh();
+            }
+        }
+    }
+
+    /// <summary>Where each character lies, markup left out.</summary>
+    public ReadOnlySpan<PlacedCharacter> Characters
+    {
+        get
+        {
+            RefreshQuads();
+            return m_Layout.Characters;
+        }
+    }
+
+    /// <summary>Four to each visible character. Edit them in place and call <see cref="ApplyVertices"/>.</summary>
+    public Span<UIVertex> Vertices
+    {
+        get
+        {
+            RefreshQuads();
+            return m_Quads.Vertices;
+        }
+    }
+
+    private QuadInputs CurrentQuadInputs => new(UIRect.Rect, CanvasScale, ActiveFont, ActiveFont.TextureVersion);
+
+    /// <summary>Lays the text out now, which undoes edits to the vertices and clears <see cref="HasChanged"/>.</summary>
+    public void ForceLayout()
+    {
+        InvalidateMesh();
+        RefreshQuads();
+        m_HasChanged = false;
+    }
+
+    /// <summary>Draws the edited <see cref="Vertices"/> from now on, until the text changes.</summary>
+    public void ApplyVertices() => base.InvalidateMesh();
+
+    public override void InvalidateMesh()
+    {
+        m_QuadInputs = null;
+        base.InvalidateMesh();
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Font.TextureRebuilt += OnTextureRebuilt;
+        InvalidateMesh();
+        InvalidateLayout();
+    }
+
+    protected override void OnDisabled()
+    {
+        Font.TextureRebuilt -= OnTextureRebuilt;
+        base.OnDisabled();
+    }
+
+    protected override void BuildMesh(MeshBuilder mesh)
+    {
+        Span<UIVertex> vertices = Vertices;
+        for (int i = 0; i < vertices.Length; i += 4)
+        {
+            mesh.AddQuad(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
+        }
+    }
+
+    private protected abstract bool TryGetQuad(int codePoint, CharacterLook look, Vector2 pen, float canvasScale, out GlyphQuad quad);
+
+    private void OnTextureRebuilt(Font font)
+    {
+        if (font == ActiveFont)
+        {
+            InvalidateMesh();
+        }
+    }
+
+    private void RefreshQuads()
+    {
+        // New characters may rebuild the texture under the quads made so far; the next round finds them all in it.
+        for (int round = 0; round < 3 && m_QuadInputs != CurrentQuadInputs; round++)
+        {
+            QuadInputs inputs = CurrentQuadInputs;
+            Layout.Place(inputs.Area, m_Alignment, m_Wraps, m_LineSpacing);
+            m_Quads.Clear();
+            foreach (ref PlacedCharacter character in m_Layout.Characters)
+            {
+                character.VertexIndex = m_Quads.VertexCount;
+                character.IsVisible = TryAddQuad(character, inputs);
+            }
+
+            m_QuadInputs = inputs;
+            m_HasChanged = true;
+        }
+    }
+
+    private bool TryAddQuad(in PlacedCharacter character, in QuadInputs inputs)
+    {
+        if (Font.IsUnseen(character.CodePoint))
+        {
+            return false;
+        }
+
+        int shown = inputs.Font.HasCharacter(character.CodePoint, character.Look.Style) ? character.CodePoint : Font.kMissingMark;
+        var pen = new Vector2(character.Origin, character.Baseline);
+        if (!TryGetQuad(shown, character.Look, pen, inputs.CanvasScale, out GlyphQuad quad) || quad.Glyph.IsBlank)
+        {
+            return false;
+        }
+
+        // Markup replaces the colour but not the opacity, so that fading a text fades all of it.
+        Color32 color = character.Look.Color is { } marked ? marked with { A = (byte)MathF.Round(marked.A * Math.Clamp(Color.A, 0f, 1f)) } : Color;
+        m_Quads.AddQuad(quad.Min, quad.Max, color, quad.Glyph.UvBottomLeft, quad.Glyph.UvTopRight);
+        return true;
+    }
+
+    /// <summary>What the quads depend on besides the text's own properties.</summary>
+    private readonly record struct QuadInputs(Rect Area, float CanvasScale, Font Font, int TextureVersion);
+}
