@@ -22,6 +22,7 @@ public static class FrameLoop
         ]),
         Group(typeof(LoopPhase.Update),
         [
+            new(typeof(EventSystem), EventSystem.Dispatch),
             new(typeof(Delay), Delay.ResumeBeforeComponents),
             new(typeof(LoopStep.Components), ComponentRunner.RunFrame),
         ]),

@@ -28,6 +28,8 @@ public static class SystemInfo
         ?? Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER")
         ?? RuntimeInformation.OSArchitecture.ToString();
 
+    public static string GraphicsDeviceName => Engine.Options.Gpu.Name;
+
     public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
     private static string Digest(string machine) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("Kel" + machine)), 0, 16);

@@ -8,7 +8,7 @@ namespace KelTesting;
 /// <summary>Short ways to lay out a canvas by hand.</summary>
 public static class TestUI
 {
-    public static Canvas CreateCanvas(string name = "Canvas") => SceneObject.CreateUI(name).AddComponent<Canvas>();
+    public static Canvas CreateCanvas(string name = "Canvas") => SceneObject.CreateUI(name).AddComponent<Raycaster>().SceneObject.AddComponent<Canvas>();
 
     /// <summary>Adds a child with a component, placed from its parent's bottom-left corner, with its pivot there too.</summary>
     public static T AddChild<T>(this Component parent, float x, float y, float width, float height, Action<T>? setUp = null)

@@ -9,6 +9,8 @@ namespace KelPlatform.Rendering;
 /// </remarks>
 public interface IGpu
 {
+    string Name { get; }
+
     void BeginFrame();
 
     /// <summary>Shows what was drawn to the screen.</summary>

@@ -15,6 +15,8 @@ public sealed class RecordingGpu : IGpu
     private int m_LastId;
     private bool m_IsFrameOver;
 
+    public string Name => "Recorder";
+
     /// <summary>The draws of the latest frame that had something to draw, in order.</summary>
     public IReadOnlyList<RecordedDraw> Draws => m_Draws;
 

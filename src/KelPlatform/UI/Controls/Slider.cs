@@ -1,0 +1,30 @@
+namespace KelPlatform.UI;
+
+/// <summary>A value from 0 to 1 shown by a fill and a handle; one that is not interactable serves as a progress bar.</summary>
+public class Slider : TrackControl
+{
+    [Stored] private UIRect? m_Fill;
+
+    /// <summary>Covers the value's share of its parent; a filled image on it is filled that far instead.</summary>
+    public UIRect? Fill
+    {
+        get => m_Fill;
+        set => SetAndArrange(ref m_Fill, value);
+    }
+
+    private protected override UIRect? Track => base.Track ?? m_Fill?.Parent as UIRect;
+
+    private protected override void Arrange()
+    {
+        base.Arrange();
+        if (m_Fill?.GetComponent<SpriteImage>() is { Type: ImageType.Filled } image)
+        {
+            image.FillAmount = Value;
+            Span(m_Fill, 0, 1);
+        }
+        else
+        {
+            Span(m_Fill, 0, Value);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace KelPlatform.UI;
+
+/// <summary>One kind of event: finds the objects that handle it and delivers it to them.</summary>
+public sealed class EventRoute<THandler, TEvent>(Action<THandler, TEvent> deliver)
+    where THandler : class
+    where TEvent : EventData
+{
+    /// <summary>The nearest of an object and its ancestors that has an active handler.</summary>
+    public SceneObject? FindReceiver(SceneObject? start)
+    {
+        Transform? node = start is { IsAlive: true } ? start.Transform : null;
+        while (node != null && node.FindActive<THandler>() == null)
+        {
+            node = node.Parent;
+        }
+
+        return node?.SceneObject;
+    }
+
+    /// <summary>Calls every active handler on that very object; an exception of one is logged and the others still run.</summary>
+    public void Send(SceneObject? receiver, TEvent data)
+    {
+        if (receiver is not { IsAlive: true })
+        {
+            return;
+        }
+
+        using ScratchList<Component> components = ScratchList<Component>.Borrow();
+        foreach (Component component in receiver.GetComponents(components.Items))
+        {
+            try
+            {
+                if (component is THandler handler && component.IsActive)
+                {
+                    deliver(handler, data);
+                }
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception, component);
+            }
+        }
+    }
+}
