@@ -14,6 +14,7 @@ internal sealed class Specimen : Component
     public List<Vector2> Points = [];
     public Padded[] Padded = [];
     public List<string?[]> Nested = [];
+    public Dictionary<DayOfWeek, SceneObject> Table = [];
     public Curve? Curve;
     public List<Step?> Steps = [];
     public SceneObject? Object;
@@ -45,6 +46,7 @@ internal sealed class Specimen : Component
             specimen.Points = [new Vector2(4, 5)];
             specimen.Padded = [new Padded(1, 2)];
             specimen.Nested = [["a", null], []];
+            specimen.Table[DayOfWeek.Monday] = row;
             specimen.Curve = Curve.Linear((0, 0), (2, 8));
             specimen.Steps = [null, new Jump { Target = row.Transform, Next = new Jump() }];
             specimen.Object = row;
@@ -66,6 +68,7 @@ internal sealed class Specimen : Component
         Assert.Equal([new Vector2(4, 5)], specimen.Points);
         Assert.Equal([new Padded(1, 2)], specimen.Padded);
         Assert.Equal([["a", null], []], specimen.Nested);
+        Assert.Same(row, specimen.Table[DayOfWeek.Monday]);
         Assert.Equal(4, specimen.Curve?.Evaluate(1));
         Assert.Null(specimen.Steps[0]);
         Jump jump = Assert.IsType<Jump>(specimen.Steps[1]);

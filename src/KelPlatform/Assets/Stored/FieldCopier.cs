@@ -33,6 +33,7 @@ internal sealed class FieldCopier
             StoredKind.Reference => m_Copies.GetValueOrDefault(value, value),
             StoredKind.Array => CopyItems((IList)((Array)value).Clone(), type),
             StoredKind.List => CopyItems(Activator.CreateInstance(value.GetType(), [value]) as IList, type),
+            StoredKind.Dictionary => CopyEntries((IDictionary)value, (IDictionary)type.Create()),
             StoredKind.Record => m_Copies.GetValueOrDefault(value) ?? CopyRecord(value, type),
             _ => value,
         };
@@ -49,6 +50,16 @@ internal sealed class FieldCopier
         }
 
         return shallowCopy;
+    }
+
+    private IDictionary CopyEntries(IDictionary source, IDictionary copy)
+    {
+        foreach (DictionaryEntry entry in source)
+        {
+            copy[Copy(entry.Key) ?? entry.Key] = Copy(entry.Value);
+        }
+
+        return copy;
     }
 
     private object CopyRecord(object record, StoredType type)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 
 namespace KelPlatform.Assets;
@@ -39,6 +40,7 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
             (StoredTag.Value, { Kind: StoredKind.Array } array) => ReadItems(array.Element, reader.Read7BitEncodedInt()),
             (StoredTag.Value, { Kind: StoredKind.List } list) =>
                 Activator.CreateInstance(declared, [ReadItems(list.Element, reader.Read7BitEncodedInt())]),
+            (StoredTag.Value, { Kind: StoredKind.Dictionary } dictionary) => ReadEntries(dictionary, reader.Read7BitEncodedInt()),
             _ => throw Mismatch(declared),
         };
     }
@@ -54,6 +56,22 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
         object record = StoredType.Of(type).Create();
         ReadFields(record);
         return record;
+    }
+
+    private IDictionary ReadEntries(StoredType type, int count)
+    {
+        Array keys = ReadItems(type.Key, count);
+        Array values = ReadItems(type.Element, count);
+        var entries = (IDictionary)type.Create();
+        for (int i = 0; i < count; i++)
+        {
+            if (keys.GetValue(i) is { } key)
+            {
+                entries[key] = values.GetValue(i);
+            }
+        }
+
+        return entries;
     }
 
     private Array ReadItems(Type element, int count)

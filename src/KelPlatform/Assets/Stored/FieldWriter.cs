@@ -64,7 +64,12 @@ internal sealed class FieldWriter(BinaryWriter writer, Action<EngineObject> writ
             case string text:
                 writer.Write(text);
                 break;
-            case IList items when type.Kind != StoredKind.Raw:
+            case IDictionary entries:
+                writer.Write7BitEncodedInt(entries.Count);
+                WriteItems(entries.Keys, type.Key);
+                WriteItems(entries.Values, type.Element);
+                break;
+            case IList items:
                 writer.Write7BitEncodedInt(items.Count);
                 WriteItems(items, type.Element);
                 break;
@@ -91,7 +96,7 @@ internal sealed class FieldWriter(BinaryWriter writer, Action<EngineObject> writ
         WriteFields(record);
     }
 
-    private void WriteItems(IList items, Type element)
+    private void WriteItems(ICollection items, Type element)
     {
         if (StoredType.Of(element).Kind != StoredKind.Raw)
         {

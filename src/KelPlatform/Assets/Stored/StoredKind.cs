@@ -12,6 +12,7 @@ internal enum StoredKind
     Nullable,
     Array,
     List,
+    Dictionary,
 
     /// <summary>A struct or a plain class, stored field by field.</summary>
     Record,

@@ -5,7 +5,7 @@ internal enum StoredTag : byte
 {
     Null,
 
-    /// <summary>A number, text, array or list of the field's declared type.</summary>
+    /// <summary>A number, text, array, list or dictionary of the field's declared type.</summary>
     Value,
 
     /// <summary>A record of the declared type.</summary>

@@ -26,8 +26,10 @@ internal sealed class StoredType
 
     public StoredKind Kind { get; }
 
-    /// <summary>What an array, a list or a nullable holds.</summary>
-    public Type Element => m_Type.GetElementType() ?? m_Type.GenericTypeArguments[0];
+    /// <summary>What an array, a list or a nullable holds, or the values of a dictionary.</summary>
+    public Type Element => m_Type.GetElementType() ?? m_Type.GenericTypeArguments[^1];
+
+    public Type Key => m_Type.GenericTypeArguments[0];
 
     /// <summary>The stored fields by name, those of base classes first. Found on first use, since a record may contain its own type.</summary>
     public OrderedDictionary<string, FieldInfo> Fields => field ??= FindFields();
@@ -65,6 +67,11 @@ internal sealed class StoredType
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             return Holding(type.GenericTypeArguments[0], StoredKind.List);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            return Holding(type.GenericTypeArguments[0], Holding(type.GenericTypeArguments[1], StoredKind.Dictionary));
         }
 
         if (type.IsValueType)
