@@ -37,7 +37,6 @@ internal sealed class BatchGeometry
 
     public void MoveTo(Mesh mesh)
     {
-        mesh.Clear();
         mesh.SetPositions(CollectionsMarshal.AsSpan(m_Positions));
         mesh.SetColors(CollectionsMarshal.AsSpan(m_Colors));
         mesh.SetUvs(0, CollectionsMarshal.AsSpan(m_Uv0));
