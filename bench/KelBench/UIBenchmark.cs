@@ -6,7 +6,7 @@ using KelTesting;
 
 namespace KelBench;
 
-/// <summary>The draws of an inventory-like screen, 500 images from one atlas under 200 labels in one font, and what it allocates at rest.</summary>
+/// <summary>The draws of an inventory, 500 images from one atlas under 200 labels in one font, and what it allocates at rest.</summary>
 internal sealed class UIBenchmark : IBenchmark
 {
     private const int kCells = 200;

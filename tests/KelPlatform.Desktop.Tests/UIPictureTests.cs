@@ -25,7 +25,8 @@ public sealed class UIPictureTests : IDisposable
             (false, false) => x < 16 ? s_Blue : s_Black,
             _ => s_Green,
         };
-        Sprite sprite = SpriteAtlas.Pack("atlas", [TestUI.WhiteSprite("other", 40), TestUI.PaintSprite("frame", 32, Paint, border: 8)]).Sprites[1];
+        Sprite frame = TestUI.PaintSprite("frame", 32, Paint, border: 8);
+        Sprite sprite = SpriteAtlas.Pack("atlas", [TestUI.WhiteSprite("other", 40), frame]).Sprites[1];
         sprite.Texture.Filter = TextureFilter.Point;
         m_Canvas.AddChild<SpriteImage>(20, 20, 216, 100, image => (image.Sprite, image.Type) = (sprite, ImageType.Sliced));
         m_Canvas.AddChild<SpriteImage>(20, 200, 216, 100, image => (image.Sprite, image.Type) = (sprite, ImageType.Tiled));

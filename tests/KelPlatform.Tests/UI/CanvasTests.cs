@@ -69,6 +69,24 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(12, Assert.Single(m_Engine.Gpu.Draws).IndexCount);
     }
 
+    [IsolatedFact]
+    public void AScreenThatWasPackedIsLaidOutAndDrawnWhenItIsPlaced()
+    {
+        Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
+        ColumnLayout column = authored.AddChild<ColumnLayout>(0, 0, 100, 100, layout => layout.Padding = new Padding(7, 0, 10, 0));
+        column.AddChild<SpriteImage>(0, 0, 40, 40, image => (image.Sprite, image.Type) = (TestUI.WhiteSprite("a", 16, 4), ImageType.Sliced));
+        var writer = new BundleWriter();
+        writer.Add("ui", "Screen", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        SceneObject? screen = Bundle.Open(path)?.Load<Template>("Screen")?.Instantiate();
+        m_Engine.Step();
+
+        Assert.Equal(new Vector3(7, 50, 0), screen?.GetComponentInChildren<SpriteImage>()?.Transform.Position);
+        Assert.Equal(9 * 6, Assert.Single(m_Engine.Gpu.Draws).IndexCount);
+    }
+
     private static Canvas Filled(Canvas canvas)
     {
         canvas.AddChild<SpriteImage>(0, 0, 10, 10).Sprite = TestUI.WhiteSprite(canvas.Name);

@@ -140,7 +140,7 @@ public sealed class GraphicTests : IDisposable
         {
             List<UIVertex> stream = [];
             mesh.GetTriangleStream(stream);
-            mesh.SetTriangleStream([.. stream.Select(vertex => vertex with { Position = vertex.Position with { X = Move(vertex.Position.X) } })]);
+            mesh.SetTriangleStream([.. stream.Select(v => v with { Position = v.Position with { X = Move(v.Position.X) } })]);
         }
     }
 }

@@ -24,7 +24,8 @@ public static class TestUI
     /// <summary>A sprite of a whole new texture, painted pixel by pixel from the bottom left.</summary>
     public static Sprite PaintSprite(string name, int size, Func<int, int, Color32> paint, float border = 0)
     {
-        byte[] pixels = [.. Enumerable.Range(0, size * size).Select(i => paint(i % size, i / size)).SelectMany(c => new[] { c.R, c.G, c.B, c.A })];
+        IEnumerable<Color32> colors = Enumerable.Range(0, size * size).Select(i => paint(i % size, i / size));
+        byte[] pixels = [.. colors.SelectMany(c => new[] { c.R, c.G, c.B, c.A })];
         return new Sprite(new PixelTexture(size, size, pixels: pixels) { Name = name }, new Vector4(border));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KelPlatform.Rendering;
 
 namespace KelPlatform.UI;
 
@@ -31,7 +32,8 @@ internal readonly record struct DrawItem(MeshBuilder Mesh, int MeshVersion, Batc
             return false;
         }
 
-        var key = new BatchKey(isContent ? graphic.DrawMaterial : UIMaterials.MaskShape, graphic.MainTexture, placement.MaskDepth, placement.Role);
+        Material material = isContent ? graphic.DrawMaterial : UIMaterials.MaskShape;
+        var key = new BatchKey(material, graphic.MainTexture, placement.MaskDepth, placement.Role);
         item = new DrawItem(graphic.BuiltMesh, graphic.MeshVersion, key, matrix, tint, shown, !placement.Clip.Contains(whole));
         return true;
     }

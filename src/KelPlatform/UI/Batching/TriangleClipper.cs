@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace KelPlatform.UI;
 
 /// <summary>Cuts triangles to a box. Done here and not in a shader, a rectangle mask works with any material and splits no batch.</summary>
@@ -8,7 +6,7 @@ internal static class TriangleClipper
     /// <summary>Each of the four edges adds one corner to a triangle at most; the rest is room for rounding.</summary>
     public const int kMaxCorners = 16;
 
-    /// <summary>Cuts the triangle in the first three places of <paramref name="polygon"/> and returns the number of corners left there.</summary>
+    /// <summary>Cuts the triangle in the first three places of the polygon and returns the number of corners left there.</summary>
     public static int Clip(Span<ScreenVertex> polygon, Span<ScreenVertex> scratch, Box box)
     {
         int count = KeepSide(polygon[..3], scratch, 0, box.Min.X, 1);

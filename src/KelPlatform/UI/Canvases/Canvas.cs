@@ -43,7 +43,7 @@ public sealed partial class Canvas : UIComponent
 
     private bool IsShown => IsActive && (ParentCanvas?.IsShown ?? true);
 
-    /// <summary>Replaces the list's content by the canvas's active graphics from back to front, less those of canvases that sort themselves.</summary>
+    /// <summary>Refills the list with the active graphics from back to front, less those of canvases that sort themselves.</summary>
     public void CollectGraphics(List<Graphic> graphics)
     {
         graphics.Clear();

@@ -1,6 +1,6 @@
 namespace KelPlatform.UI;
 
-/// <summary>Fades the graphics of its object and of all objects below it, and can let pointers pass through them. Nested groups multiply.</summary>
+/// <summary>Fades the graphics on and below its object, and can let pointers pass through them. Nested groups multiply.</summary>
 public sealed class GroupAlpha : Component
 {
     [Stored] private float m_Alpha = 1;

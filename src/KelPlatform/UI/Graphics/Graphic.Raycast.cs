@@ -19,7 +19,7 @@ public abstract partial class Graphic
             && AcceptsPoint(screenPoint) && FiltersAccept(screenPoint);
     }
 
-    /// <summary>The graphic's own say in a hit inside its hit area; unlike an <see cref="IRaycastFilter"/> it does not bind the children.</summary>
+    /// <summary>The graphic's own say in a hit; unlike an <see cref="IRaycastFilter"/> it does not bind the children.</summary>
     protected virtual bool AcceptsPoint(Vector2 screenPoint) => true;
 
     /// <summary>As in drawing, a canvas that sorts itself escapes the masks above it, but not the groups.</summary>

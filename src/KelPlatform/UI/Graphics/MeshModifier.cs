@@ -1,6 +1,6 @@
 namespace KelPlatform.UI;
 
-/// <summary>Changes the mesh of the graphic on its object after every rebuild. Active modifiers run in the order in which they were added.</summary>
+/// <summary>Changes the mesh of the graphic on its object after every rebuild. Active modifiers run in component order.</summary>
 public abstract class MeshModifier : UIComponent
 {
     public Graphic? Graphic => GetComponent<Graphic>();

@@ -22,7 +22,7 @@ public partial class SpriteImage : Graphic, ILayoutSource
         set => SetSprite(ref m_Sprite, value);
     }
 
-    /// <summary>Shown for a while in place of <see cref="Sprite"/>, as for a control's state. While none is set it reads as that sprite.</summary>
+    /// <summary>Shown in place of <see cref="Sprite"/>, as for a control's state. While none is set it reads as that sprite.</summary>
     public Sprite? OverrideSprite
     {
         get => m_OverrideSprite ?? m_Sprite;
@@ -66,7 +66,7 @@ public partial class SpriteImage : Graphic, ILayoutSource
 
     public float PreferredHeight => PreferredSize.Y;
 
-    /// <summary>The sprite's border in canvas units (left, bottom, right, top), shrunk where opposite sides would not fit the rectangle.</summary>
+    /// <summary>The sprite's border in canvas units (left, bottom, right, top), shrunk where opposite sides would not fit.</summary>
     public Vector4 FittedBorder
     {
         get

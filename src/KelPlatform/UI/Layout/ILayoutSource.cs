@@ -1,6 +1,6 @@
 namespace KelPlatform.UI;
 
-/// <summary>A component that knows how large its rectangle would like to be. It calls <see cref="LayoutPass.Invalidate"/> when that changes.</summary>
+/// <summary>Knows how large its rectangle would like to be, and calls <see cref="LayoutPass.Invalidate"/> when that changes.</summary>
 public interface ILayoutSource
 {
     float PreferredWidth { get; }

@@ -41,7 +41,7 @@ public abstract class LayoutGroup : UIComponent, ILayoutController, ILayoutSourc
         }
     }
 
-    /// <summary>A child with no components has no way to report that it was resized, shown or hidden, so the groups look for themselves.</summary>
+    /// <summary>A bare child cannot report that it was resized, shown or hidden, so the groups look for themselves.</summary>
     internal static void InvalidateChanged()
     {
         foreach (LayoutGroup group in s_Enabled)
@@ -62,7 +62,8 @@ public abstract class LayoutGroup : UIComponent, ILayoutController, ILayoutSourc
     protected float Room(Axis axis) => UIRect.Size[(int)axis] - m_Padding.Total(axis);
 
     /// <summary>Where content of that size begins, from the left or the top edge. What does not fit sticks out at the far end only.</summary>
-    protected float AlignedStart(Axis axis, float size) => m_Padding.Leading(axis) + Math.Max(0, Room(axis) - size) * m_ChildAlignment.Share(axis);
+    protected float AlignedStart(Axis axis, float size) =>
+        m_Padding.Leading(axis) + Math.Max(0, Room(axis) - size) * m_ChildAlignment.Share(axis);
 
     protected void SetAndInvalidate<T>(ref T field, T value)
     {

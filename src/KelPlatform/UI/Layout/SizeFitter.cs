@@ -1,6 +1,6 @@
 namespace KelPlatform.UI;
 
-/// <summary>Gives its rectangle the size that the text, image or layout on the same object prefers, as the content of a scroll view needs.</summary>
+/// <summary>Gives its rectangle the size that the text, image or layout on the same object prefers.</summary>
 public sealed class SizeFitter : UIComponent, ILayoutController
 {
     [Stored] private bool m_FitWidth;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace KelPlatform.UI;
 
-/// <summary>Cuts the graphics below it to its rectangle, at no cost in draws. For a turned or shaped window use a <see cref="StencilMask"/>.</summary>
+/// <summary>Cuts the graphics below it to its rectangle. A turned or shaped window needs a <see cref="StencilMask"/>.</summary>
 public class RectMask : UIComponent, IRaycastFilter
 {
     internal Box ScreenBox => Box.Around(UIRect.Rect.Min, UIRect.Rect.Max, UIRect.ScreenMatrix());
