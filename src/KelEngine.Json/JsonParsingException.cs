@@ -25,7 +25,8 @@ public class JsonParsingException(string message) : Exception(message)
     public string? ActualChar { get; set; }
 
     /// <summary>The input, if it is still alive.</summary>
-    public byte[]? GetUnderlyingByteArrayUnsafe() => underyingBytes is not null && underyingBytes.TryGetTarget(out byte[]? bytes) ? bytes : null;
+    public byte[]? GetUnderlyingByteArrayUnsafe() =>
+        underyingBytes is not null && underyingBytes.TryGetTarget(out byte[]? bytes) ? bytes : null;
 
     /// <summary>The input up to the error, if it is still alive.</summary>
     public string? GetUnderlyingStringUnsafe() =>

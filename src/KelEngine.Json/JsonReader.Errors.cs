@@ -12,10 +12,12 @@ public sealed partial class JsonReader
     {
         int position = OffsetInInput;
         string actual = ReadOffendingToken();
-        return new JsonParsingException($"expected:'{expected}', actual:'{actual}', at offset:{position}", bytes, position, OffsetInInput, actual);
+        string message = $"expected:'{expected}', actual:'{actual}', at offset:{position}";
+        return new JsonParsingException(message, bytes, position, OffsetInInput, actual);
     }
 
-    private JsonParsingException CreateParsingExceptionMessage(string message) => new(message, bytes, OffsetInInput, OffsetInInput, CurrentCharacter);
+    private JsonParsingException CreateParsingExceptionMessage(string message) =>
+        new(message, bytes, OffsetInInput, OffsetInInput, CurrentCharacter);
 
     private string ReadOffendingToken()
     {

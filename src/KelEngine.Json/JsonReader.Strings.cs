@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Text;
 using KelEngine.Json.Internal;
 
 namespace KelEngine.Json;
@@ -7,7 +10,7 @@ public sealed partial class JsonReader
     private static readonly ArraySegment<byte> nullTokenSegment = "null"u8.ToArray();
 
     /// <summary>The decoded text of a string, or null for a JSON null.</summary>
-    public string? ReadString() => ReadIsNull() ? null : StringEncoding.UTF8.GetString(ReadStringSegmentCore());
+    public string? ReadString() => ReadIsNull() ? null : TryReadPlainString() ?? StringEncoding.UTF8.GetString(ReadStringSegmentCore());
 
     public string? ReadPropertyName()
     {
@@ -34,7 +37,9 @@ public sealed partial class JsonReader
             offset += 2;
         }
 
-        return IsInRange ? new ArraySegment<byte>(bytes, from, offset++ - from) : throw CreateParsingExceptionMessage("not found end string.");
+        return IsInRange
+            ? new ArraySegment<byte>(bytes, from, offset++ - from)
+            : throw CreateParsingExceptionMessage("not found end string.");
     }
 
     public ArraySegment<byte> ReadPropertyNameSegmentRaw()
@@ -42,6 +47,35 @@ public sealed partial class JsonReader
         ArraySegment<byte> name = ReadStringSegmentRaw();
         ReadIsNameSeparatorWithVerify();
         return name;
+    }
+
+    /// <summary>Reads the usual string, ASCII with no escape, in one scan and one copy. Leaves anything else unread.</summary>
+    private string? TryReadPlainString()
+    {
+        if (Rest is not [(byte)'"', .. ReadOnlySpan<byte> content])
+        {
+            return null;
+        }
+
+        for (int from = 0; from <= content.Length - Vector128<byte>.Count; from += Vector128<byte>.Count)
+        {
+            // The top bit marks the bytes that are not ASCII and, from the comparisons, quotation marks and backslashes.
+            var block = Vector128.Create(content[from..]);
+            block |= Vector128.Equals(block, Vector128.Create((byte)'"')) | Vector128.Equals(block, Vector128.Create((byte)'\\'));
+            if (block.ExtractMostSignificantBits() is not 0 and uint marked)
+            {
+                int length = from + BitOperations.TrailingZeroCount(marked);
+                if (content[length] != '"')
+                {
+                    return null;
+                }
+
+                offset += length + 2;
+                return string.Create(length, content[..length], static (text, ascii) => Ascii.ToUtf16(ascii, text, out _));
+            }
+        }
+
+        return null;
     }
 
     private ArraySegment<byte> ReadStringSegmentCore()

@@ -21,7 +21,8 @@ public static partial class JsonResolver
         [typeof(Tuple<,,>)] = typeof(TupleFormatter<,,>),
     };
 
-    private static readonly MethodInfo s_GetFormatterMethod = new Func<IJsonFormatter>(GetFormatter<object>).Method.GetGenericMethodDefinition();
+    private static readonly MethodInfo s_GetFormatterMethod =
+        new Func<IJsonFormatter>(GetFormatter<object>).Method.GetGenericMethodDefinition();
     private static readonly ConcurrentDictionary<Type, IJsonFormatter> s_CacheFormatters = new();
 
     static JsonResolver()

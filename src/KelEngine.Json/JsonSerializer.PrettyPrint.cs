@@ -4,25 +4,26 @@ namespace KelEngine.Json;
 
 public static partial class JsonSerializer
 {
-    private static readonly byte[][] indent = [.. Enumerable.Range(0, 100).Select(depth => Enumerable.Repeat((byte)' ', 2 * depth).ToArray())];
+    private static readonly byte[][] indent =
+        [.. Enumerable.Range(0, 100).Select(depth => Enumerable.Repeat((byte)' ', 2 * depth).ToArray())];
     private static readonly byte[] newLine = StringEncoding.UTF8.GetBytes(Environment.NewLine);
 
     public static string PrettyPrint(byte[] json) => PrettyPrint(json, 0);
 
     /// <summary>The first value of the text, with one member or element to a line.</summary>
-    public static string PrettyPrint(byte[] json, int offset) => GetText(Indent(json, offset));
+    public static string PrettyPrint(byte[] json, int offset) => TakeText(Indent(json, offset));
 
     public static string PrettyPrint(string json) => PrettyPrint(StringEncoding.UTF8.GetBytes(json));
 
     public static byte[] PrettyPrintByteArray(byte[] json) => PrettyPrintByteArray(json, 0);
 
-    public static byte[] PrettyPrintByteArray(byte[] json, int offset) => Indent(json, offset).ToUtf8ByteArray();
+    public static byte[] PrettyPrintByteArray(byte[] json, int offset) => TakeBytes(Indent(json, offset));
 
     public static byte[] PrettyPrintByteArray(string json) => PrettyPrintByteArray(StringEncoding.UTF8.GetBytes(json));
 
     private static JsonWriter Indent(byte[] json, int offset)
     {
-        var writer = new JsonWriter(MemoryPool.GetBuffer());
+        JsonWriter writer = CreateWriter();
         WritePrittyPrint(new JsonReader(json, offset), writer, 0);
         return writer;
     }

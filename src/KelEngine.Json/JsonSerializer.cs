@@ -5,22 +5,22 @@ namespace KelEngine.Json;
 /// <summary>Turns values into JSON and back with the formatter of their declared type. What follows a value is not looked at.</summary>
 public static partial class JsonSerializer
 {
-    public static byte[] Serialize<T>(T? obj) => Write(obj).ToUtf8ByteArray();
+    public static byte[] Serialize<T>(T? obj) => TakeBytes(Write(CreateWriter(), obj));
 
     public static void Serialize<T>(JsonWriter writer, T? value) => JsonResolver.Serialize(writer, value);
 
     public static void Serialize<T>(Stream stream, T? value) => stream.Write(SerializeUnsafe(value));
 
     /// <summary>The JSON bytes as a view that is valid until this thread's next call of the serializer.</summary>
-    public static ArraySegment<byte> SerializeUnsafe<T>(T? value) => Write(value).GetBuffer();
+    public static ArraySegment<byte> SerializeUnsafe<T>(T? value) => Write(new JsonWriter(MemoryPool.GetBuffer()), value).GetBuffer();
 
-    public static string ToJsonString<T>(T? value) => GetText(Write(value));
+    public static string ToJsonString<T>(T? value) => TakeText(Write(CreateWriter(), value));
 
     public static string ToJsonString(object? value, Type type)
     {
-        var writer = new JsonWriter(MemoryPool.GetBuffer());
+        JsonWriter writer = CreateWriter();
         JsonResolver.GetFormatter(type).Serialize(writer, value);
-        return GetText(writer);
+        return TakeText(writer);
     }
 
     public static T? Deserialize<T>(string json) => Deserialize<T>(StringEncoding.UTF8.GetBytes(json));
@@ -38,14 +38,28 @@ public static partial class JsonSerializer
         return Deserialize<T>(BinaryUtil.FastCloneWithResize(buffer, length));
     }
 
-    private static JsonWriter Write<T>(T? value)
+    private static JsonWriter Write<T>(JsonWriter writer, T? value)
     {
-        var writer = new JsonWriter(MemoryPool.GetBuffer());
         Serialize(writer, value);
         return writer;
     }
 
-    private static string GetText(JsonWriter writer) => StringEncoding.UTF8.GetString(writer.GetBuffer());
+    // For output that is copied out by TakeBytes or TakeText.
+    private static JsonWriter CreateWriter() => new(MemoryPool.GetBuffer()) { BorrowsArrays = true };
+
+    private static byte[] TakeBytes(JsonWriter writer)
+    {
+        byte[] bytes = writer.ToUtf8ByteArray();
+        writer.ReturnBorrowed();
+        return bytes;
+    }
+
+    private static string TakeText(JsonWriter writer)
+    {
+        string text = StringEncoding.UTF8.GetString(writer.GetBuffer());
+        writer.ReturnBorrowed();
+        return text;
+    }
 
     private static int FillFromStream(Stream stream, ref byte[] buffer)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using KelEngine.Json.Internal;
 using KelEngine.Json.Internal.DoubleConversion;
+using SharedPool = System.Buffers.ArrayPool<byte>;
 
 namespace KelEngine.Json;
 
@@ -13,6 +14,7 @@ public sealed partial class JsonWriter
     private byte[]? buffer;
     private int offset;
     private int m_Depth;
+    private byte[]? m_Borrowed;
 
     public JsonWriter()
     {
@@ -22,11 +24,20 @@ public sealed partial class JsonWriter
 
     public int CurrentOffset => offset;
 
+    /// <summary>Grows into pooled arrays: allocating new ones takes half the time of writing a document of megabytes.</summary>
+    internal bool BorrowsArrays { get; init; }
+
     public void AdvanceOffset(int offset) => this.offset += offset;
 
     [MemberNotNull(nameof(buffer))]
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void EnsureCapacity(int appendLength) => BinaryUtil.EnsureCapacity(ref buffer, offset, appendLength);
+    public void EnsureCapacity(int appendLength)
+    {
+        if (buffer is null || appendLength > buffer.Length - offset)
+        {
+            Grow(appendLength);
+        }
+    }
 
     /// <summary>A view of what has been written; later writes may change what it shows.</summary>
     public ArraySegment<byte> GetBuffer() => buffer is null ? emptyBytes : new ArraySegment<byte>(buffer, 0, offset);
@@ -119,4 +130,29 @@ public sealed partial class JsonWriter
     }
 
     internal void LeaveNested() => m_Depth--;
+
+    /// <summary>Gives back the array that a borrowing writer grew into. Neither the writer nor its views may be used afterwards.</summary>
+    internal void ReturnBorrowed()
+    {
+        if (m_Borrowed is not null)
+        {
+            SharedPool.Shared.Return(m_Borrowed);
+            m_Borrowed = null;
+        }
+    }
+
+    [MemberNotNull(nameof(buffer))]
+    private void Grow(int appendLength)
+    {
+        if (!BorrowsArrays)
+        {
+            BinaryUtil.EnsureCapacity(ref buffer, offset, appendLength);
+            return;
+        }
+
+        byte[] grown = SharedPool.Shared.Rent(BinaryUtil.GetGrownSize(buffer, (long)offset + appendLength));
+        GetBuffer().CopyTo(grown);
+        ReturnBorrowed();
+        buffer = m_Borrowed = grown;
+    }
 }

@@ -8,7 +8,8 @@ namespace KelEngine.Json.Formatters;
 /// <summary>Writes a class or structure as an object whose members are its fields. Properties are never members.</summary>
 public sealed class DynamicFormatter<T> : CompositeFormatter<T>
 {
-    private const BindingFlags kDeclaredFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags kDeclaredFields =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private readonly Dictionary<ArraySegment<byte>, FiledFormatter> m_Fields = new(ArraySementByteComparer.Comparer);
     private readonly FiledFormatter[] m_WrittenFields;
@@ -101,7 +102,8 @@ public sealed class DynamicFormatter<T> : CompositeFormatter<T>
     {
         Attribute? mark = JsonResolver.CheckAttribute ? GetDecidingMark(fieldInfo) : null;
         bool isMember = mark is null ? fieldInfo.IsPublic || JsonResolver.PrivateSerialize : mark is DataMemberAttribute or ObsoleteAttribute;
-        if (isMember && !m_Fields.TryAdd(StringEncoding.UTF8.GetBytes(fieldInfo.Name), FiledFormatter.Create(fieldInfo, mark is ObsoleteAttribute)))
+        byte[] name = StringEncoding.UTF8.GetBytes(fieldInfo.Name);
+        if (isMember && !m_Fields.TryAdd(name, FiledFormatter.Create(fieldInfo, isObsolete: mark is ObsoleteAttribute)))
         {
             throw new ArgumentException($"{typeof(T)} has two fields named {fieldInfo.Name}.");
         }

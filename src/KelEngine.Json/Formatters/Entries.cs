@@ -22,7 +22,8 @@ internal static class Entries
     }
 
     /// <summary>Hands every member to the map's own add, which decides about repeated keys.</summary>
-    public static void Read<TKey, TValue>(JsonReader reader, Action<TKey, TValue?> add, TypedFormatter<TKey> keys, TypedFormatter<TValue> values)
+    public static void Read<TKey, TValue>(
+        JsonReader reader, Action<TKey, TValue?> add, TypedFormatter<TKey> keys, TypedFormatter<TValue> values)
     {
         int count = 0;
         while (reader.ReadIsInObject(ref count))

@@ -9,7 +9,8 @@ public sealed class EnumFormatter<T> : TypedFormatter<T>
     where T : struct, Enum
 {
     private static readonly Type s_UnderlyingType = Enum.GetUnderlyingType(typeof(T));
-    private static readonly bool s_IsSigned = Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
+    private static readonly bool s_IsSigned =
+        Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
 
     private readonly IJsonFormatter m_Formatter = JsonResolver.GetFormatter(s_UnderlyingType);
     private readonly EnumData[] m_Datas =
@@ -57,7 +58,8 @@ public sealed class EnumFormatter<T> : TypedFormatter<T>
         }
     }
 
-    internal override T ReadKey(JsonReader reader) => JsonResolver.EnumSerializeByName && !IsAtQuotedNumber(reader) ? Read(reader) : base.ReadKey(reader);
+    internal override T ReadKey(JsonReader reader) =>
+        JsonResolver.EnumSerializeByName && !IsAtQuotedNumber(reader) ? Read(reader) : base.ReadKey(reader);
 
     private static EnumData Describe(FieldInfo member) => member.IsDefined(typeof(ObsoleteAttribute))
         ? new EnumData(0, null, obsolete: true)
@@ -138,7 +140,8 @@ public sealed class EnumFormatter<T> : TypedFormatter<T>
         }
     }
 
-    private T ParseNames(ReadOnlySpan<byte> names) => (T)Enum.ToObject(typeof(T), names.SequenceEqual(m_Everything) ? -1 : CombineNames(names));
+    private T ParseNames(ReadOnlySpan<byte> names) =>
+        (T)Enum.ToObject(typeof(T), names.SequenceEqual(m_Everything) ? -1 : CombineNames(names));
 
     private long CombineNames(ReadOnlySpan<byte> names)
     {

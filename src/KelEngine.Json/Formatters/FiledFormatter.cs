@@ -44,7 +44,8 @@ internal sealed class FiledFormatter<TField>(FieldInfo fieldInfo, bool isObsolet
         Type recordType = fieldInfo.DeclaringType ?? throw new ArgumentException("The field belongs to no type.", nameof(fieldInfo));
 
         // The first parameter only binds the delegate to a target, which is quicker to call than a static one.
-        var method = new DynamicMethod(fieldInfo.Name, typeof(TField).MakeByRefType(), [typeof(FieldInfo), typeof(object)], recordType, skipVisibility: true);
+        Type[] parameters = [typeof(FieldInfo), typeof(object)];
+        var method = new DynamicMethod(fieldInfo.Name, typeof(TField).MakeByRefType(), parameters, recordType, skipVisibility: true);
         ILGenerator code = method.GetILGenerator();
         code.Emit(OpCodes.Ldarg_1);
         code.Emit(recordType.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, recordType);

@@ -22,7 +22,8 @@ public sealed class TupleFormatter<T1, T2> : TupleFormatterBase<Tuple<T1?, T2?>>
         WriteNext(writer, m_Formatter2, tuple.Item2);
     }
 
-    private protected override Tuple<T1?, T2?> ReadElements(JsonReader reader) => new(m_Formatter1.Read(reader), ReadNext(reader, m_Formatter2));
+    private protected override Tuple<T1?, T2?> ReadElements(JsonReader reader) =>
+        new(m_Formatter1.Read(reader), ReadNext(reader, m_Formatter2));
 }
 
 /// <summary>The formatter of a tuple of three elements.</summary>

@@ -14,7 +14,8 @@ public abstract class TupleFormatterBase<TTuple> : TypedFormatter<TTuple>
 
     internal sealed override void Write(JsonWriter writer, TTuple? value)
     {
-        TTuple tuple = value ?? throw new ArgumentNullException(nameof(value), $"A null {typeof(TTuple)} cannot be written: it would not read back.");
+        TTuple tuple = value
+            ?? throw new ArgumentNullException(nameof(value), $"A null {typeof(TTuple)} cannot be written: it would not read back.");
         writer.EnterNested();
         writer.WriteBeginArray();
         WriteElements(writer, tuple);

@@ -34,7 +34,8 @@ public static class NumberConverter
 
     public static byte ReadByte(byte[] bytes, int offset, out int readCount) => checked((byte)ReadUInt64(bytes, offset, out readCount));
 
-    public static ushort ReadUInt16(byte[] bytes, int offset, out int readCount) => checked((ushort)ReadUInt64(bytes, offset, out readCount));
+    public static ushort ReadUInt16(byte[] bytes, int offset, out int readCount) =>
+        checked((ushort)ReadUInt64(bytes, offset, out readCount));
 
     public static uint ReadUInt32(byte[] bytes, int offset, out int readCount) => checked((uint)ReadUInt64(bytes, offset, out readCount));
 
@@ -51,9 +52,11 @@ public static class NumberConverter
         return value;
     }
 
-    public static float ReadSingle(byte[] bytes, int offset, out int readCount) => StringToDoubleConverter.ToSingle(bytes, offset, out readCount);
+    public static float ReadSingle(byte[] bytes, int offset, out int readCount) =>
+        StringToDoubleConverter.ToSingle(bytes, offset, out readCount);
 
-    public static double ReadDouble(byte[] bytes, int offset, out int readCount) => StringToDoubleConverter.ToDouble(bytes, offset, out readCount);
+    public static double ReadDouble(byte[] bytes, int offset, out int readCount) =>
+        StringToDoubleConverter.ToDouble(bytes, offset, out readCount);
 
     public static bool ReadBoolean(byte[] bytes, int offset, out int readCount)
     {
@@ -108,9 +111,11 @@ public static class NumberConverter
         return digitCount;
     }
 
-    public static int WriteSingle([NotNull] ref byte[]? bytes, int offset, float value) => DoubleToStringConverter.GetBytes(ref bytes, offset, value);
+    public static int WriteSingle([NotNull] ref byte[]? bytes, int offset, float value) =>
+        DoubleToStringConverter.GetBytes(ref bytes, offset, value);
 
-    public static int WriteDouble([NotNull] ref byte[]? bytes, int offset, double value) => DoubleToStringConverter.GetBytes(ref bytes, offset, value);
+    public static int WriteDouble([NotNull] ref byte[]? bytes, int offset, double value) =>
+        DoubleToStringConverter.GetBytes(ref bytes, offset, value);
 
     // 1233 / 4096 is just under log10(2), so the estimate from the bit length is right or one short.
     private static int CountDigits(ulong value)

@@ -6,7 +6,8 @@ internal static partial class DoubleToStringConverter
     // Scaled to an exponent from here to -32, a value's integral part fits 32 bits and ten times its fraction fits 64.
     private const int kMinimalTargetExponent = -60;
 
-    private static ReadOnlySpan<uint> kSmallPowersOfTen => [0, 1, 10, 100, 1000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000];
+    private static ReadOnlySpan<uint> kSmallPowersOfTen =>
+        [0, 1, 10, 100, 1000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000];
 
     /// <summary>False for the few values whose digits 64 bits cannot prove to be the closest shortest ones.</summary>
     private static bool Grisu3(double magnitude, DtoaMode mode, Span<byte> digits, out int length, out int decimalPoint)
@@ -15,7 +16,8 @@ internal static partial class DoubleToStringConverter
         (DiyFp lower, DiyFp upper) = mode == DtoaMode.SHORTEST
             ? new Double(magnitude).NormalizedBoundaries()
             : new Single((float)magnitude).NormalizedBoundaries();
-        CachedPower power = PowersOfTenCache.GetCachedPowerForBinaryExponentRange(kMinimalTargetExponent - (value.e + DiyFp.kSignificandSize));
+        int minExponent = kMinimalTargetExponent - (value.e + DiyFp.kSignificandSize);
+        CachedPower power = PowersOfTenCache.GetCachedPowerForBinaryExponentRange(minExponent);
 
         DiyFp scale = power.AsDiyFp;
         bool isProven = DigitGen(lower * scale, value * scale, upper * scale, digits, out length, out int kappa);

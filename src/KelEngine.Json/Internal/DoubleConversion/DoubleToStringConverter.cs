@@ -17,7 +17,8 @@ internal static partial class DoubleToStringConverter
         SHORTEST_SINGLE,
     }
 
-    public static int GetBytes([NotNull] ref byte[]? buffer, int offset, double value) => GetBytes(ref buffer, offset, value, DtoaMode.SHORTEST);
+    public static int GetBytes([NotNull] ref byte[]? buffer, int offset, double value) =>
+        GetBytes(ref buffer, offset, value, DtoaMode.SHORTEST);
 
     public static int GetBytes([NotNull] ref byte[]? buffer, int offset, float value) =>
         GetBytes(ref buffer, offset, value, DtoaMode.SHORTEST_SINGLE);

@@ -13,7 +13,8 @@ internal static class StringToDoubleConverter
     private const double empty_string_value_ = 0.0;
     private const double junk_string_value_ = double.NaN;
 
-    public static double ToDouble(byte[] buffer, int offset, out int readCount) => StringToIeee(buffer, offset, readAsDouble: true, out readCount);
+    public static double ToDouble(byte[] buffer, int offset, out int readCount) =>
+        StringToIeee(buffer, offset, readAsDouble: true, out readCount);
 
     public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
         (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
