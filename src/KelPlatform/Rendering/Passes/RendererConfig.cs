@@ -14,7 +14,8 @@ public sealed class RendererConfig : Asset
     {
         foreach (RenderFeature feature in m_Features)
         {
-            feature.CreateIfDue();
+            // A feature from a bundle that is not open has loaded as null.
+            feature?.CreateIfDue();
         }
     }
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using KelPlatform.Rendering;
+
+namespace KelPlatform.Tests.Rendering;
+
+public sealed class ShaderTests : RenderingTest
+{
+    public ShaderTests() => Props.AddCamera();
+
+    [IsolatedFact]
+    public void StateComesFromTheFileAndFromTheMaterial()
+    {
+        Material material = Show($"""
+            shader "Stateful"
+            property _Ref 2
+            property _OnPass Zero // 1 as a stencil operation, but 0 as a blend factor.
+            pass Forward
+            blend SourceAlpha One
+            cull Front
+            channels Rgb
+            depth-test Greater
+            depth-write Off
+            stencil-ref $_Ref
+            stencil-test NotEqual
+            stencil-pass $_OnPass
+            stencil-read-mask 15{kStages}
+            """);
+        RenderState expected = new(
+            new BlendState(BlendFactor.SourceAlpha, BlendFactor.One, BlendFactor.SourceAlpha, BlendFactor.One),
+            new DepthState(Comparison.Greater, false),
+            new StencilState(2, Comparison.NotEqual, StencilOperation.Zero, ReadMask: 15),
+            CullMode.Front,
+            ColorChannels.Rgb);
+        Assert.Equal(expected, NextDraws().Single().State);
+
+        material.SetInt("_Ref", 3);
+        Assert.Equal(3, NextDraws().Single().State.Stencil.Reference);
+    }
+
+    [IsolatedFact]
+    public void TheMaterialGoesBeforeTheShaderAndTheShaderBeforeTheGlobals()
+    {
+        Material material = Show($"shader Layered\nproperty a 1\nproperty _Color 1 0 0 1\npass Unlit{kStages}");
+        material.Color = Color.White;
+        Shader.Globals.SetFloat("a", 8);
+        Shader.Globals.SetFloat("b", 9);
+
+        RecordedDraw draw = NextDraws().Single();
+
+        Assert.Equal((Vector4.One, 1, 9, "White"), (draw.GetVector("_Color"), draw.GetFloat("a"), draw.GetFloat("b"), draw.GetTextureName("_MainTex")));
+        Assert.Equal((true, false), (material.HasProperty("a"), material.HasProperty("b")));
+    }
+
+    [IsolatedTheory]
+    [InlineData(int.MaxValue, "Forward")]
+    [InlineData(299, "ForwardOnly")]
+    [InlineData(200, "ForwardOnly")]
+    [InlineData(0, "Unlit")]
+    public void TheHighestAllowedLevelOfDetailIsDrawn(int maximum, string pass)
+    {
+        Show($"shader Levels\nlevel 200\npass ForwardOnly{kStages}level 300\npass Forward{kStages}level 100\npass Unlit{kStages}");
+
+        Assert.IsType<Shader>(Shader.Find("Levels")).MaximumLevel = maximum;
+
+        Assert.Equal(pass, NextDraws().Single().Pass);
+    }
+
+    [IsolatedFact]
+    public void EqualSetsOfKeywordsShareAProgram()
+    {
+        foreach (string[] keywords in (string[][])[["A", "B"], ["B", "C", "A"], ["AB"]])
+        {
+            Material material = Marked(1);
+            Array.ForEach(keywords, material.EnableKeyword);
+            material.DisableKeyword("C");
+            Props.Place(material, Ahead);
+        }
+
+        Rig.Step();
+
+        Assert.Equal(2, Gpu.LivePrograms);
+    }
+
+    [IsolatedTheory]
+    [InlineData("shader X\ncull Off", "bad.shader(2): This line belongs after a pass line.")]
+    [InlineData("shader X\npass P\ncull Sideways", "bad.shader(3): Sideways is not one of Off, Front, Back.")]
+    [InlineData("shader X\npass P\nstencil-ref $_Ref", "bad.shader(3): No property line before this one declares _Ref.")]
+    [InlineData("shader X\nproperty _Color 1 x", "bad.shader(2): x is not a number.")]
+    [InlineData("shader X\nshiny very much", "bad.shader(2): Cannot read \"shiny very much\".")]
+    [InlineData("shader X\npass P\n@vertex", "bad.shader(3): The pass P needs both @vertex and @fragment.")]
+    [InlineData("shader X\npass P\n@vertex\n#include \"Gone.glsl\"", "bad.shader(3): There is no file Gone.glsl to include.")]
+    [InlineData("shader X\npass P\n@vertex\n#include \"Loop.glsl\"", "bad.shader(3): Loop.glsl includes itself.")]
+    [InlineData("shader X", "bad.shader(1): A shader needs a name and at least one pass.")]
+    public void AMalformedFileIsRefusedWithItsLine(string text, string message)
+    {
+        static string? Include(string file) => file == "Loop.glsl" ? "#include \"Loop.glsl\"" : null;
+
+        Assert.Equal(message, Assert.Throws<ShaderException>(() => Shader.FromText(text, "bad.shader", Include)).Message);
+    }
+
+    private static Material Show(string shaderText)
+    {
+        Material material = new(Shader.FromText(shaderText));
+        Props.Place(material, Ahead);
+        return material;
+    }
+}
