@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelPlatform.Rendering;
+using KelPlatform.UI;
 
 namespace KelPlatform.Tests.Rendering;
 
@@ -56,9 +57,9 @@ public sealed class PipelineTests : RenderingTest
         Pipeline.DefaultConfig = new RendererConfig { Features = { Drawing(RenderEvent.AfterRendering, 10) } };
         Props.Place(Marked(2), Ahead);
         Props.Place(Marked(5, 3000), Ahead);
-        Pipeline.AddCanvas(new OneQuad(null, 0, m_Quad, Marked(11)));
-        Pipeline.AddCanvas(new OneQuad(first, 2, m_Quad, Marked(7)));
-        Pipeline.AddCanvas(new OneQuad(first, 1, m_Quad, Marked(6)));
+        AddCanvas(11);
+        AddCanvas(7, first.Name, order: 2);
+        AddCanvas(6, first.Name, order: 1);
 
         Assert.Equal(Enumerable.Range(1, 11), NextMarks());
         Assert.Equal([ClearFlags.All, ClearFlags.Stencil, ClearFlags.Depth, ClearFlags.Stencil], Gpu.Clears.Select(clear => clear.Flags));
@@ -71,7 +72,7 @@ public sealed class PipelineTests : RenderingTest
     [IsolatedFact]
     public void WithoutACameraTheScreenIsClearedForTheOverlaysAndWhilePausedNothingIsRendered()
     {
-        Pipeline.AddCanvas(new OneQuad(null, 0, m_Quad, Marked(1)));
+        AddCanvas(1);
         Assert.Equal([1], NextMarks());
         Assert.Equal(new RecordedClear(null, ClearFlags.All, Color.Black.ToVector()), Assert.Single(Gpu.Clears));
 
@@ -165,8 +166,8 @@ public sealed class PipelineTests : RenderingTest
             commands.Blit(RenderTarget.Camera, RenderTarget.Camera, material);
             commands.ReleaseTemporary("_Small");
         }));
-        Pipeline.AddCanvas(new OneQuad(camera, 0, m_Quad, material));
-        Pipeline.AddCanvas(new OneQuad(null, 0, m_Quad, material));
+        AddCanvas(2, camera.Name);
+        AddCanvas(3);
         new SceneObject("Sun").AddComponent<Light>();
         Transform mover = Props.Place(new Material(BuiltInShaders.Lit), Ahead, m_Quad).Transform;
         new SceneObject("Sprite", mover).AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.White);
@@ -192,11 +193,13 @@ public sealed class PipelineTests : RenderingTest
         Assert.Equal(6, Gpu.Draws.Count);
     }
 
+    private static void AddCanvas(int mark, string cameraName = "", int order = 0)
+    {
+        SceneObject root = SceneObject.CreateUI("Canvas");
+        root.AddComponent<Canvas>(canvas => (canvas.CameraName, canvas.SortingOrder) = (cameraName, order));
+        root.AddComponent<TextureImage>().Material = Marked(mark);
+    }
+
     private OnePassFeature Drawing(RenderEvent moment, int mark) =>
         new(moment, (commands, _) => commands.DrawMesh(m_Quad, Matrix4x4.Identity, Marked(mark)));
-
-    private sealed record OneQuad(Camera? Camera, int SortingOrder, Mesh Mesh, Material Material) : ICanvasDrawer
-    {
-        public void Record(CommandList commands) => commands.DrawMesh(Mesh, Matrix4x4.Identity, Material);
-    }
 }
