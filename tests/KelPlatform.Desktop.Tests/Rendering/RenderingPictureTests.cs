@@ -20,7 +20,15 @@ public sealed class RenderingPictureTests : IDisposable
     public void AShaderThatDoesNotCompileIsReportedOnceWithItsFileAndLine()
     {
         AddFlatCamera();
-        string text = "shader Broken\npass Unlit\n@vertex\n#include \"FullScreen.glsl\"\n@fragment\n#include \"Lighting.glsl\"\nvoid main() { oops; }";
+        string text = """
+            shader "Broken"
+            pass Unlit
+            @vertex
+            #include "FullScreen.glsl"
+            @fragment
+            #include "Lighting.glsl"
+            void main() { oops; }
+            """;
         Props.Place(new Material(Shader.FromText(text, "Broken.shader")), new Vector3(0, 0, 5));
 
         m_Engine.StepFrames(2);
@@ -94,7 +102,12 @@ public sealed class RenderingPictureTests : IDisposable
 
         Picture picture = m_Engine.Capture();
 
-        Color32 At(float x, float y, float z) => camera.WorldToScreen(new Vector3(x, y, z)) is var point ? picture[(int)point.X, (int)point.Y] : default;
+        Color32 At(float x, float y, float z)
+        {
+            Vector3 point = camera.WorldToScreen(new Vector3(x, y, z));
+            return picture[(int)point.X, (int)point.Y];
+        }
+
         Assert.True(At(-0.5f, 0.5f, -0.37f).R > 240);
         Assert.True(Picture.IsNear(light.Ambient, At(0.6f, 0, -0.52f)));
         Assert.True(Picture.IsNear(light.Ambient, At(2.5f, 0, -0.5f)));

@@ -130,7 +130,8 @@ public sealed class RenderAssetTests : RenderingTest
             Assert.Equal((original.Rect.Size, original.Border, true), (packed.Rect.Size, packed.Border, packed.IsPacked));
             for (int y = (int)packed.Rect.Y - 1; y <= packed.Rect.YMax; y++)
             {
-                ReadOnlySpan<byte> row = texture.Pixels.Slice(((y * texture.Width) + (int)packed.Rect.X - 1) * 4, ((int)packed.Rect.Width + 2) * 4);
+                int start = (y * texture.Width) + (int)packed.Rect.X - 1;
+                ReadOnlySpan<byte> row = texture.Pixels.Slice(start * 4, ((int)packed.Rect.Width + 2) * 4);
                 Assert.False(row.ContainsAnyExcept(byte.Parse(original.Name)));
             }
         }
@@ -139,7 +140,10 @@ public sealed class RenderAssetTests : RenderingTest
     [IsolatedFact]
     public void ASpritesCoordinatesLeaveOutItsPaddingOrItsBorder()
     {
-        Sprite sprite = new(new PixelTexture(128, 64), new Rect(32, 16, 64, 32), new Vector4(8, 4, 16, 8)) { Padding = new Vector4(4, 0, 0, 2) };
+        Sprite sprite = new(new PixelTexture(128, 64), new Rect(32, 16, 64, 32), new Vector4(8, 4, 16, 8))
+        {
+            Padding = new Vector4(4, 0, 0, 2),
+        };
 
         Assert.Equal(new Vector4(36 / 128f, 16 / 64f, 96 / 128f, 46 / 64f), sprite.OuterUv);
         Assert.Equal(new Vector4(40 / 128f, 20 / 64f, 80 / 128f, 40 / 64f), sprite.InnerUv);
@@ -148,7 +152,9 @@ public sealed class RenderAssetTests : RenderingTest
     [IsolatedFact]
     public void EveryTriangleOfAPrimitiveFacesTheWayOfItsNormals()
     {
-        foreach (Mesh mesh in (Mesh[])[Primitives.Quad(), Primitives.Plane(4, 3), Primitives.Cube(), Primitives.Sphere(), Primitives.Capsule(), Primitives.Cylinder()])
+        Mesh[] meshes =
+            [Primitives.Quad(), Primitives.Plane(4, 3), Primitives.Cube(), Primitives.Sphere(), Primitives.Capsule(), Primitives.Cylinder()];
+        foreach (Mesh mesh in meshes)
         {
             foreach (int[] triangle in mesh.Indices.ToArray().Chunk(3))
             {

@@ -47,7 +47,8 @@ public sealed class ShaderTests : RenderingTest
 
         RecordedDraw draw = NextDraws().Single();
 
-        Assert.Equal((Vector4.One, 1, 9, "White"), (draw.GetVector("_Color"), draw.GetFloat("a"), draw.GetFloat("b"), draw.GetTextureName("_MainTex")));
+        Assert.Equal((Vector4.One, 1, 9), (draw.GetVector("_Color"), draw.GetFloat("a"), draw.GetFloat("b")));
+        Assert.Equal("White", draw.GetTextureName("_MainTex"));
         Assert.Equal((true, false), (material.HasProperty("a"), material.HasProperty("b")));
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace KelPlatform.Rendering;
 
-/// <summary>The sun: light along the transform's forward axis. The one enabled last counts; without any, surfaces show their plain colour.</summary>
+/// <summary>Sunlight along the forward axis. The one enabled last counts; without any, surfaces show their plain colour.</summary>
 public sealed class Light : Component
 {
     private static readonly List<Light> s_Active = [];

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace KelPlatform.Rendering;
 
-/// <summary>One entry of a <see cref="CommandList"/>: a value, so that recording allocates nothing. Its kind says which fields count.</summary>
+/// <summary>One entry of a <see cref="CommandList"/>, a value so that recording allocates nothing. Its kind picks the fields.</summary>
 internal struct Command(CommandKind kind)
 {
     public readonly CommandKind Kind = kind;

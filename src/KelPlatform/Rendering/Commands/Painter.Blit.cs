@@ -47,7 +47,8 @@ internal sealed partial class Painter
         {
             Bind(to, to);
             m_BlitSource.SetTexture(Material.kMainTexture, from);
-            Draw(new Geometry(m_BlitQuad, material ?? m_PlainBlit, Matrix4x4.Identity, m_BlitSource), material is null ? 0 : pass, s_IgnoreDepth);
+            Geometry quad = new(m_BlitQuad, material ?? m_PlainBlit, Matrix4x4.Identity, m_BlitSource);
+            Draw(quad, material is null ? 0 : pass, s_IgnoreDepth);
         }
     }
 }

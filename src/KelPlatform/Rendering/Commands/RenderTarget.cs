@@ -14,7 +14,8 @@ public readonly record struct RenderTarget
     internal bool IsCamera => this == Camera;
 
     /// <summary>Null for a texture that is gone or a name that stands for none.</summary>
-    internal Texture? Texture => (m_Name is null ? m_Texture : Shader.Globals.GetTexture(m_Name)) is { IsAlive: true } texture ? texture : null;
+    internal Texture? Texture =>
+        (m_Name is null ? m_Texture : Shader.Globals.GetTexture(m_Name)) is { IsAlive: true } texture ? texture : null;
 
     public static implicit operator RenderTarget(Texture texture) => new(texture, null);
 

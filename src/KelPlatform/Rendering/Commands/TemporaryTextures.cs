@@ -11,7 +11,8 @@ internal sealed class TemporaryTextures
     public RenderTexture Get(in TextureDescription wanted)
     {
         Release(wanted.Name);
-        RenderTexture texture = TakeIdle(wanted) ?? new RenderTexture(wanted.Width, wanted.Height) { Name = wanted.Name, Filter = wanted.Filter };
+        RenderTexture texture = TakeIdle(wanted)
+            ?? new RenderTexture(wanted.Width, wanted.Height) { Name = wanted.Name, Filter = wanted.Filter };
         m_Lent[wanted.Name] = texture;
         Shader.Globals.SetTexture(wanted.Name, texture);
         return texture;
@@ -41,7 +42,8 @@ internal sealed class TemporaryTextures
         for (int i = m_Idle.Count - 1; i >= 0; i--)
         {
             RenderTexture texture = m_Idle[i].Texture;
-            if (texture.IsAlive && (texture.Name, texture.Width, texture.Height, texture.Filter) == (wanted.Name, wanted.Width, wanted.Height, wanted.Filter))
+            bool hasSize = texture.Width == wanted.Width && texture.Height == wanted.Height;
+            if (texture.IsAlive && hasSize && texture.Name == wanted.Name && texture.Filter == wanted.Filter)
             {
                 m_Idle.RemoveAt(i);
                 return texture;

@@ -33,7 +33,8 @@ public abstract class Renderer : Component
     }
 
     /// <summary>This renderer's own copies of its materials: made at the first call, drawn from then on, destroyed with it.</summary>
-    public IReadOnlyList<Material> Materials => m_OwnMaterials ??= [.. m_SharedMaterials.OfType<Material>().Select(shared => new Material(shared))];
+    public IReadOnlyList<Material> Materials =>
+        m_OwnMaterials ??= [.. m_SharedMaterials.OfType<Material>().Select(shared => new Material(shared))];
 
     /// <summary>The first of <see cref="Materials"/>.</summary>
     public Material? Material => Materials is [Material first, ..] ? first : null;

@@ -32,9 +32,10 @@ public sealed class Shader : Asset
     /// <summary>The passes of the level of detail in force.</summary>
     internal List<ShaderPass> Passes => Definition.PassesUpTo(MaximumLevel);
 
-    /// <summary>One of the engine's own shaders, a loaded one or one of the built-in resources; null when there is none of that name.</summary>
-    public static Shader? Find(string name) =>
-        BuiltInShaders.Find(name) ?? FindLoaded(name) ?? BuiltInResources.LoadAll<Shader>().FirstOrDefault(shader => shader.DeclaredName == name);
+    /// <summary>One of the engine's own shaders, a loaded one or one of the built-in resources; else null.</summary>
+    public static Shader? Find(string name) => BuiltInShaders.Find(name)
+        ?? FindLoaded(name)
+        ?? BuiltInResources.LoadAll<Shader>().FirstOrDefault(shader => shader.DeclaredName == name);
 
     /// <summary>Reads a shader file, and with it the files beside it that it includes.</summary>
     /// <exception cref="ShaderException">The file is malformed.</exception>
@@ -50,7 +51,8 @@ public sealed class Shader : Asset
     public static Shader FromText(string text, string file = "shader", Func<string, string?>? readInclude = null)
     {
         Shader shader = new() { m_File = file, m_Text = text };
-        shader.m_Definition = ShaderParser.Parse(file, text, name => shader.FindInclude(name) ?? shader.Keep(name, readInclude?.Invoke(name)));
+        shader.m_Definition =
+            ShaderParser.Parse(file, text, name => shader.FindInclude(name) ?? shader.Keep(name, readInclude?.Invoke(name)));
         shader.Name = shader.DeclaredName;
         shader.OnLoaded();
         return shader;

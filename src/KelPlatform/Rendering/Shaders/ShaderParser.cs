@@ -39,7 +39,8 @@ internal sealed partial class ShaderParser
 
     private static bool TryNumber(string word, out float number) => float.TryParse(word, CultureInfo.InvariantCulture, out number);
 
-    private static float Number(string word) => TryNumber(word, out float number) ? number : throw new ShaderException($"{word} is not a number.");
+    private static float Number(string word) =>
+        TryNumber(word, out float number) ? number : throw new ShaderException($"{word} is not a number.");
 
     private void ReadAll()
     {

@@ -48,5 +48,6 @@ internal sealed class ShaderProgram
 
     public void Free() => m_Slot.Free();
 
-    private static UniformValue SizeOf(Texture texture) => new(new Vector4(texture.Width, texture.Height, 1f / texture.Width, 1f / texture.Height));
+    private static UniformValue SizeOf(Texture texture) =>
+        new(new Vector4(texture.Width, texture.Height, 1f / texture.Width, 1f / texture.Height));
 }

@@ -17,7 +17,8 @@ internal static class AtlasPacker
         return [.. sprites.Select((sprite, i) => Copy(sprite, texture, cells[i]))];
     }
 
-    private static PixelBox CellFor(Sprite sprite) => new(0, 0, (int)sprite.Rect.Width + (2 * kMargin), (int)sprite.Rect.Height + (2 * kMargin));
+    private static PixelBox CellFor(Sprite sprite) =>
+        new(0, 0, (int)sprite.Rect.Width + (2 * kMargin), (int)sprite.Rect.Height + (2 * kMargin));
 
     private static (int Width, int Height) Arrange(PixelBox[] cells)
     {
