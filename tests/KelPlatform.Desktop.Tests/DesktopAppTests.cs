@@ -65,6 +65,17 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains(complaint, Assert.Single(game.Lines));
     }
 
+    [Fact]
+    public void WithoutAChineseFontOneWarningNamesThePackage()
+    {
+        File.WriteAllText(m_Data["fonts.conf"], "<fontconfig><cachedir prefix=\"relative\">cache</cachedir></fontconfig>");
+        using ChildProcess game = Start(("FONTCONFIG_FILE", m_Data["fonts.conf"]));
+        game.WaitForLine("Started");
+
+        game.WaitForLine("Chinese False");
+        Assert.Single(game.Lines, line => line.Contains("fonts-wqy-microhei"));
+    }
+
     private ChildProcess Start(params (string Name, string Value)[] variables)
     {
         // A test run in the background inherits an ignored SIGINT, and would hand that on.

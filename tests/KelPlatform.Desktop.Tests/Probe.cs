@@ -1,3 +1,5 @@
+using KelPlatform.Text;
+
 namespace KelPlatform.Desktop.Tests;
 
 /// <summary>A game that logs what the desktop tells it, and quits with code 7 on Q.</summary>
@@ -14,6 +16,8 @@ public sealed class Probe : Component
     {
         Input.BeginTextEntry(new Rect(0, 0, 100, 20));
         Shell.ClipboardText = "复制";
+        DynamicFont.Default.RequestCharacters("中文", 20);
+        EngineLog.Log($"Line height {SdfFont.Default.LineMetrics}, Chinese {SdfFont.Default.HasCharacter('中')}");
         EngineLog.Log($"Started in {Shell.Language} with {Shell.ClipboardText}");
     }
 

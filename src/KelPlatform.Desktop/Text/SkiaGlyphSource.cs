@@ -46,7 +46,9 @@ public sealed class SkiaGlyphSource : IGlyphSource
 
         using var bitmap = new SKBitmap(new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Alpha8));
         using var canvas = new SKCanvas(bitmap);
-        using var paint = new SKPaint { Color = SKColors.White };
+
+        // Skia thickens or thins glyphs to suit the paint's brightness. Ours get their colour later, so they want neither.
+        using var paint = new SKPaint { Color = new SKColor(0x60, 0x60, 0x60) };
         canvas.Clear();
         canvas.DrawText(char.ConvertFromUtf32(glyph.CodePoint), -bounds.Left, -bounds.Top, SKTextAlign.Left, font, paint);
         return new GlyphPicture(bounds.Left, -bounds.Bottom, bounds.Width, bounds.Height, ReadBottomUp(bitmap));

@@ -132,8 +132,7 @@ public sealed class TextGraphicTests
 
     private static T Label<T>(string content, float width = 100) where T : TextGraphic
     {
-        Canvas canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
-        T text = SceneObject.CreateUI("Label", canvas.Transform).AddComponent<T>();
+        T text = SceneObject.CreateUI("Label", TestUI.CreateCanvas().Transform).AddComponent<T>();
         text.UIRect.Size = new Vector2(width, 100);
         text.FontSize = 20;
         text.Text = content;
