@@ -86,7 +86,6 @@ public sealed class TextPictureTests
     {
         using var engine = new PictureEngine();
         Canvas canvas = TestUI.CreateCanvas();
-        canvas.SceneObject.AddComponent<Raycaster>();
         TextGraphic label = AddLabel(canvas, isSdf: true, "", 24, 10);
         InputField field = label.SceneObject.AddComponent<InputField>(field => (field.Label, field.Transition) = (label, Transition.None));
         engine.Click(field);

@@ -15,7 +15,8 @@ public sealed class FontTests
         Assert.Equal((1, 0, 11, 14), BoundsOf('a', 20, FontStyle.Bold));
         Assert.Equal((2, 0, 38, 28), BoundsOf('中', 40, FontStyle.Normal));
         Assert.Equal((0, 0, 10, 0), BoundsOf(' ', 20, FontStyle.Normal));
-        Assert.All([BoxGlyphSource.kMissing, '\uD842', '\n'], missing => Assert.False(font.TryGetGlyph(missing, 20, FontStyle.Normal, out _)));
+        Assert.All([BoxGlyphSource.kMissing, '\uD842', '\n'],
+            missing => Assert.False(font.TryGetGlyph(missing, 20, FontStyle.Normal, out _)));
 
         (int, int, int, int) BoundsOf(char character, int size, FontStyle style)
         {

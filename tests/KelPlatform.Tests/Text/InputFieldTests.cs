@@ -15,7 +15,6 @@ public sealed class InputFieldTests : IDisposable
     public InputFieldTests()
     {
         Canvas canvas = TestUI.CreateCanvas();
-        canvas.SceneObject.AddComponent<Raycaster>();
         TextureImage background = canvas.AddChild<TextureImage>(100, 100, 120, 40);
         m_Label = background.AddChild<SdfText>(10, 0, 100, 40, label => (label.FontSize, label.Alignment) = (20, Alignment.MiddleLeft));
         SdfText hint = background.AddChild<SdfText>(10, 0, 100, 40, label => label.Text = "Name");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KelPlatform.Assets;
 using KelPlatform.Text;
 using KelPlatform.UI;
 
@@ -126,6 +127,26 @@ public sealed class TextGraphicTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [IsolatedFact]
+    public void ATextIsPackedWithItsFontAndStyleBeforeAnyEngineRuns()
+    {
+        var font = new SdfFont("Serif");
+        var style = new TextStyle("Large", "<size=40>", "</size>");
+        SceneObject authored = SceneObject.CreateDormant("Label", isUI: true);
+        authored.AddComponent<SdfText>(text => (text.Text, text.Font, text.Style) = ("中文", font, style));
+        var writer = new BundleWriter();
+        writer.Add("ui", "Label", new Template(authored), font);
+        byte[] packed = writer.Write("ui", out _);
+
+        using var engine = new TestEngine();
+        File.WriteAllBytes(engine.Folder["ui"], packed);
+        SdfText? loaded = Bundle.Open(engine.Folder["ui"])?.Load<Template>("Label")?.Instantiate().GetComponent<SdfText>();
+
+        Assert.NotNull(loaded);
+        Assert.Equal(("Serif", style.HashCode, 80f), (loaded.Font?.Family, loaded.Style?.HashCode, loaded.PreferredWidth));
+        Assert.Same(loaded.Font?.Texture, loaded.MainTexture);
     }
 
     private static Vector2 UvOf(UIVertex vertex) => vertex.Uv0.AsVector2();

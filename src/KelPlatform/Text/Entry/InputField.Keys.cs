@@ -98,5 +98,6 @@ public partial class InputField
     // A password is a single word, or the caret would give its spaces away.
     private int StepBack(bool byWord) => !byWord ? m_Line.Before(m_Line.Caret) : m_IsPassword ? 0 : m_Line.WordBefore(m_Line.Caret);
 
-    private int StepForward(bool byWord) => !byWord ? m_Line.After(m_Line.Caret) : m_IsPassword ? m_Text.Length : m_Line.WordAfter(m_Line.Caret);
+    private int StepForward(bool byWord) =>
+        !byWord ? m_Line.After(m_Line.Caret) : m_IsPassword ? m_Text.Length : m_Line.WordAfter(m_Line.Caret);
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace KelPlatform.Text;
 
-/// <summary>A line of text with a caret and a selection. Positions are string indices and never split what a reader sees as one character.</summary>
+/// <summary>A line with a caret and a selection. Positions are string indices, and steps pass over whole characters.</summary>
 internal sealed class LineEditor
 {
     public string Text { get; private set; } = "";

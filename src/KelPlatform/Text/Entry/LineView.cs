@@ -20,7 +20,9 @@ internal sealed class LineView
         Scroll(followsCaret ? IndexOf(line.Caret) : 0, label.UIRect.Rect.Width);
         label.Wraps = false;
         label.ReadsMarkup = false;
-        label.Text = isPassword ? new string(kPasswordMark, m_Last - m_First) : line.Text[m_Stops[m_First].Position..m_Stops[m_Last].Position];
+        label.Text = isPassword
+            ? new string(kPasswordMark, m_Last - m_First)
+            : line.Text[m_Stops[m_First].Position..m_Stops[m_Last].Position];
     }
 
     /// <summary>The part of the label, in its own space, that the text between two positions covers.</summary>

@@ -132,7 +132,7 @@ public abstract partial class TextGraphic
         }
 
         // Markup replaces the colour but not the opacity, so that fading a text fades all of it.
-        Color32 color = character.Look.Color is { } marked ? marked with { A = (byte)MathF.Round(marked.A * Math.Clamp(Color.A, 0f, 1f)) } : Color;
+        Color32 color = character.Look.Color is { } marked ? ((Color)marked) with { A = marked.A / 255f * Color.A } : Color;
         m_Quads.AddQuad(quad.Min, quad.Max, color, quad.Glyph.UvBottomLeft, quad.Glyph.UvTopRight);
         return true;
     }

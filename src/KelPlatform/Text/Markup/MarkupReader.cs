@@ -107,7 +107,8 @@ public sealed class MarkupReader
     private bool TryPushColor(ReadOnlySpan<char> value)
     {
         ReadOnlySpan<char> code = s_ColorNames.TryGetValue(value, out string? named) ? named : value;
-        if (code is not ['#', .. { Length: 3 or 6 or 8 } digits] || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint bits))
+        if (code is not ['#', .. { Length: 3 or 6 or 8 } digits]
+            || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint bits))
         {
             return false;
         }
