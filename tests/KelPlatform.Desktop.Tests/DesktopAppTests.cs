@@ -40,6 +40,19 @@ public sealed class DesktopAppTests : IDisposable
         game.WaitForLine("Screen 400x600 Portrait safe 400x600");
     }
 
+    [Fact]
+    public void TheGameIsPausedWhileItsWindowIsPutAway()
+    {
+        using ChildProcess game = Start();
+        game.WaitForLine("Started");
+        string window = m_Screen.FindWindow(Probe.kTitle);
+
+        m_Screen.Xdotool("windowunmap", window);
+        game.WaitForLine("Paused True");
+        m_Screen.Xdotool("windowmap", window);
+        game.WaitForLine("Paused False");
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]

@@ -69,12 +69,12 @@ public sealed class Picture(string name, int width, int height, Color32[] pixels
     /// <summary>Writes the picture to artifacts/pictures and returns the file's path.</summary>
     public string Save(string? fileName = null)
     {
-        string path = Path.Combine(Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "pictures")).FullName, $"{fileName ?? name}.png");
+        string path = Path.Combine(Repository.Root, "artifacts", "pictures", $"{fileName ?? name}.png");
         Color32[] topDown = [.. pixels.Chunk(width).Reverse().SelectMany(row => row)];
         var format = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
         using SKImage image = SKImage.FromPixelCopy(format, MemoryMarshal.AsBytes(topDown.AsSpan()));
         using SKData png = image.Encode();
-        File.WriteAllBytes(path, png.AsSpan());
+        AtomicFile.Write(path, png.ToArray());
         return path;
     }
 

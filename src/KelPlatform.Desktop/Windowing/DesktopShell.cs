@@ -28,7 +28,7 @@ internal sealed unsafe class DesktopShell : IShell
     {
         if (!SDL_OpenURL(address.AbsoluteUri))
         {
-            throw new IOException(SDL_GetError());
+            throw new IOException($"no browser could be started ({SDL_GetError()})");
         }
     }
 }

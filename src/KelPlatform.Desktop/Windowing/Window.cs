@@ -110,6 +110,9 @@ public sealed unsafe class Window : IDisplay, IDisposable
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
 
+        // Through this extension a quick click arrives twice: from the device, and again when the window manager replays it.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
+
         // The stand-in drivers would run the game where nobody can see it.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
         {

@@ -12,8 +12,8 @@ internal sealed class StoredListener
     [Stored] private bool m_TakesArgument;
 
     public static StoredListener Of(Delegate listener) =>
-        listener is { HasSingleTarget: true, Target: EngineObject target } && !listener.Method.Name.StartsWith('<')
-            ? new StoredListener { m_Target = target, m_Method = listener.Method.Name, m_TakesArgument = listener.Method.GetParameters().Length > 0 }
+        listener is { HasSingleTarget: true, Target: EngineObject target, Method: var method } && !method.Name.StartsWith('<')
+            ? new StoredListener { m_Target = target, m_Method = method.Name, m_TakesArgument = method.GetParameters().Length > 0 }
             : throw new ArgumentException("A stored listener must be a named method of a component or an object", nameof(listener));
 
     /// <summary>Does nothing once the target has been destroyed.</summary>
