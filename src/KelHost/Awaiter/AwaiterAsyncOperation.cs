@@ -1,0 +1,41 @@
+using KelEngine;
+using KelPlatform.Assets;
+
+namespace KelHost;
+
+/// <summary>Awaits an engine load operation and gives the operation itself, from which the caller takes the result.</summary>
+public class AwaiterAsyncOperation<T> : IAwaiter<T> where T : LoadOperation?
+{
+    private readonly T m_AsyncOperation;
+    private Action? m_Continuation;
+
+    public AwaiterAsyncOperation(T operation)
+    {
+        m_AsyncOperation = operation;
+        operation?.Completed += Completed;
+    }
+
+    public virtual bool IsCompleted => m_AsyncOperation?.IsDone ?? true;
+
+    public virtual T GetResult() => m_AsyncOperation;
+
+    public virtual void OnCompleted(Action? continuation)
+    {
+        if (m_AsyncOperation is { IsDone: false })
+        {
+            m_Continuation += continuation;
+        }
+        else
+        {
+            continuation?.Invoke();
+        }
+    }
+
+    private void Completed(LoadOperation operation)
+    {
+        operation.Completed -= Completed;
+        Action? continuation = m_Continuation;
+        m_Continuation = null;
+        continuation?.Invoke();
+    }
+}

@@ -1,0 +1,67 @@
+using KelEngine.Json;
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>
+/// The JSON forms of the three lists of resource files. A list that is malformed raises <see cref="JsonParsingException"/>,
+/// and one that is incomplete or names a file outside its folder <see cref="InvalidDataException"/>.
+/// </summary>
+public static class FileLists
+{
+    /// <summary>Reads "filelist.json".</summary>
+    public static (string Version, Dictionary<string, FileBrief> Files) ReadFileList(byte[] json)
+    {
+        Tuple<string?, Dictionary<string, FileBrief>?>? list = JsonUtils.ToObject<Tuple<string?, Dictionary<string, FileBrief>?>>(json);
+        return (list?.Item1 ?? "", Check(list?.Item2));
+    }
+
+    public static byte[] WriteFileList(string version, Dictionary<string, FileBrief> files) => JsonUtils.ToBytes(Tuple.Create(version, files));
+
+    /// <summary>Reads "externalfiles.json".</summary>
+    public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(JsonUtils.ToObject<Dictionary<string, FileBrief>>(json));
+
+    /// <summary>Reads "zipPack.json".</summary>
+    public static SortedDictionary<string, ZipFileBrief> ReadZipPacks(byte[] json)
+    {
+        SortedDictionary<string, ZipFileBrief> packs = JsonUtils.ToObject<SortedDictionary<string, ZipFileBrief>>(json) ?? throw NoTable();
+        foreach ((string key, ZipFileBrief pack) in packs)
+        {
+            Check(key, pack);
+            if (pack.assetBundleNames?.Exists(member => member?.name == null || !SafePath.IsInside(member.FileKey)) ?? true)
+            {
+                throw new InvalidDataException($"The pack '{key}' has no usable list of members.");
+            }
+        }
+
+        return packs;
+    }
+
+    /// <summary>Returns the table when every name in it stays inside the folder that it is joined to.</summary>
+    public static Dictionary<string, FileBrief> Check(Dictionary<string, FileBrief>? files)
+    {
+        foreach ((string key, FileBrief brief) in files ?? throw NoTable())
+        {
+            Check(key, brief);
+        }
+
+        return files;
+    }
+
+    private static void Check(string key, FileBrief? brief)
+    {
+        if (brief == null)
+        {
+            throw new InvalidDataException($"The list has no record for '{key}'.");
+        }
+
+        if (!SafePath.IsInside(key) || !IsEmptyOrInside(brief.name) || !IsEmptyOrInside(brief.HN) || !IsEmptyOrInside(brief.zipName))
+        {
+            throw new InvalidDataException($"The record '{key}' names a file outside the resource folder.");
+        }
+    }
+
+    private static bool IsEmptyOrInside(string? name) => string.IsNullOrEmpty(name) || SafePath.IsInside(name);
+
+    private static InvalidDataException NoTable() => new("The list holds no table of files.");
+}

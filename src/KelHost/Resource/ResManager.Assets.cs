@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+public static partial class ResManager
+{
+    /// <summary>The asset, to be given back with <see cref="UnloadAsset(EngineObject)"/>, or null. A template is a <see cref="SceneObject"/>.</summary>
+    public static T? LoadAsset<T>(string assetName, bool isTry = false) where T : EngineObject
+    {
+        if (GetAsset(assetName, isTry) is not { } file)
+        {
+            return null;
+        }
+
+        T? asset = HandOut<T>(file, file.LoadAsset(typeof(T)));
+        if (asset == null)
+        {
+            Logging.Error("LoadAsset Error:" + assetName);
+        }
+
+        return asset;
+    }
+
+    /// <summary>The asset; the task fails when it is unknown or cannot be loaded.</summary>
+    public static Task<T> LoadAssetAsync<T>(string assetName) where T : EngineObject => LoadObjAsync<T>(assetName);
+
+    /// <summary>Starts a load that <see cref="Update"/> advances. Subscribe to the file's <see cref="AssetFile.Completed"/> for the result.</summary>
+    public static AssetFile LoadAssetAsyncCallBack<T>(string assetName) where T : EngineObject
+    {
+        AssetFile file = RequireAsset(assetName);
+        file.LoadAssetAsyncCallBack(typeof(T));
+        file.OnceCompleted(asset =>
+        {
+            if (asset == null)
+            {
+                Logging.Error("LoadAssetAsyncCallBack Error:" + assetName);
+            }
+            else
+            {
+                OnLoadInstance(file, asset.Id, false);
+            }
+        });
+        return file;
+    }
+
+    public static void UnloadAsset(EngineObject asset)
+    {
+        if (FindOwner(asset, nameof(UnloadAsset)) is { } file)
+        {
+            file.UnloadAsset(asset);
+            OnUnloadInstance(file, asset.Id, false);
+        }
+    }
+
+    /// <summary>Gives back the reference of a load that the caller abandons. Does nothing once the load has ended.</summary>
+    public static void UnloadAsset(string? assetName)
+    {
+        if (!string.IsNullOrEmpty(assetName))
+        {
+            GetAsset(assetName, isTry: true)?.AbortedLoadAssetAsync();
+        }
+    }
+
+    /// <summary>A data file parsed as JSON, shared by all who load it, to be given back with <see cref="UnloadJson{T}"/>.</summary>
+    public static T? LoadJson<T>(string assetName, bool isTry = false) where T : notnull
+    {
+        if (GetAsset(assetName, isTry) is not { } file)
+        {
+            return default;
+        }
+
+        T json = file.LoadJson<T>();
+        OnLoadInstance(file, JsonIdentity(json), false);
+        return json;
+    }
+
+    public static void UnloadJson<T>(T? json)
+    {
+        if (json != null && s_Instances.TryGetValue(JsonIdentity(json), out AssetFile? file))
+        {
+            file.UnloadJson();
+            OnUnloadInstance(file, JsonIdentity(json), false);
+        }
+    }
+
+    // Negative, to stay clear of the engine's identities; and not the record's own hash, which may change with its content.
+    private static int JsonIdentity(object json) => (json is ValueType ? json.GetHashCode() : RuntimeHelpers.GetHashCode(json)) | int.MinValue;
+
+    private static async Task<T> LoadObjAsync<T>(string assetName) where T : EngineObject
+    {
+        AssetFile file = RequireAsset(assetName);
+        return HandOut<T>(file, await file.LoadAssetAsync(typeof(T)))
+            ?? throw new InvalidOperationException($"\"{assetName}\" cannot be loaded as a {typeof(T).Name}.");
+    }
+
+    private static T? HandOut<T>(AssetFile file, EngineObject? asset) where T : EngineObject
+    {
+        if (asset is T)
+        {
+            OnLoadInstance(file, asset.Id, false);
+        }
+        else if (asset != null)
+        {
+            file.UnloadAsset(asset);
+        }
+
+        return asset as T;
+    }
+
+    private static AssetFile? FindOwner(EngineObject target, string operation)
+    {
+        if (!s_Instances.TryGetValue(target.Id, out AssetFile? file))
+        {
+            Logging.LogWarning($"Not find {target.Name} to {operation}");
+        }
+
+        return file;
+    }
+}

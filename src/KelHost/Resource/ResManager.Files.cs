@@ -1,0 +1,81 @@
+using KelEngine;
+using KelPlatform;
+using KelPlatform.Assets;
+
+namespace KelHost;
+
+public static partial class ResManager
+{
+    /// <summary>The environment variable from which the client and the packer take the resource key.</summary>
+    public const string kKeyVariable = "KEL_RESOURCE_KEY";
+
+    /// <summary>The key of the protected files: 32 characters, never logged. The default serves only the sample content.</summary>
+    public static string kKey { get; set; } =
+        Environment.GetEnvironmentVariable(kKeyVariable) is { Length: > 0 } key ? key : "kel-local-sample-key.not-secret!";
+
+    /// <summary>A stream on the copy that serves the file, which the caller disposes.</summary>
+    public static Stream OpenFile(FileIdentifier identifier) => identifier.external
+        ? new FileStream(identifier.GetPath(), FileMode.Open, FileAccess.Read, FileShare.ReadWrite)
+        : new VirtualStream(identifier.brief.StoredName);
+
+    /// <summary>A stream on the file that holds the key's asset; null for an unknown key.</summary>
+    public static Stream? OpenFile(string assetName) => GetAsset(assetName) is { } file ? OpenFile(file.Identifier) : null;
+
+    /// <summary>The whole file that holds the key's asset; null when the key is unknown or the file unreadable.</summary>
+    public static byte[]? LoadBytes(string assetName) => GetAsset(assetName) is { } file ? LoadFile(file.Identifier) : null;
+
+    /// <summary>A whole packaged file, by its stored name.</summary>
+    public static byte[] LoadFile(string fileName) => virtual_read_all_bytes(fileName);
+
+    /// <summary>The plain bytes of a protected file.</summary>
+    /// <param name="fileName">Only for the error line.</param>
+    public static byte[] Decrypt(byte[] bytes, string fileName = "")
+    {
+        using var encrypted = new MemoryStream(bytes, writable: false);
+        using var reader = new CryptoReader(encrypted, kKey);
+        try
+        {
+            byte[] plain = new byte[reader.Length];
+            reader.ReadExactly(plain, 0, plain.Length);
+            return plain;
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error($"Decrypt Error:{fileName} e:{exception.Message}");
+            throw;
+        }
+    }
+
+    internal static byte[]? LoadFile(FileIdentifier identifier) =>
+        identifier.external ? ReadOrNull(File.ReadAllBytes, identifier.GetPath()) : LoadInternalFile(identifier.brief.StoredName);
+
+    private static byte[]? LoadInternalFile(string filename) => ReadOrNull(virtual_read_all_bytes, filename);
+
+    private static byte[]? ReadOrNull(Func<string, byte[]> read, string path)
+    {
+        try
+        {
+            return read(path);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] virtual_read_all_bytes(string path)
+    {
+        using var stream = new VirtualStream(path);
+        byte[] bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes, 0, bytes.Length);
+        return bytes;
+    }
+
+    private static int virtual_open(string path) => PackageReader.Open(path);
+
+    private static int virtual_seek(int fd, int offset, SeekOrigin flag) => PackageReader.Seek(fd, offset, flag);
+
+    private static int virtual_read(int fd, Span<byte> buffer) => PackageReader.Read(fd, buffer);
+
+    private static void virtual_close(int fd) => PackageReader.Close(fd);
+}
