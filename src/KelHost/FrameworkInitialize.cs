@@ -12,6 +12,8 @@ public static class FrameworkInitialize
         // Subscribed before anyone else, so it runs last and the other quit handlers can still log.
         HostApplication.quitting += Uninitialize;
         Logging.Init(new HostLoggingOutput());
+        VectorFormatters.Register();
+        ResManager.InitLocalResource();
     }
 
     private static void Uninitialize()

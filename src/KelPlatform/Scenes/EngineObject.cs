@@ -15,7 +15,7 @@ public abstract class EngineObject
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>True from the moment that the destruction begins.</summary>
-    internal bool IsGoing { get; private set; }
+    public bool IsGoing { get; private set; }
 
     /// <summary>Destroys the object at the end of the frame, or of the first frame after a delay of scaled time.</summary>
     public void Destroy(float delay = 0) => s_Doomed.Add((this, Clock.Read(ClockKind.Scaled) + delay));
