@@ -1,0 +1,95 @@
+using KelPlatform.Assets;
+using KelPlatform.Rendering;
+
+namespace KelPacker;
+
+/// <summary>Writes the bundles and checks that each can be loaded with what will be on the device.</summary>
+internal static class FilePacker
+{
+    public static (byte[] BuiltIn, List<PackedFile> Files) Pack(ContentBuilder content)
+    {
+        BundleWriter writer = PlaceAssets([content.BuiltIn.File, .. content.Files]);
+        PackedFile builtIn = Write(writer, content.BuiltIn.File);
+        if (builtIn.Dependencies is [string bundle, ..])
+        {
+            throw new ContentException(builtIn.Source.Key, $"A built-in resource refers to an asset of {bundle}.");
+        }
+
+        List<PackedFile> files = [.. content.Files.Select(file => file.Data is { } data ? new PackedFile(file, data) : Write(writer, file))];
+        Dictionary<string, PackedFile> byKey = files.ToDictionary(file => file.Source.Key);
+        HashSet<string> cleared = [];
+        foreach (PackedFile file in files)
+        {
+            CheckDependencies(file, byKey, [], cleared);
+        }
+
+        return (builtIn.Bytes, files);
+    }
+
+    private static BundleWriter PlaceAssets(ContentFile[] files)
+    {
+        var writer = new BundleWriter();
+        HashSet<Asset?> declared = [.. files.SelectMany(file => file.Entries).Select(entry => entry.Asset)];
+        foreach (ContentFile file in files)
+        {
+            foreach (ContentEntry entry in file.Entries)
+            {
+                try
+                {
+                    if (entry.Asset is { } asset)
+                    {
+                        writer.Add(file.Key, entry.Path, asset, PartsOf(asset).Where(part => !declared.Contains(part)));
+                    }
+                }
+                catch (NotSupportedException exception)
+                {
+                    throw new ContentException(file.Key, $"\"{entry.Key}\": {exception.Message}", exception);
+                }
+            }
+        }
+
+        return writer;
+    }
+
+    // Other bundles refer to these directly, and would break batching if each embedded a copy of its own.
+    private static IEnumerable<Asset> PartsOf(Asset asset) => asset switch
+    {
+        SpriteAtlas atlas => [.. atlas.Sprites, .. atlas.Sprites.Select(sprite => sprite.Texture)],
+        Sprite sprite => [sprite.Texture],
+        _ => [],
+    };
+
+    private static PackedFile Write(BundleWriter writer, ContentFile file)
+    {
+        try
+        {
+            byte[] bytes = writer.Write(file.Key, out IReadOnlyCollection<string> dependencies);
+            return new PackedFile(file, bytes, [.. dependencies.Where(bundle => bundle != BuiltInResources.kFileName)]);
+        }
+        catch (NotSupportedException exception)
+        {
+            throw new ContentException(file.Key, exception.Message, exception);
+        }
+    }
+
+    private static void CheckDependencies(PackedFile file, Dictionary<string, PackedFile> files, string[] road, HashSet<string> cleared)
+    {
+        string key = file.Source.Key;
+        if (road.Contains(key))
+        {
+            throw new ContentException(key, $"The bundle depends on itself: {string.Join(" --> ", road.SkipWhile(step => step != key))} --> {key}.");
+        }
+
+        foreach (PackedFile needed in cleared.Contains(key) ? [] : file.Dependencies.Select(dependency => files[dependency]))
+        {
+            if (file.Source.Delivery.IsPackaged && !needed.Source.Delivery.IsPackaged)
+            {
+                throw new ContentException(key, $"The bundle is packaged but depends on {needed.Source.Key}, which is not.");
+            }
+
+            CheckDependencies(needed, files, [.. road, key], cleared);
+        }
+
+        cleared.Add(key);
+    }
+}
