@@ -16,7 +16,7 @@ public static class EngineLog
 
     public static void Warning(object? message) => Write(LogKind.Warning, message);
 
-    public static void Error(object? message) => Write(LogKind.Error, message);
+    public static void Error(object? message, EngineObject? context = null) => Write(LogKind.Error, message, context);
 
     public static void Assert(bool condition, string message)
     {
@@ -28,7 +28,8 @@ public static class EngineLog
 
     public static void Exception(Exception exception, EngineObject? context = null) => Handler.LogException(exception, context);
 
-    private static void Write(LogKind kind, object? message) => Handler.LogFormat(kind, null, "{0}", message);
+    private static void Write(LogKind kind, object? message, EngineObject? context = null) =>
+        Handler.LogFormat(kind, context, "{0}", message);
 
     private sealed class Publisher : ILogHandler
     {

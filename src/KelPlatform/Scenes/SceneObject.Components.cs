@@ -160,6 +160,11 @@ public sealed partial class SceneObject
             return type.IsInstanceOfType(Transform) ? Transform : BecomeUI();
         }
 
+        if (type.IsDefined(typeof(OnePerObjectAttribute)) && m_Components.Exists(type.IsInstanceOfType))
+        {
+            throw new InvalidOperationException($"\"{Name}\" already has a {type.Name}.");
+        }
+
         foreach (Type required in type.GetCustomAttributes<RequiresComponentAttribute>().SelectMany(attribute => attribute.Types))
         {
             if (!m_Components.Exists(required.IsInstanceOfType))

@@ -1,0 +1,7 @@
+using KelPlatform;
+using KelPlatform.UI;
+
+namespace KelEngine.UI;
+
+/// <summary>The beginning of a press of a <see cref="UButton"/>, raised with the button's object.</summary>
+public sealed class UButtonDownEvent : UIEvent<SceneObject>;

@@ -1,0 +1,41 @@
+using KelPlatform;
+
+namespace KelEngine.UI;
+
+/// <summary>Hands the widgets' sound requests to the hooks that the game logic installs; without a hook a request is dropped.</summary>
+public static class USoundHandler
+{
+    public delegate bool PlayFindHandler(string eventKey, bool show, SceneObject? sceneObject, bool isBmg);
+
+    public delegate void PlaySkillHandler(string eventKey, int actorType, SceneObject? sceneObject);
+
+    public static event Action<EUISoundType>? OnPlayUICommon;
+
+    public static event PlayFindHandler? OnPlayFind;
+
+    public static event PlaySkillHandler? OnPlaySkill;
+
+    public static event Action<SceneObject?>? OnStopSceneObject;
+
+    public static void PlaySound(EUISoundType commonUIAudioType)
+    {
+        if (commonUIAudioType != EUISoundType.None)
+        {
+            OnPlayUICommon?.Invoke(commonUIAudioType);
+        }
+    }
+
+    /// <summary>The answer of the last hook; false without a key or a hook.</summary>
+    public static bool PlaySoundFind(string? eventKey, bool show, SceneObject? sceneObject, bool isBmg) =>
+        !string.IsNullOrEmpty(eventKey) && OnPlayFind?.Invoke(eventKey, show, sceneObject, isBmg) == true;
+
+    public static void PlaySoundSkillFind(string? eventKey, int actorType, SceneObject? sceneObject)
+    {
+        if (!string.IsNullOrEmpty(eventKey))
+        {
+            OnPlaySkill?.Invoke(eventKey, actorType, sceneObject);
+        }
+    }
+
+    public static void StopSceneObject(SceneObject? sceneObject) => OnStopSceneObject?.Invoke(sceneObject);
+}
