@@ -1,0 +1,95 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace KelHost;
+
+// No error quotes a value, since any of them may be a secret.
+public sealed partial record ClientSettings
+{
+    private const string kDefaultsResource = "settings.json";
+    private const int kResourceKeyBytes = 32;
+
+    private static readonly JsonDocumentOptions s_Syntax = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
+    private static readonly JsonSerializerOptions s_Naming = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    /// <summary>The defaults, with the members of a JSON object laid over them.</summary>
+    /// <exception cref="InvalidDataException">The message says in one line what is wrong with the text.</exception>
+    public static ClientSettings Parse(string json)
+    {
+        JsonObject merged = ReadObject(ReadDefaults());
+        foreach ((string name, JsonNode? value) in ReadObject(json))
+        {
+            JsonValueKind kind = merged[name]?.GetValueKind() ?? throw new InvalidDataException($"there is no setting \"{name}\"");
+            Require(value?.GetValueKind() == kind, name, $"a {kind.ToString().ToLowerInvariant()}");
+            merged[name] = value?.DeepClone();
+        }
+
+        ClientSettings settings = Convert(merged);
+        settings.Validate();
+        return settings;
+    }
+
+    private static string ReadDefaults()
+    {
+        using var reader = new StreamReader(typeof(ClientSettings).Assembly.GetManifestResourceStream(kDefaultsResource) ?? Stream.Null);
+        return reader.ReadToEnd();
+    }
+
+    private static JsonObject ReadObject(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json, documentOptions: s_Syntax) as JsonObject ?? throw new InvalidDataException("it is not a JSON object");
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException(exception.LineNumber is { } line ? $"line {line + 1} is not valid JSON" : "it names a setting twice");
+        }
+    }
+
+    private static ClientSettings Convert(JsonObject members)
+    {
+        try
+        {
+            return members.Deserialize<ClientSettings>(s_Naming) ?? throw new JsonException();
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException($"\"{exception.Path?.TrimStart('$', '.')}\" is out of range");
+        }
+    }
+
+    private static void Require(bool condition, string name, string what)
+    {
+        if (!condition)
+        {
+            throw new InvalidDataException($"\"{JsonNamingPolicy.CamelCase.ConvertName(name)}\" must be {what}");
+        }
+    }
+
+    private static void RequireAddress(string address, [CallerArgumentExpression(nameof(address))] string name = "") =>
+        Require(Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Scheme is "http" or "https", name, "an http or https address");
+
+    private void Validate()
+    {
+        RequireAddress(BaseUrl);
+        RequireAddress(WebRoot);
+        RequireAddress(WebRootStandby);
+        RequireAddress(AccountCentre);
+        RequireAddress(IsbnUrl);
+        RequireAddress(PublisherSite);
+        RequireAddress(ServerListUrl);
+        RequireAddress(NoticeUrl);
+        RequireAddress(ResourceUrl);
+        Require(VersionFile.Length >= 4, nameof(VersionFile), "a file name with an extension, such as update.txt");
+        Require(Encoding.UTF8.GetByteCount(ResourceKey) == kResourceKeyBytes, nameof(ResourceKey), $"{kResourceKeyBytes} bytes long");
+    }
+}
