@@ -7,7 +7,7 @@ namespace KelPlatform.UI;
 public partial class SpriteImage : Graphic, ILayoutSource
 {
     /// <summary>A sprite with this many pixels per unit has one pixel to a canvas unit.</summary>
-    private const float kReferencePixelsPerUnit = 100;
+    public const float kReferencePixelsPerUnit = 100;
 
     [Stored] private Sprite? m_Sprite;
     [Stored] private ImageType m_Type;
