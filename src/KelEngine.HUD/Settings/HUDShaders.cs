@@ -1,0 +1,13 @@
+namespace KelEngine.HUD;
+
+/// <summary>The asset names of the three shaders, and what the head-up display sets on their materials.</summary>
+public static class HUDShaders
+{
+    public const string kSprite = "UIHUDSprite.shader";
+    public const string kFont = "UIHUDFront.shader";
+    public const string kSdfText = "UIHUDSdfText.shader";
+    public const string kMainAlphaKeyword = "MAIN_ALPHA_ON";
+    public const string kReverseY = "_ReverseY";
+
+    internal static float ReverseY => OperatingSystem.IsIOS() ? -1 : 1;
+}

@@ -1,0 +1,123 @@
+namespace KelEngine.HUD;
+
+/// <summary>Titles that share one set of meshes, kept in order from far to near so that the nearer are drawn over the farther.</summary>
+public sealed class HUDTitleBatcher
+{
+    private const int kMovingUpdatesPerSort = 10;
+
+    /// <summary>Whether this is the batcher of the titles that stand still.</summary>
+    public readonly bool m_bStatic;
+    public readonly HUDRender m_MeshRender = new();
+
+    /// <summary>An erased title leaves an empty slot until the next update.</summary>
+    public readonly BetterList<HUDTitleInfo?> m_ValidTitles = new();
+
+    private bool m_bNeedSort;
+    private bool m_bHaveNullTitle;
+    private int m_nSortVeresion;
+
+    internal HUDTitleBatcher(bool bStatic) => m_bStatic = bStatic;
+
+    internal void PushTitle(HUDTitleInfo title)
+    {
+        (title.m_pBatcher, title.m_nBatcherIndex) = (this, m_ValidTitles.size);
+        m_ValidTitles.Add(title);
+        m_bNeedSort = true;
+    }
+
+    /// <summary>Takes a title over from the other batcher and puts it into the meshes at once, so that this does not count as a move.</summary>
+    internal void SwitchPushTitle(HUDTitleInfo title)
+    {
+        title.m_pBatcher?.EraseTitle(title);
+        PushTitle(title);
+        title.InitTitleHUDMesh(m_MeshRender);
+    }
+
+    internal void EraseTitle(HUDTitleInfo title)
+    {
+        title.EraseSpriteFromMesh();
+        title.m_pBatcher = null;
+        m_bHaveNullTitle |= m_ValidTitles.EmptySlotOf(title, title.m_nBatcherIndex);
+    }
+
+    internal void UpdateLogic(bool bCameraDirty, in HUDViewpoint camera)
+    {
+        if (m_bHaveNullTitle)
+        {
+            m_bHaveNullTitle = false;
+            m_ValidTitles.ClearNullItem();
+        }
+
+        if (ApplyMoves(bCameraDirty, camera))
+        {
+            m_nSortVeresion++;
+        }
+
+        if (m_bNeedSort || m_nSortVeresion >= kMovingUpdatesPerSort)
+        {
+            (m_bNeedSort, m_nSortVeresion) = (false, 0);
+            if (CompareTitleByDist())
+            {
+                PrepareRebuild();
+            }
+        }
+
+        foreach (HUDTitleInfo? title in m_ValidTitles.Items)
+        {
+            title?.InitTitleHUDMesh(m_MeshRender);
+        }
+
+        m_MeshRender.FillMesh();
+    }
+
+    // The position before the sort decides ties, which makes the sort stable.
+    private static int FarthestFirst(HUDTitleInfo? a, HUDTitleInfo? b) =>
+        Nullable.Compare(b?.m_fDistToCamera, a?.m_fDistToCamera) is var order and not 0
+            ? order
+            : Nullable.Compare(a?.m_nBatcherIndex, b?.m_nBatcherIndex);
+
+    /// <returns>Whether any title moved.</returns>
+    private bool ApplyMoves(bool bCameraDirty, in HUDViewpoint camera)
+    {
+        bool hasMoved = false;
+        Span<HUDTitleInfo?> titles = m_ValidTitles.Items;
+        for (int i = 0; i < titles.Length; i++)
+        {
+            if (titles[i] is { } title)
+            {
+                title.m_nBatcherIndex = i;
+                hasMoved |= title.ApplyMove(bCameraDirty, camera);
+            }
+        }
+
+        return hasMoved;
+    }
+
+    /// <summary>Sorts the titles, and returns whether that changed their order.</summary>
+    private bool CompareTitleByDist()
+    {
+        Span<HUDTitleInfo?> titles = m_ValidTitles.Items;
+        titles.Sort(FarthestFirst);
+        bool hasChanged = false;
+        for (int i = 0; i < titles.Length; i++)
+        {
+            if (titles[i] is { } title)
+            {
+                hasChanged |= title.m_nBatcherIndex != i;
+                title.m_nBatcherIndex = i;
+            }
+        }
+
+        return hasChanged;
+    }
+
+    private void PrepareRebuild()
+    {
+        m_MeshRender.FastClearVertex();
+        foreach (HUDTitleInfo? title in m_ValidTitles.Items)
+        {
+            title?.m_bInitHUDMesh = false;
+            title?.PrepareRebuildMesh();
+        }
+    }
+}
