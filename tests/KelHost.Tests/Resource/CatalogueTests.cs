@@ -1,0 +1,67 @@
+using KelPacker;
+using KelPlatform.Assets;
+
+namespace KelHost.Tests;
+
+public sealed class CatalogueTests
+{
+    [IsolatedFact]
+    public void AKeyGivesTheVariantOfTheLanguageOrTheNextLevelOfDetail()
+    {
+        using var engine = new ResourceEngine(content =>
+        {
+            content.Bundle("en", Delivery.Packaged).Text("Hello", "en", AssetLNG.en);
+            AssetGroup bundle = content.Bundle("rest", Delivery.Packaged);
+            bundle.Text("Hello", "zh", AssetLNG.zh_CN);
+            bundle.Text("Tree", "near", AssetLOD.LOD0);
+            bundle.Text("Tree", "far", AssetLOD.LOD2);
+            bundle.Text("Bush", "near", AssetLOD.LOD0);
+        });
+        Assert.Equal(("zh", "near"), (Text("hello"), Text("Tree")));
+        Assert.Equal([true, false, false, false], new[] { "TREE", "Rock", "", null }.Select(ResManager.ExistAsset));
+
+        ResManager.s_LODType = AssetLOD.LOD1;
+        Assert.Equal(("far", "near"), (Text("Tree"), Text("Bush")));
+
+        foreach (AssetLNG missing in new[] { AssetLNG.de, AssetLNG.Any })
+        {
+            ResManager.s_LNGType = missing;
+            Assert.Equal("en", Text("Hello"));
+            Assert.Contains($"Not find assetPath \"Hello\" LOD1 {missing}\n", Assert.Single(engine.TakeErrors()));
+        }
+
+        static string? Text(string key) => ResManager.LoadAsset<TextAsset>(key, isTry: true)?.Text;
+    }
+
+    [IsolatedTheory]
+    [InlineData("filelist.json", "manifest.json", "other.json", "not find manifest.json in s_Identifiers")]
+    [InlineData("manifest.json", "\"world.bundle\":", "\"x\":", "Not find x in s_Bundles when AddDependencies.")]
+    [InlineData("manifest.json", "[\"art.bundle\"]", "[\"x\"]", "Not find x-->actors.bundle in s_Bundles when AddDependencies.")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\":[\"actors.bundle\"]", ": actors.bundle-->art.bundle-->actors.bundle")]
+    [InlineData("manifest.json", "art/Note", "art/Other", "Not find Assets/_Resources/art/Note in assetInBundle")]
+    [InlineData("manifest.json", "Note\":\"art.bundle", "Note\":\"x", "Not find Assets/_Resources/art/Note in s_Bundles")]
+    [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":[0,[99]]", "Not find asset index 99 of Hero in remapping.json")]
+    public void AFlawEndsTheBuildWithItsLine(string file, string text, string flawed, string line)
+    {
+        using ResourceEngine engine = StartWith(file, text, flawed);
+
+        Assert.EndsWith(line, Assert.Single(engine.TakeErrors()));
+        Assert.False(ResManager.ExistAsset("Note"));
+    }
+
+    [IsolatedFact]
+    public void OfTwoKeysThatDifferOnlyInCaseTheFirstStays()
+    {
+        using ResourceEngine engine = StartWith("remapping.json", "\"Note\":", "\"HERO\":");
+
+        Assert.Contains("\"HERO\"", Assert.Single(engine.TakeErrors()));
+        Assert.EndsWith("/Hero", ResourceEngine.FileOf("HERO").Path);
+        Assert.True(ResManager.ExistAsset("Cave"));
+    }
+
+    private static ResourceEngine StartWith(string file, string text, string flawed) => new(SampleContent.Packaged, files =>
+    {
+        string path = Path.Combine(files.Package, file);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(text, flawed));
+    });
+}

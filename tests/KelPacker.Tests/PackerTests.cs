@@ -1,0 +1,172 @@
+using System.IO.Compression;
+using System.Reflection;
+using System.Reflection.Emit;
+using KelEngine;
+using KelHost;
+using KelPlatform;
+using KelPlatform.Assets;
+using KelPlatform.Rendering;
+
+namespace KelPacker.Tests;
+
+public sealed class PackerTests : IDisposable
+{
+    private const string kUnlitFile = "src/KelPlatform/Rendering/Shaders/Files/Unlit.shader";
+
+    private readonly TempFolder m_Folder = new();
+
+    private PackOptions Options => new(m_Folder.Path);
+
+    public void Dispose() => m_Folder.Dispose();
+
+    [IsolatedFact]
+    public void PackingTwiceGivesIdenticalBytesAndLeavesNothingStale()
+    {
+        Packer.Pack(new PackOptions(m_Folder["second"]), content => content.DataFile("stale.txt", "old"));
+
+        Assert.Equal(Pack("first"), Pack("second"));
+
+        IEnumerable<(string, uint)> Pack(string name)
+        {
+            Packer.Pack(new PackOptions(m_Folder[name]), content => content.AddAll(typeof(KelContent.Program).Assembly).Get<User>());
+            return Directory.GetFiles(m_Folder[name], "*", SearchOption.AllDirectories).Order()
+                .Select(path => (Path.GetRelativePath(m_Folder[name], path), CRC32.GetHash(File.ReadAllBytes(path))));
+        }
+    }
+
+    [IsolatedFact]
+    public void TheListsDescribeThePublishedFilesAndTheirPacks()
+    {
+        Packer.Pack(Options with { PublishVersion = "2.1" }, content => content.Get<User>());
+
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(Published("filelist.json"));
+        Assert.Equal("2.1", version);
+        Assert.All(files.Values, file => AssertDescribes(file, Published(file.StoredName)));
+        Assert.True(files["test/user.bundle"] is { SD: true, GD: false, HN: [_, ..], zipName: "test.zip" });
+        Assert.True(files["test/table.bin"] is { SD: false, GD: true, IsEncrypt: true, HN: null, size: 16 + 17 });
+        Assert.StartsWith(
+            """[{"test/shared.bundle":null,"test/table.bin":null,"test/user.bundle":["test/shared.bundle"]},{""",
+            File.ReadAllText(m_Folder["publish/manifest.json"]));
+        Assert.Equal(
+            """[["Assets/_Resources/test/shared/lod/LOD1/TestText"],{"TestText":[2,[0,1,0]]}]""",
+            File.ReadAllText(m_Folder["package/remapping.json"]));
+
+        ZipFileBrief pack = Assert.Single(FileLists.ReadZipPacks(Published("zip/zipPack.json"))).Value;
+        AssertDescribes(pack, Published(pack.zipName ?? ""));
+        ZipFile.ExtractToDirectory(m_Folder["publish/test.zip"], m_Folder["unpacked"]);
+        Assert.Equal(["test/table.bin", "test/user.bundle"], pack.assetBundleNames.Select(member => member.FileKey));
+        Assert.All(pack.assetBundleNames.Select(member => files[member.FileKey]), file =>
+            AssertDescribes(file, File.ReadAllBytes(m_Folder["unpacked/" + file.StoredName])));
+
+        byte[] Published(string name) => File.ReadAllBytes(m_Folder["publish/" + name]);
+
+        static void AssertDescribes(FileBrief brief, byte[] bytes) => Assert.Equal((brief.crc, brief.size), (CRC32.GetHash(bytes), (ulong)bytes.Length));
+    }
+
+    [IsolatedFact]
+    public void BadContentIsRefusedWithItsNameAndNothingIsWritten()
+    {
+        File.WriteAllText(m_Folder["Broken.shader"], "nonsense");
+        (string Message, Action<ContentBuilder> Declare)[] cases =
+        [
+            ("b.bundle: The key \"A\" is already taken", c => (_, _) = (c.Bundle("a").Text("a", ""), c.Bundle("b").Text("A", ""))),
+            ("b.bundle: \"y\": The asset is already packed", c => c.Bundle("b").Add("y", c.Bundle("a").Text("x", ""))),
+            ("a.bundle: The file has already been declared", c => (_, _) = (c.Bundle("a"), c.Bundle("a", Delivery.Packaged))),
+            ("a.bundle: Only a data file", c => c.Bundle("a", Delivery.Download with { Protected = true })),
+            ("../a: The name does not stay inside", c => c.DataFile("../a", "")),
+            ("filelist.json: Another file", c => c.DataFile("Filelist.json", "")),
+            ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
+            ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
+            ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
+            ("b.bundle: The bundle is packaged", c => c.Bundle("b", Delivery.Packaged).Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
+            ("a/x\": A field refers to Loose", c => c.Bundle("a").Add("x", new Link { Target = SceneObject.CreateDormant("Loose") })),
+            ("a.bundle --> b.bundle --> a.bundle", DeclareCycle),
+            ("Selfish: The content class needs itself", c => c.Get<Selfish>()),
+        ];
+
+        Assert.All(cases, bad => Assert.Contains(bad.Message, Assert.Throws<ContentException>(() =>
+        {
+            var content = new ContentBuilder(m_Folder.Path);
+            bad.Declare(content);
+            Packer.Pack(Options, content);
+        }).Message));
+        Assert.Empty(Directory.GetDirectories(m_Folder.Path));
+
+        static void DeclareCycle(ContentBuilder content)
+        {
+            Link first = content.Bundle("a").Add("x", new Link());
+            first.Target = content.Bundle("b").Add("y", new Link { Target = first });
+        }
+    }
+
+    [IsolatedFact]
+    public void AFolderWithOtherPeoplesFilesIsNotReplaced()
+    {
+        AtomicFile.Write(m_Folder["publish/thesis.txt"], "precious"u8);
+
+        Assert.Equal(1, PackerCommand.Run(["--output", m_Folder.Path], typeof(Packer).Assembly));
+        Assert.True(File.Exists(m_Folder["publish/thesis.txt"]));
+    }
+
+    [IsolatedFact]
+    public void BuiltInShadersAndTheirMaterialsAreFoundInThePackage()
+    {
+        File.WriteAllText(m_Folder["Own.shader"], File.ReadAllText(Path.Combine(Repository.Root, kUnlitFile)).Replace("Unlit", "Test/Own"));
+        var content = new ContentBuilder(m_Folder.Path);
+        Shader packed = content.BuiltIn.ShaderFile("Own.shader");
+        content.BuiltIn.Add("Materials/Own", new Material(packed));
+        Packer.Pack(Options, content);
+        packed.DestroyNow();
+        using var engine = new TestEngine(options => options with { PackageFolder = Options.PackageFolder });
+
+        Shader found = Assert.IsType<Shader>(Shader.Find("Test/Own"));
+
+        Assert.Same(found, BuiltInResources.Load<Material>("Materials/Own")?.Shader);
+    }
+
+    [IsolatedFact]
+    public void AComponentOfAModuleLoadedFromBytesIsFoundByName()
+    {
+        var module = new PersistedAssemblyBuilder(new AssemblyName("Late"), typeof(object).Assembly);
+        TypeBuilder type = module.DefineDynamicModule("Late").DefineType("Latecomer", TypeAttributes.Public, typeof(Component));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+        type.CreateType();
+        using var bytes = new MemoryStream();
+        module.Save(bytes);
+        Type latecomer = Assert.Single(CodeModules.Load(bytes.ToArray())?.GetTypes() ?? []);
+        SceneObject root = SceneObject.CreateDormant("Root");
+        root.AddComponent(latecomer);
+
+        Packer.Pack(Options, content => content.Bundle("late").Template("Root", root));
+
+        SceneObject? loaded = Bundle.Open(m_Folder["publish/late.bundle"])?.Load<SceneObject>("Assets/_Resources/late/Root");
+        Assert.IsType(latecomer, loaded?.Components[1]);
+    }
+
+    private sealed class Link : SettingsAsset
+    {
+        public EngineObject? Target;
+    }
+
+    private sealed class Shared(ContentBuilder content) : IContent
+    {
+        public TextAsset Text { get; } = content.Bundle("test/shared", Delivery.Packaged).Text("TestText", "shared", AssetLOD.LOD1);
+    }
+
+    private sealed class User : IContent
+    {
+        public User(ContentBuilder content)
+        {
+            Delivery zipped = Delivery.Download with { Zip = "test.zip" };
+            AssetGroup bundle = content.Bundle("test/user", zipped with { AlwaysDownload = true, HashedName = true });
+            bundle.Add("TestFirst", new Link { Target = content.Get<Shared>().Text });
+            bundle.Add("TestSecond", new Link { Target = content.Get<Shared>().Text });
+            content.DataFile("test/table.bin", "secret", zipped with { InGameOnly = true, Protected = true });
+        }
+    }
+
+    private sealed class Selfish : IContent
+    {
+        public Selfish(ContentBuilder content) => content.Get<Selfish>();
+    }
+}
