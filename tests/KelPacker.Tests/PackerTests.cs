@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.Loader;
 using KelEngine;
 using KelHost;
 using KelPlatform;
@@ -125,7 +126,7 @@ public sealed class PackerTests : IDisposable
     }
 
     [IsolatedFact]
-    public void AComponentOfAModuleLoadedFromBytesIsFoundByName()
+    public void AComponentIsLeftOutUntilItsModuleHasBeenLoadedFromBytes()
     {
         var module = new PersistedAssemblyBuilder(new AssemblyName("Late"), typeof(object).Assembly);
         TypeBuilder type = module.DefineDynamicModule("Late").DefineType("Latecomer", TypeAttributes.Public, typeof(Component));
@@ -133,14 +134,26 @@ public sealed class PackerTests : IDisposable
         type.CreateType();
         using var bytes = new MemoryStream();
         module.Save(bytes);
-        Type latecomer = Assert.Single(CodeModules.Load(bytes.ToArray())?.GetTypes() ?? []);
+
+        // The packer's copy of the module stays out of the client's sight, as it would in another process.
         SceneObject root = SceneObject.CreateDormant("Root");
-        root.AddComponent(latecomer);
-
+        root.AddComponent(Assert.Single(new PackerContext().LoadFromStream(new MemoryStream(bytes.ToArray())).GetTypes()));
         Packer.Pack(Options, content => content.Bundle("late").Template("Root", root));
+        using var engine = new TestEngine();
 
-        SceneObject? loaded = Bundle.Open(m_Folder["publish/late.bundle"])?.Load<SceneObject>("Assets/_Resources/late/Root");
-        Assert.IsType(latecomer, loaded?.Components[1]);
+        Assert.Single(LoadComponents());
+        Assert.Contains("Latecomer", Assert.Single(engine.TakeErrors()));
+
+        Assembly? late = CodeModules.Load(bytes.ToArray());
+        Assert.Same(late, LoadComponents()[1].GetType().Assembly);
+
+        IReadOnlyList<Component> LoadComponents() =>
+            Bundle.Open(m_Folder["publish/late.bundle"])?.Load<SceneObject>("Assets/_Resources/late/Root")?.Components ?? [];
+    }
+
+    private sealed class PackerContext() : AssemblyLoadContext(isCollectible: true)
+    {
+        protected override Assembly? Load(AssemblyName name) => name.Name == nameof(KelPlatform) ? typeof(Component).Assembly : null;
     }
 
     private sealed class Link : SettingsAsset

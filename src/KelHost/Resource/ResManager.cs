@@ -37,7 +37,7 @@ public static partial class ResManager
     public static readonly string[] HotFixDlls = ["KelRuntime.Table", KelRuntimeGame];
 
     /// <summary>The libraries that the game modules may count on finding in the client.</summary>
-    public static readonly string[] AOTAssemblyDlls = ["mscorlib", "System", "System.Core", "KelEngine.Json", "System.Memory"];
+    public static readonly string[] AOTAssemblyDlls = ["System.Runtime", "System.Collections", "System.Linq", "KelEngine.Json", "System.Memory"];
 
     private static readonly Dictionary<int, AssetFile> s_Instances = [];
     private static readonly List<AssetFile> s_Unused = [];

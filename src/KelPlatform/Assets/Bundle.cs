@@ -66,7 +66,11 @@ public sealed class Bundle
     {
         try
         {
-            return File.Exists(path) ? BundleFormat.Read(File.ReadAllBytes(path)) : null;
+            return BundleFormat.Read(File.ReadAllBytes(path));
+        }
+        catch (IOException exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -37,7 +37,7 @@ public sealed class LoadingTests
         Assert.Same(FileOf("Hero").Asset, scene.Roots[0].GetComponent<Carrier>()?.Template);
         Assert.Same(atlas.Sprites[0], hero.GetComponent<Carrier>()?.Icon);
         Assert.Equal("hello", note.Text);
-        Assert.Equal([1, 2, 3, 4], Assert.IsType<PixelTexture>(Assert.IsType<Sprite>(coin).Texture).Pixels);
+        Assert.Equal([1, 2, 3, 4], Assert.IsType<PixelTexture>(Assert.IsType<Sprite>(coin).Texture).Pixels.ToArray());
         Assert.Equal(new Vector3(1, 2, 3), item?.Place);
         Assert.Equal(JsonUtils.ToString(item), new StreamReader(stream ?? Stream.Null).ReadToEnd());
         Assert.Equal(new string('s', 5000), Encoding.UTF8.GetString(ResManager.Decrypt(ResManager.LoadBytes("secret.bin") ?? [])));
