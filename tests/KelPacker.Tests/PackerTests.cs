@@ -61,7 +61,8 @@ public sealed class PackerTests : IDisposable
 
         byte[] Published(string name) => File.ReadAllBytes(m_Folder["publish/" + name]);
 
-        static void AssertDescribes(FileBrief brief, byte[] bytes) => Assert.Equal((brief.crc, brief.size), (CRC32.GetHash(bytes), (ulong)bytes.Length));
+        static void AssertDescribes(FileBrief brief, byte[] bytes) =>
+            Assert.Equal((brief.crc, brief.size), (CRC32.GetHash(bytes), (ulong)bytes.Length));
     }
 
     [IsolatedFact]
@@ -79,7 +80,8 @@ public sealed class PackerTests : IDisposable
             ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
             ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
             ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
-            ("b.bundle: The bundle is packaged", c => c.Bundle("b", Delivery.Packaged).Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
+            ("b.bundle: The bundle is packaged", c =>
+                c.Bundle("b", Delivery.Packaged).Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
             ("a/x\": A field refers to Loose", c => c.Bundle("a").Add("x", new Link { Target = SceneObject.CreateDormant("Loose") })),
             ("a.bundle --> b.bundle --> a.bundle", DeclareCycle),
             ("Selfish: The content class needs itself", c => c.Get<Selfish>()),

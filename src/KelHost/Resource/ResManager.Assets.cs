@@ -6,7 +6,8 @@ namespace KelHost;
 
 public static partial class ResManager
 {
-    /// <summary>The asset, to be given back with <see cref="UnloadAsset(EngineObject)"/>, or null. A template is a <see cref="SceneObject"/>.</summary>
+    /// <summary>The asset, to be given back with <see cref="UnloadAsset(EngineObject)"/>, or null.</summary>
+    /// <remarks>Ask for a template as a <see cref="SceneObject"/>.</remarks>
     public static T? LoadAsset<T>(string assetName, bool isTry = false) where T : EngineObject
     {
         if (GetAsset(assetName, isTry) is not { } file)
@@ -26,7 +27,7 @@ public static partial class ResManager
     /// <summary>The asset; the task fails when it is unknown or cannot be loaded.</summary>
     public static Task<T> LoadAssetAsync<T>(string assetName) where T : EngineObject => LoadObjAsync<T>(assetName);
 
-    /// <summary>Starts a load that <see cref="Update"/> advances. Subscribe to the file's <see cref="AssetFile.Completed"/> for the result.</summary>
+    /// <summary>Starts a load that <see cref="Update"/> advances. The result comes through <see cref="AssetFile.Completed"/>.</summary>
     public static AssetFile LoadAssetAsyncCallBack<T>(string assetName) where T : EngineObject
     {
         AssetFile file = RequireAsset(assetName);

@@ -22,7 +22,7 @@ public static partial class ResManager
     /// <summary>Whether the catalogue holds the key, in any case of its letters.</summary>
     public static bool ExistAsset(string? assetName) => !string.IsNullOrEmpty(assetName) && s_Remapping.ContainsKey(assetName);
 
-    /// <summary>The key's variant for the current language or level of detail. A miss is logged unless <paramref name="isTry"/> is set.</summary>
+    /// <summary>The key's variant for the current language or level of detail. A miss is logged unless it is only a try.</summary>
     public static AssetFile? GetAsset(string assetName, bool isTry = false)
     {
         AssetFile? file = s_Remapping.TryGetValue(assetName, out (AssetTag Tag, AssetFile?[] Variants) entry)

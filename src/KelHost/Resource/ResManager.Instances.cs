@@ -37,7 +37,8 @@ public static partial class ResManager
 
     public static T InstantiateCache<T>(
         string assetName, AssetFile assetRef, Vector3 position, Quaternion rotation, Transform? parent, bool local, bool recyclable)
-        where T : EngineObject => Record<T>(assetRef, assetRef.Instantiate(typeof(T), position, rotation, Vector3.One, parent, local, recyclable));
+        where T : EngineObject =>
+        Record<T>(assetRef, assetRef.Instantiate(typeof(T), position, rotation, Vector3.One, parent, local, recyclable));
 
     public static Task<T> InstantiateAsync<T>(string assetName, bool recyclable = false) where T : EngineObject =>
         InstantiateAsync<T>(assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, null, local: false, recyclable);

@@ -70,7 +70,8 @@ public static partial class ResManager
         }
     }
 
-    /// <summary>Unloads everything unused at once and reports what is still held. Call <see cref="OperationSystem.Initialize"/> afterwards.</summary>
+    /// <summary>Unloads everything unused at once and reports what is still held.</summary>
+    /// <remarks>Call <see cref="OperationSystem.Initialize"/> again afterwards.</remarks>
     public static void UnloadImmediate()
     {
         Logging.Log("UnloadImmediate");

@@ -30,5 +30,6 @@ public static class PackageReader
         }
     }
 
-    private static FileStream Find(int handle) => s_Files.GetValueOrDefault(handle) ?? throw new ObjectDisposedException($"Package file {handle}");
+    private static FileStream Find(int handle) =>
+        s_Files.GetValueOrDefault(handle) ?? throw new ObjectDisposedException($"Package file {handle}");
 }

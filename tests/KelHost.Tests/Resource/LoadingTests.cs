@@ -94,7 +94,9 @@ public sealed class LoadingTests
 
         Assert.Null(ResManager.LoadAsset<SceneObject>("Hero"));
         Assert.Collection(
-            engine.TakeErrors(), line => Assert.EndsWith("资源未下载完成：" + path, line), line => Assert.EndsWith("LoadAsset Error:Hero", line));
+            engine.TakeErrors(),
+            line => Assert.EndsWith("资源未下载完成：" + path, line),
+            line => Assert.EndsWith("LoadAsset Error:Hero", line));
         Assert.Throws<InvalidOperationException>(() => ResManager.Instantiate<SceneObject>("Hero"));
         Assert.Throws<IOException>(() => engine.Finish(ResManager.LoadAssetAsync<SceneObject>("Hero")));
         ResManager.LoadAssetAsyncCallBack<SceneObject>("Hero").Completed += heard.Add;

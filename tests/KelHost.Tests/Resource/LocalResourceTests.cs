@@ -30,7 +30,8 @@ public sealed class LocalResourceTests
         });
 
         Assert.Equal((inForce, hasDownload), (ResManager.s_LocalResVer, ResManager.ExistAsset("extra.txt")));
-        Assert.Equal(hasDownload ? [] : ["extra.txt", "manifest.json", "remapping.json"], ResManager.s_Deletes.Select(file => file.name).Order());
+        string[] stale = hasDownload ? [] : ["extra.txt", "manifest.json", "remapping.json"];
+        Assert.Equal(stale, ResManager.s_Deletes.Select(file => file.name).Order());
     }
 
     [IsolatedFact]

@@ -89,7 +89,8 @@ public sealed class ReferenceTests : IDisposable
 
         m_Engine.AssertAllReturned(Keys);
         Assert.DoesNotContain(m_Engine.Log, line => line.Contains("Not find"));
-        Assert.All(m_Engine.TakeErrors(), line => Assert.Matches("资源未下载完成|Error:|InstantiateAsync is null|not open|same scene key", line));
+        Assert.All(m_Engine.TakeErrors(), line =>
+            Assert.Matches("资源未下载完成|Error:|InstantiateAsync is null|not open|same scene key", line));
     }
 
     /// <summary>A game that loads and releases at random while its files come and go.</summary>
@@ -110,7 +111,7 @@ public sealed class ReferenceTests : IDisposable
                 case 4: Await(() => ResManager.InstantiateAsync<SceneObject>("Hero", recyclable), Destroy); break;
                 case 5: InstantiateByCallback(recyclable); break;
                 case 6: Await(() => Task.FromResult(ResManager.LoadJson<Item>("items.json")), ResManager.UnloadJson); break;
-                case 7: Await(() => ResManager.LoadSceneAsync(Pick("Field", "Cave"), (SceneMode)random.Next(2)), ResManager.UnloadSceneAsync); break;
+                case 7: Await(LoadAnyScene, ResManager.UnloadSceneAsync); break;
                 case 8: HideOrRestore(FileOf(Pick(Keys)).Identifier.GetPath()); break;
                 case 9: engine.Step(31); break;
                 case < 14: engine.Step(); break;
@@ -134,6 +135,8 @@ public sealed class ReferenceTests : IDisposable
         }
 
         private string Pick(params string[] keys) => keys[random.Next(keys.Length)];
+
+        private Task<Scene> LoadAnyScene() => ResManager.LoadSceneAsync(Pick("Field", "Cave"), (SceneMode)random.Next(2));
 
         private void ReleaseOne()
         {

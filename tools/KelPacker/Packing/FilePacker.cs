@@ -77,7 +77,8 @@ internal static class FilePacker
         string key = file.Source.Key;
         if (road.Contains(key))
         {
-            throw new ContentException(key, $"The bundle depends on itself: {string.Join(" --> ", road.SkipWhile(step => step != key))} --> {key}.");
+            IEnumerable<string> cycle = road.SkipWhile(step => step != key).Append(key);
+            throw new ContentException(key, $"The bundle depends on itself: {string.Join(" --> ", cycle)}.");
         }
 
         foreach (PackedFile needed in cleared.Contains(key) ? [] : file.Dependencies.Select(dependency => files[dependency]))

@@ -16,7 +16,8 @@ public sealed partial class AssetFile
     public EngineObject Instantiate(Type type, Transform? parent, bool recyclable) =>
         Instantiate(new InstanceOrder(type, parent, null, recyclable));
 
-    public EngineObject Instantiate(Type type, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent, bool local, bool recyclable) =>
+    public EngineObject Instantiate(
+        Type type, Vector3 position, Quaternion rotation, Vector3 scale, Transform? parent, bool local, bool recyclable) =>
         Instantiate(new InstanceOrder(type, parent, (position, rotation, scale, local), recyclable));
 
     public Task<EngineObject> InstantiateAsync(Type type, Transform? parent, bool recyclable) =>

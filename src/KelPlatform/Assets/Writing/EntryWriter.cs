@@ -67,7 +67,8 @@ internal sealed class EntryWriter(string bundle, OrderedDictionary<EngineObject,
     {
         if (!m_Addresses.ContainsKey(target))
         {
-            Asset embedded = target as Asset ?? throw new NotSupportedException($"A field refers to {target}, which is in no template or scene.");
+            Asset embedded = target as Asset
+                ?? throw new NotSupportedException($"A field refers to {target}, which is in no template or scene.");
             new AssetAddress(bundle, $"{BundleFormat.kPartSeparator}{m_Assets.Count}").Assign(embedded, m_Addresses);
             m_Assets.Add((embedded, origin));
         }
