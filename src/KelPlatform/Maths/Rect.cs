@@ -39,4 +39,6 @@ public record struct Rect(float X, float Y, float Width, float Height)
         Vector2 min = Vector2.Max(Min, other.Min);
         return FromMinMax(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
     }
+
+    public override readonly string ToString() => FormattableString.Invariant($"({X}, {Y}, {Width} x {Height})");
 }

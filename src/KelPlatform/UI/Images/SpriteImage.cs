@@ -67,17 +67,7 @@ public partial class SpriteImage : Graphic, ILayoutSource
     public float PreferredHeight => PreferredSize.Y;
 
     /// <summary>The sprite's border in canvas units (left, bottom, right, top), shrunk where opposite sides would not fit.</summary>
-    public Vector4 FittedBorder
-    {
-        get
-        {
-            Vector4 border = (OverrideSprite?.Border ?? default) / PixelsPerUnit;
-            Vector2 room = Vector2.Max(UIRect.Size, Vector2.Zero);
-            float across = border.X + border.Z > room.X ? room.X / (border.X + border.Z) : 1;
-            float up = border.Y + border.W > room.Y ? room.Y / (border.Y + border.W) : 1;
-            return border * new Vector4(across, up, across, up);
-        }
-    }
+    public Vector4 FittedBorder => FitBorder((OverrideSprite?.Border ?? default) / PixelsPerUnit, UIRect.Size);
 
     /// <summary>The rectangle less the share that the sprite's transparent margin takes of it.</summary>
     protected Rect DrawingArea
@@ -104,6 +94,15 @@ public partial class SpriteImage : Graphic, ILayoutSource
         var sprite when m_Type is ImageType.Sliced or ImageType.Tiled => (Low(sprite.Border) + High(sprite.Border)) / PixelsPerUnit,
         var sprite => sprite.Rect.Size / PixelsPerUnit,
     };
+
+    /// <summary>Shrinks a border (left, bottom, right, top) where its opposite sides would not fit a size.</summary>
+    public static Vector4 FitBorder(Vector4 border, Vector2 size)
+    {
+        Vector2 room = Vector2.Max(size, Vector2.Zero);
+        float across = border.X + border.Z > room.X ? room.X / (border.X + border.Z) : 1;
+        float up = border.Y + border.W > room.Y ? room.Y / (border.Y + border.W) : 1;
+        return border * new Vector4(across, up, across, up);
+    }
 
     /// <summary>Gives the rectangle the sprite's own size and stops it from stretching with its parent.</summary>
     public void SetNativeSize()

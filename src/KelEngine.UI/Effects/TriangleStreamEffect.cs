@@ -1,0 +1,45 @@
+using KelPlatform.UI;
+
+namespace KelEngine.UI;
+
+/// <summary>Base of the mesh effects: lends them the graphic's triangles as a pooled list, three vertices to each.</summary>
+public abstract class TriangleStreamEffect : MeshModifier
+{
+    /// <summary>Points that are nearer than the root of this count as one.</summary>
+    protected const float kSamePointSquared = 1e-10f;
+
+    public sealed override void ModifyMesh(MeshBuilder mesh)
+    {
+        if (!IsActive || Graphic is not { } graphic)
+        {
+            return;
+        }
+
+        List<UIVertex> stream = ObjectPool.New<List<UIVertex>>();
+        try
+        {
+            mesh.GetTriangleStream(stream);
+            if (Modify(graphic, stream))
+            {
+                mesh.SetTriangleStream(stream);
+            }
+        }
+        finally
+        {
+            stream.Clear();
+            ObjectPool.Free(stream);
+        }
+    }
+
+    /// <summary>Changes the triangles in place, or returns false to leave the mesh as the graphic made it.</summary>
+    protected abstract bool Modify(Graphic graphic, List<UIVertex> stream);
+
+    protected void SetAndInvalidate<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            InvalidateMesh();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using KelPlatform;
+using KelPlatform.Rendering;
+using KelPlatform.UI;
+
+namespace KelEngine.UI;
+
+/// <summary>A regular polygon, filled or as a ring, cut out of a sprite. The pointer never hits it.</summary>
+public sealed class URegularPolygon : Graphic
+{
+    [Stored] private uint m_Side = 3;
+    [Stored] private float m_InnerPercent;
+    [Stored] private Sprite? m_OverrideSprite;
+
+    public uint side
+    {
+        get => m_Side;
+        set => SetAndInvalidate(ref m_Side, value);
+    }
+
+    /// <summary>The share of the radius that the hole takes; 0 for none.</summary>
+    public float innerPercent
+    {
+        get => m_InnerPercent;
+        set => SetAndInvalidate(ref m_InnerPercent, value);
+    }
+
+    public Sprite? overrideSprite
+    {
+        get => m_OverrideSprite;
+        set
+        {
+            if (SetAndInvalidate(ref m_OverrideSprite, value))
+            {
+                InvalidateLayout();
+            }
+        }
+    }
+
+    public override Texture MainTexture => m_OverrideSprite?.Texture ?? base.MainTexture;
+
+    protected override bool AcceptsPoint(Vector2 screenPoint) => false;
+
+    protected override void BuildMesh(MeshBuilder mesh)
+    {
+        var corners = new PolygonCorners(UIRect, m_Side);
+        var picture = new PictureMap(this, m_OverrideSprite?.OuterUv);
+        if (m_InnerPercent == 0)
+        {
+            mesh.AddVertex(picture.VertexAt(Vector2.Zero));
+            AddCorners(1);
+            corners.AddFan(mesh);
+            return;
+        }
+
+        AddCorners(1);
+        AddCorners(m_InnerPercent);
+        for (int i = 0; i < corners.Count; i++)
+        {
+            int j = corners.After(i);
+            mesh.AddTriangle(corners.Count + i, j, i);
+            mesh.AddTriangle(j, corners.Count + j, corners.Count + i);
+        }
+
+        void AddCorners(float share)
+        {
+            for (int corner = 0; corner < corners.Count; corner++)
+            {
+                mesh.AddVertex(picture.VertexAt(corners[corner] * share));
+            }
+        }
+    }
+}
