@@ -1,0 +1,88 @@
+using System.Reflection;
+using KelEngine;
+using KelPlatform;
+using KelPlatform.Assets;
+
+namespace KelHost;
+
+/// <summary>Loads the game-logic modules from the resources and starts the game.</summary>
+public static class LoadHotDll
+{
+    private const string kEntryType = "KelRuntime.Game.GameLauncher";
+    private const string kEntryMethod = "StartGame";
+
+    /// <summary>The module loaded last.</summary>
+    private static Assembly? ass;
+
+    /// <summary>A module cannot be loaded twice, so after a failure the next call goes on where this one stopped.</summary>
+    private static int s_LoadedCount;
+
+    private static bool s_IsLoading;
+
+    /// <summary>Returns at once; a failure goes to the log. A call during the load adds nothing to it.</summary>
+    public static void LoadGameDll(bool isReStart) => LoadAndLaunch(isReStart).Forget();
+
+    private static async Task LoadAndLaunch(bool isReStart)
+    {
+        bool needsModules = GameState_Version.IsFirstCheckUpdate && s_LoadedCount < ResManager.HotFixDlls.Length;
+        if (!s_IsLoading && (!needsModules || await LoadModules()))
+        {
+            GameLauncher(isReStart);
+        }
+    }
+
+    private static async Task<bool> LoadModules()
+    {
+        Logging.Log("Loading the game modules");
+        s_IsLoading = true;
+        try
+        {
+            while (s_LoadedCount < ResManager.HotFixDlls.Length && await LoadModule(ResManager.HotFixDlls[s_LoadedCount]) is { } module)
+            {
+                ass = module;
+                s_LoadedCount++;
+            }
+
+            return s_LoadedCount == ResManager.HotFixDlls.Length;
+        }
+        finally
+        {
+            s_IsLoading = false;
+        }
+    }
+
+    private static async Task<Assembly?> LoadModule(string name)
+    {
+        try
+        {
+            TextAsset asset = await ResManager.LoadAssetAsync<TextAsset>(name) ?? throw new FileNotFoundException("The asset is missing.");
+            Logging.Log($"tableDllText  dllName:{name} tableDllText.bytes.Length:{asset.Bytes.Length}");
+            Assembly? module = CodeModules.Load(asset.Bytes);
+            if (module == null)
+            {
+                Logging.Error($"Assembly.Load ISNULL：{name}");
+                return null;
+            }
+
+            ResManager.UnloadAsset(asset);
+            return module;
+        }
+        catch (Exception exception)
+        {
+            Logging.Error($"Assembly.Load Error：{exception.Message} dllName:{name}");
+            throw new Exception($"The game module {name} could not be loaded.", exception);
+        }
+    }
+
+    private static void GameLauncher(bool isReStart)
+    {
+        if (ass?.GetType(kEntryType) is not { } entry)
+        {
+            Logging.Error($"The game cannot start: {(ass == null ? "no module is loaded" : $"{ass.GetName().Name} has no {kEntryType}")}.");
+            return;
+        }
+
+        entry.GetMethod(kEntryMethod, BindingFlags.Public | BindingFlags.Static, [typeof(bool)])
+            ?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [isReStart], null);
+    }
+}

@@ -1,0 +1,9 @@
+namespace KelHost;
+
+/// <summary>The start of an SDK.</summary>
+public interface ISdkInitAdapter
+{
+    void OnInit();
+
+    void OnInitSuccess();
+}

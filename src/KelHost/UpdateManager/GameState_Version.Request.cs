@@ -1,0 +1,143 @@
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+// Fetches the version file and the two lists, and takes over their settings.
+public sealed partial class GameState_Version
+{
+    private const int kMinTimeOut = 5;
+
+    /// <summary>The first of formal, review and test that knows the installed version. A listed device starts from the other end.</summary>
+    private static VerCfg PickConfiguration(VersionResponse version)
+    {
+        bool isListed = GameWebResponse.IsAllowDevice = (version.devices ?? []).Contains(Sdk.GetDeviceId());
+        VerCfg[] candidates = isListed ? [version.test, version.review, version.formal] : [version.formal, version.review, version.test];
+        Version installed = Version.Parse(Sdk.GetVersionName());
+        return candidates.FirstOrDefault(
+            candidate => Version.Parse(candidate.appVer ?? "") >= installed || (isListed && candidate.allowDevice), candidates[^1]);
+    }
+
+    /// <returns>The resource base address.</returns>
+    private static string AdoptAddresses(VerCfg configuration)
+    {
+        GameWebResponse.TagId = configuration.id;
+        GameWebResponse.Revision = Version.Parse(configuration.resVer ?? "").Revision;
+        GameWebResponse.resUrlStandby = configuration.resUrlStandby;
+        GameWebResponse.resUrl = configuration.resUrl;
+        return GameWebResponse.RealResUrl();
+    }
+
+    private static void AdoptSettings(VersionResponse version, VerCfg configuration)
+    {
+        GameWebResponse.TimeOut = Math.Max(kMinTimeOut, version.timeout);
+        GameWebResponse.ThreadCountMax = Math.Max(1, ResManager.s_InGame ? version.ThreadCountMaxInGame : version.threadCountMax);
+        GameWebResponse.DownloadZipCountMax = Math.Max(1, version.downloadZipCountMax);
+        GameWebResponse.UseBackgroundDownload = version.useBackgroundDownload;
+        GameWebResponse.IsVerifyCrc = version.isVerifyCrc;
+        GameWebResponse.NoticeRoot = configuration.noticeRoot;
+        if (!string.IsNullOrEmpty(configuration.serverListUrl))
+        {
+            GameWebResponse.ServerListUrl = configuration.serverListUrl;
+        }
+
+        GameWebResponse.OpenFunctionArray = configuration.openFuncs;
+        GameWebResponse.UseServerList = configuration.useServerList;
+        foreach (FuncCfg function in (configuration.openFuncs ?? []).Where(function => function.name == "SRDebug"))
+        {
+            GameWebResponse.SRDebug = function.state;
+        }
+    }
+
+    private static void AdoptVersions(string? minHotAppVer, VerCfg configuration, string realResUrl)
+    {
+        ResManager.InitVersioning(minHotAppVer, configuration.appVer ?? "", configuration.appUrl, configuration.resVer ?? "", realResUrl);
+        EngineLog.Log(
+            $"Versioning minHotAppVer:{minHotAppVer} appVer:{configuration.appVer} appUrl:{configuration.appUrl}"
+            + $" resVer:{configuration.resVer} resUrl:{realResUrl}UseServerList:{GameWebResponse.UseServerList}");
+    }
+
+    private async Task Init()
+    {
+        if (LoginInfo.Instance is not { isHotUpdate: true })
+        {
+            OnCheckResCompleted(false);
+            return;
+        }
+
+        try
+        {
+            if (await RequestVersionInfo() is { } error)
+            {
+                await OfferNewCheck(error);
+            }
+        }
+        catch (Exception exception)
+        {
+            await FailCheck(exception);
+        }
+    }
+
+    /// <returns>The error of the request that failed, or null.</returns>
+    private async Task<string?> RequestVersionInfo()
+    {
+        m_UpdateManager?.SetTips(Tips.StateChecking);
+        VersionResponse version = await GameWebResponse.GetVersion();
+        if (version.errno != 0 || m_HasLeft)
+        {
+            return version.msg ?? "";
+        }
+
+        VerCfg configuration = PickConfiguration(version);
+        string realResUrl = AdoptAddresses(configuration);
+        string? error = await RequestLists(realResUrl);
+        if (error == null && !m_HasLeft)
+        {
+            AdoptSettings(version, configuration);
+            AdoptVersions(version.minHotAppVer, configuration, realResUrl);
+            Sdk.CheckAppUpdate();
+        }
+
+        return error;
+    }
+
+    private async Task<string?> RequestLists(string realResUrl)
+    {
+        long timestamp = GameWebResponse.GetTimestamp();
+        (string? error, m_Filelist) = await GameWebResponse.GetFilelist($"{realResUrl}/{ResManager.kFilelistFile}?timestamp={timestamp}");
+        if (error == null)
+        {
+            (error, m_ZipList) = await GameWebResponse.GetZiplist($"{realResUrl}/zip/{ResManager.kZipPackFile}?timestamp={timestamp}");
+        }
+
+        return error;
+    }
+
+    /// <summary>Whatever goes wrong in a check ends here, so that the player never faces a screen that waits for ever.</summary>
+    private Task FailCheck(Exception exception)
+    {
+        Logging.Exception(exception);
+        if (!m_HasLeft)
+        {
+            Sdk.EndDoing();
+        }
+
+        return OfferNewCheck(exception.Message);
+    }
+
+    private Task OfferNewCheck(string error) => m_HasLeft
+        ? Task.CompletedTask
+        : OfferRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget(), isAutoTry: true);
+
+    private void RunCheck(Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (Exception exception)
+        {
+            FailCheck(exception).Forget();
+        }
+    }
+}

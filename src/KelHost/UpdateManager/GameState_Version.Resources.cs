@@ -1,0 +1,73 @@
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+// The update of the resources.
+public sealed partial class GameState_Version
+{
+    public void CheckResUpdate() => RunCheck(() =>
+    {
+        if (m_Filelist == null || m_ZipList == null)
+        {
+            // A repair can ask for the check before this state has any lists.
+            Sdk.EndDoing();
+            Init().Forget();
+        }
+        else if (ResManager.CheckResUpdate(m_Filelist, m_ZipList))
+        {
+            Sdk.OnNeedUpdateRes();
+        }
+        else
+        {
+            Sdk.CheckResCompleted(isReStart: false);
+        }
+    });
+
+    public void OnShowNeedUpdateResDialog() => RunCheck(() =>
+    {
+        if (CheckFreeDiskSpaceSize() && CheckNetwork())
+        {
+            StartDownload();
+        }
+    });
+
+    public void OnShowUpdateResFailedDialog(string message) => OfferRetry(message, StartDownload, isAutoTry: true).Forget();
+
+    public void OnChangedProgressUpdateRes(ulong downloadedBytes, ulong totalBytes) =>
+        ShowProgress(Tips.StateResUpdating, downloadedBytes, totalBytes);
+
+    private static void StartDownload() => ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+
+    /// <summary>When the download does not fit, it says so and offers to look again.</summary>
+    private bool CheckFreeDiskSpaceSize()
+    {
+        ulong neededMiB = ResManager.s_TotalSize >> 20;
+
+        // Unsigned, so an adapter that cannot tell and answers -1 lets the download try.
+        bool fits = (ulong)Sdk.GetFreeDiskSpace() >= neededMiB;
+        if (!fits)
+        {
+            OfferRetry(string.Format(Tips.FreeDiskSpaceSize, neededMiB), OnShowNeedUpdateResDialog).Forget();
+        }
+
+        return fits;
+    }
+
+    private bool CheckNetwork()
+    {
+        NetworkReachability reachability = SystemInfo.Reachability;
+        Logging.Log($"OnShowNeedUpdateResDialog {reachability}");
+        m_UpdateManager?.SetTips(Tips.StateResUpdating);
+        switch (reachability)
+        {
+            case NetworkReachability.CarrierData or NetworkReachability.LocalArea:
+                return true;
+            case NetworkReachability.NotReachable:
+                OfferRetry(Tips.NetworkUnreachable, OnShowNeedUpdateResDialog).Forget();
+                return false;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(reachability), reachability, null);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>The state that checks the version, updates the application or the resources, and hands over to the game.</summary>
+public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAdapter
+{
+    private UpdateManager? m_UpdateManager;
+    private Dictionary<string, FileBrief>? m_Filelist;
+    private SortedDictionary<string, ZipFileBrief>? m_ZipList;
+
+    /// <summary>The version state that this one follows on the same screen, until it has left.</summary>
+    private GameState_Version? m_Predecessor;
+
+    private bool m_HasSuccessor;
+    private bool m_HasHandedOver;
+    private bool m_HasLeft;
+
+    /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
+    public static bool IsFirstCheckUpdate { get; set; } = true;
+
+    private static UpdateTipsModel Tips => UpdateManager.Texts;
+
+    public override void HandleEvent(Enum eventType, object? userData)
+    {
+        if (eventType is GameEvent gameEvent and (GameEvent.Logout or GameEvent.NetworkShutdown))
+        {
+            Sdk.LoginEvent?.Invoke(gameEvent);
+        }
+    }
+
+    public override Task OnPreload(object[] args)
+    {
+        // A second press of enter-game, or a repair, comes while a version state runs. That one must leave the screen to this one.
+        m_Predecessor = Sdk.UpdateAdapter as GameState_Version;
+        m_Predecessor?.m_HasSuccessor = true;
+
+        m_UpdateManager = Sdk.updateManagerGo?.GetComponent<UpdateManager>();
+        m_UpdateManager?.SetProcess(0);
+        m_UpdateManager?.SetTips(Tips.StateConnecting);
+        return Task.CompletedTask;
+    }
+
+    public override Task OnEnter()
+    {
+        Sdk.InitUpdate(this);
+        (GameState_Version? predecessor, m_Predecessor) = (m_Predecessor, null);
+        if (predecessor is { m_HasHandedOver: true } && !ResManager.s_InGame)
+        {
+            // The game is on its way in, and another check would start it twice.
+            m_HasHandedOver = true;
+            OnUpdateResCompleted(Tips.StateConnecting);
+            return Task.CompletedTask;
+        }
+
+        return Init();
+    }
+
+    public override Task OnLeave()
+    {
+        m_HasLeft = true;
+        m_UpdateManager?.Dismiss();
+        m_UpdateManager = null;
+        if (m_HasSuccessor)
+        {
+            Sdk.AbandonUpdate();
+        }
+        else
+        {
+            Sdk.UpdateManagerProcessComplete();
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public void OnCheckResCompleted(bool isReStart)
+    {
+        EngineLog.Log($"OnCheckResCompleted:{isReStart} IsFirstCheckUpdate:{IsFirstCheckUpdate} InGame:{ResManager.s_InGame}");
+        if (ResManager.s_InGame)
+        {
+            OnUpdateResCompleted(Tips.ResUpdateFinish);
+            Preferences.SetInt(ResManager.InGameResCompletedKey, 0);
+            m_UpdateManager?.controlShowLoginEnter(false);
+            Inform(Tips.ResUpdateFinish, () => OnLeave().Forget()).Forget();
+            return;
+        }
+
+        OnUpdateResCompleted(Tips.StateConnecting);
+        if (isReStart && !IsFirstCheckUpdate)
+        {
+            ShowRestartApp();
+        }
+        else
+        {
+            m_HasHandedOver = true;
+            LoadHotDll.LoadGameDll(isReStart);
+        }
+    }
+
+    private static void GameQuit() => Engine.Quit(0);
+
+    private void OnUpdateResCompleted(string tips)
+    {
+        m_UpdateManager?.SetProcess(1);
+        m_UpdateManager?.SetTips(tips);
+    }
+
+    private void ShowRestartApp() => Inform(Tips.ResDownloadFinish, Sdk.RestartApp).Forget();
+
+    private void ShowProgress(string activity, ulong downloadedBytes, ulong totalBytes)
+    {
+        m_UpdateManager?.SetProcess(totalBytes == 0 ? 0 : (float)downloadedBytes / totalBytes);
+        m_UpdateManager?.SetTips($"{activity}[{ResManager.GetSize(downloadedBytes)}/{ResManager.GetSize(totalBytes)}]");
+    }
+
+    private Task Inform(string text, Action onOk) => Ask(text, (Tips.ButtonOk, onOk), ("", null));
+
+    private Task OfferRetry(string text, Action retry, bool isAutoTry = false) =>
+        Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry);
+
+    private async Task Ask(string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false)
+    {
+        if (m_UpdateManager is not { IsAlive: true } screen)
+        {
+            EngineLog.Warning($"There is no update screen to say: {text}");
+            return;
+        }
+
+        (await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry) ? first.Act : second.Act)?.Invoke();
+    }
+}

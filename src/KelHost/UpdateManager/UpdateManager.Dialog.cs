@@ -1,0 +1,106 @@
+using KelPlatform;
+using KelPlatform.Text;
+using KelPlatform.UI;
+
+namespace KelHost;
+
+// The one modal message box of the start-up.
+public sealed partial class UpdateManager
+{
+    public required Transform m_DialogMessgeBox;
+    public required TextGraphic m_Text_Title;
+    public required TextGraphic m_Text_MsgTips;
+    public required TextGraphic m_Text_Confirm;
+    public required TextGraphic m_Text_Cancel;
+    public required Button Button_Confirm;
+    public required Button Button_Cancel;
+
+    /// <summary>The length of the countdown in seconds.</summary>
+    public float m_TotalTime = 10;
+
+    private TaskCompletionSource<bool>? m_TaskSource;
+    private bool m_Result;
+    private bool m_IsAutoTry;
+    private float timeLeft;
+
+    /// <summary>
+    /// Asks a question: true is the first button, false the second, and an empty caption hides its button. A question that was
+    /// still open is never answered.
+    /// </summary>
+    /// <param name="isAutoTry">The first button presses itself after a countdown, and turns to the other web root.</param>
+    public Task<bool> Show(string title, string tips, string? ok, string? cancel, bool isAutoTry = false)
+    {
+        timeLeft = m_TotalTime;
+        m_IsAutoTry = isAutoTry;
+        m_DialogMessgeBox.SceneObject.SetActiveEx(true);
+        m_Text_Title.Text = title;
+        m_Text_MsgTips.Text = tips;
+        m_Text_Cancel.Text = cancel ?? "";
+        m_Text_Confirm.Text = ok ?? "";
+        Button_Cancel.SceneObject.SetActiveEx(!string.IsNullOrEmpty(cancel));
+        Button_Confirm.SceneObject.SetActiveEx(!string.IsNullOrEmpty(ok));
+        m_Result = false;
+        m_TaskSource = new TaskCompletionSource<bool>();
+        return m_TaskSource.Task;
+    }
+
+    /// <summary>Closes the box without an answer.</summary>
+    internal void Dismiss()
+    {
+        m_TaskSource = null;
+        m_IsAutoTry = false;
+        m_DialogMessgeBox.SceneObject.SetActiveEx(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        Button_Confirm.Clicked.AddListener(OnClickOk);
+        Button_Cancel.Clicked.AddListener(OnClickCancel);
+    }
+
+    protected override void OnDisabled()
+    {
+        Button_Confirm.Clicked.RemoveAllListeners();
+        Button_Cancel.Clicked.RemoveAllListeners();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_IsAutoTry)
+        {
+            return;
+        }
+
+        timeLeft -= Clock.DeltaTime;
+        if (timeLeft > 0)
+        {
+            m_Text_Confirm.Text = $"{Texts.ButtonRetry}({(int)(timeLeft % 60)})";
+        }
+        else
+        {
+            OnClickOk();
+        }
+    }
+
+    private void OnClickOk()
+    {
+        if (m_IsAutoTry)
+        {
+            m_IsAutoTry = false;
+            GameWebResponse.SwitchCdnUrl();
+        }
+
+        Answer(true);
+    }
+
+    private void OnClickCancel() => Answer(false);
+
+    private void Answer(bool result)
+    {
+        // The box is closed first, because whoever waits may ask the next question at once.
+        TaskCompletionSource<bool>? question = m_TaskSource;
+        Dismiss();
+        m_Result = result;
+        question?.TrySetResult(m_Result);
+    }
+}

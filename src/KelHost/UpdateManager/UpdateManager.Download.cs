@@ -1,0 +1,118 @@
+using System.Numerics;
+using KelPlatform;
+using KelPlatform.UI;
+
+namespace KelHost;
+
+// The player's hold on the download: pause and resume while the game runs, repair before it does.
+public sealed partial class UpdateManager
+{
+    private const float kInGameScale = 0.6f;
+
+    public required Button BtnRepair;
+
+    /// <summary>The full-screen backdrop of the in-game view. A click on it hides the screen while the download goes on.</summary>
+    public required Button BtnInGameBg;
+
+    public required Button BtnPause;
+    public required Button BtnStart;
+
+    /// <summary>The main rectangle, which shrinks in the in-game view.</summary>
+    public required UIRect RtDefault;
+
+    // A screen with sound of its own falls silent while the game runs.
+    public Component? AudioSource;
+    public Component? AudioListener;
+
+    public bool IsPauseDownLaod { get; private set; }
+
+    /// <summary>Shows the screen over the running game.</summary>
+    public void OpenUpdateManagerInGame()
+    {
+        SceneObject.SetActiveEx(true);
+        InGameDownload();
+        RtDefault.LocalScale = new Vector3(kInGameScale);
+    }
+
+    public void PauseDownload()
+    {
+        IsPauseDownLaod = true;
+        ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
+        DownlaodFile.Instance.StopAllDownload();
+    }
+
+    public void ResumeDownload()
+    {
+        IsPauseDownLaod = false;
+        DownlaodFile.Instance.CleanListDownloadInfo();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+    }
+
+    private static void OnlyOnClick(Button button, Action action)
+    {
+        button.Clicked.RemoveAllListeners();
+        button.Clicked.AddListener(action);
+    }
+
+    private static void ForgetDownloadsAndCheckAgain()
+    {
+        ResManager.DeleteExternalFiles();
+        ResManager.m_DownloadZip.Clear();
+        ResUpdateState.Clean();
+        Sdk.EndDoing();
+        Sdk.CheckResUpdate();
+    }
+
+    private void InGameDownload()
+    {
+        bool isInGame = ResManager.s_InGame;
+        BtnInGameBg.SceneObject.SetActiveEx(isInGame);
+        BtnRepair.SceneObject.SetActiveEx(!isInGame);
+        ShowPauseOrStart();
+        AudioSource?.Enabled = !isInGame;
+        AudioListener?.Enabled = !isInGame;
+        OnlyOnClick(BtnInGameBg, () => SceneObject.SetActiveEx(false));
+        OnlyOnClick(BtnPause, (Action)PauseDownload + ShowPauseOrStart);
+        OnlyOnClick(BtnStart, (Action)ResumeDownload + ShowPauseOrStart);
+        if (isInGame)
+        {
+            controlShowLoginEnter(false);
+        }
+    }
+
+    private void ShowPauseOrStart()
+    {
+        BtnPause.SceneObject.SetActiveEx(ResManager.s_InGame && !IsPauseDownLaod);
+        BtnStart.SceneObject.SetActiveEx(ResManager.s_InGame && IsPauseDownLaod);
+    }
+
+    private Task OnClickRepair() => GameWebResponse.UseBackgroundDownload ? RepairResBackgroundDownload() : RepairRes();
+
+    private Task<bool> ConfirmRepair() => Show(Texts.TitlePrompt, Texts.ResourceValidation, Texts.ButtonOk, Texts.ButtonCancel);
+
+    private async Task RepairRes()
+    {
+        PauseDownload();
+        if (!await ConfirmRepair())
+        {
+            ResumeDownload();
+            return;
+        }
+
+        IsPauseDownLaod = false;
+        DownlaodFile.Instance.DeleteTempFile();
+        DownlaodFile.Instance.CleanListDownloadInfo();
+        ForgetDownloadsAndCheckAgain();
+    }
+
+    private async Task RepairResBackgroundDownload()
+    {
+        if (await ConfirmRepair())
+        {
+            ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
+            DownloadFileBackground.Instance.StopAllDownload();
+            ForgetDownloadsAndCheckAgain();
+            Sdk.RestartApp();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using KelEngine.Json;
+using KelPlatform.Net;
+
+namespace KelHost;
+
+/// <summary>The requests to the account centre, the local server list and the ISBN service. One that fails throws.</summary>
+public static partial class GameWeb
+{
+    /// <summary>Asks whether this package is under review.</summary>
+    public static Task<SdkGameInfo?> Getsdkgameinfo() =>
+        AskCentre<SdkGameInfo>("/sdkgameinfo", ("app_id", Sdk.AppId), ("version", Sdk.CodeVersion), ("pack_id", Sdk.PackageId));
+
+    public static Task<LoginResponse?> Login() => AskCentre<LoginResponse>(
+        "/login",
+        ("token", Sdk.TarnToken),
+        ("channel", Sdk.Channel),
+        ("tarn_userid", Sdk.TarnUserId),
+        ("channel_userid", "0"),
+        ("app_id", Sdk.AppId),
+        ("payment_key", Sdk.PaymentKey),
+        ("package_id", Sdk.PackageId),
+        ("device_id", Sdk.GetDeviceId()));
+
+    public static Task<ServerInfoResponse?> GetServerInfo() =>
+        AskCentre<ServerInfoResponse>("/gamelist", ("user_id", Sdk.TarnUserId), ("channel", Sdk.Channel), ("package_name", Sdk.PackageName));
+
+    public static Task<LoginResponse?> Register(string account, string password)
+    {
+        (string Key, string Value)[] signed =
+        [
+            ("account", account),
+            ("password", password),
+            ("channel", Sdk.GetChannel()),
+            ("platform", Sdk.GetPlatform()),
+            ("timestamp", GameWebResponse.GetTimestamp().ToString(CultureInfo.InvariantCulture)),
+        ];
+        return AskCentre<LoginResponse>("/app/register.php", [.. signed, ("sign", GameWebResponse.CalcSign(signed.Select(pair => pair.Value)))]);
+    }
+
+    /// <summary>The servers on the local network, as one zone. After an empty reply the zone has no list.</summary>
+    public static async Task<SrvListData> GetServerInfoLocal()
+    {
+        ServerInfoResponseLocal? reply = await Ask<ServerInfoResponseLocal>(GameWebResponse.ServerListUrl);
+        return new SrvListData { server_list = reply?.ServerInfos?.Select(Convert).ToArray() };
+    }
+
+    public static Task<ISBNInfo?> ReqISBN() =>
+        Ask<ISBNInfo>($"{GameWebResponse.IsbnRoot}?&{Url.Query(("app_id", Sdk.AppId), ("package_id", Sdk.PackageId))}");
+
+    private static ServerInfo Convert(ServerInfoLocal server) => new()
+    {
+        ip = server.ServerIp,
+        port = server.ServerPort.ToString(CultureInfo.InvariantCulture),
+        server_id = server.ServerId,
+        show_name = server.Name,
+    };
+
+    private static Task<T?> AskCentre<T>(string path, params (string Key, string? Value)[] query)
+        where T : class => Ask<T>($"{GameWebResponse.WebCenter}{path}?{Url.Query(query)}");
+
+    private static async Task<T?> Ask<T>(string url)
+        where T : class
+    {
+        (string? error, string? text) = await GameWebResponse.Get(url);
+        return text switch
+        {
+            null => throw new IOException($"No reply from {WebRequest.WithoutQuery(url)} ({error})."),
+            "" => null,
+            _ => JsonUtils.ToObject<T>(text),
+        };
+    }
+}
