@@ -76,7 +76,7 @@ public sealed partial class WebRequest : IDisposable
     public Task Send()
     {
         RequireUnsent();
-        if (Uri.TryCreate(Url, UriKind.Absolute, out Uri? address) && address.Scheme is "http" or "https")
+        if (ParseAddress(Url) is { } address)
         {
             m_Message.RequestUri = address;
             Start();
@@ -101,6 +101,9 @@ public sealed partial class WebRequest : IDisposable
             m_Handler.Dispose();
         }
     }
+
+    internal static Uri? ParseAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? address) && address.Scheme is "http" or "https" ? address : null;
 
     private void RequireUnsent()
     {

@@ -1,0 +1,99 @@
+using System.IO.Pipelines;
+
+namespace KelPlatform.Net;
+
+public sealed partial class BackgroundDownload
+{
+    private const double kSilenceLimit = 30;
+
+    /// <returns>Why the attempt failed; null when the file has been delivered.</returns>
+    private async Task<string?> Attempt()
+    {
+        using var abort = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
+        try
+        {
+            using (var partial = new PartialFile(m_PartialPath, ExpectedSize))
+            {
+                bool isWhole = partial.Length == ExpectedSize;
+                Task fetch = Task.Run(() => Fetch(partial, isWhole, abort.Token));
+                await AbortWhenSilent(fetch, abort);
+                await fetch;
+            }
+
+            // Even a fetch that is over at once must leave the caller the rest of its frame to dispose the download.
+            await Delay.NextFrame(m_Stop.Token);
+            Deliver();
+            return null;
+        }
+        catch (OperationCanceledException)
+        {
+            return "The server stopped answering";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return exception.Message;
+        }
+    }
+
+    private async Task AbortWhenSilent(Task fetch, CancellationTokenSource abort)
+    {
+        using var watch = new CancellationTokenSource();
+        while (!fetch.IsCompleted)
+        {
+            ulong before = DownloadedBytes;
+            if (await Task.WhenAny(fetch, Delay.Seconds(kSilenceLimit, ClockKind.Real, watch.Token)) != fetch && DownloadedBytes == before)
+            {
+                abort.Cancel();
+            }
+        }
+
+        watch.Cancel();
+    }
+
+    private async Task Fetch(PartialFile partial, bool isWhole, CancellationToken token)
+    {
+        if (!isWhole)
+        {
+            Uri address = WebRequest.ParseAddress(Entry.Url) ?? throw new IOException("Not a web address");
+            var transfer = new Transfer(new HttpRequestMessage(HttpMethod.Get, address) { Headers = { { "Range", partial.Range } } });
+            try
+            {
+                await Receive(transfer, partial, token);
+            }
+            finally
+            {
+                transfer.Stop();
+            }
+        }
+
+        partial.FlushToDisk();
+    }
+
+    private async Task Receive(Transfer transfer, PartialFile partial, CancellationToken token)
+    {
+        ReadResult read = await transfer.Body.ReadAsync(token);
+        ReplyHead head = transfer.Head ?? throw new IOException(transfer.Failure);
+        bool isAccepted = partial.Accept(head.StatusCode, head.Headers.GetValueOrDefault("Content-Range"));
+        Interlocked.Exchange(ref m_DownloadedBytes, partial.Length);
+        if (!isAccepted)
+        {
+            throw new IOException($"Unusable reply, HTTP status {head.StatusCode}");
+        }
+
+        for (; !read.Buffer.IsEmpty; read = await transfer.Body.ReadAsync(token))
+        {
+            foreach (ReadOnlyMemory<byte> segment in read.Buffer)
+            {
+                partial.Append(segment.Span);
+            }
+
+            Interlocked.Exchange(ref m_DownloadedBytes, partial.Length);
+            transfer.Body.AdvanceTo(read.Buffer.End);
+        }
+
+        if (transfer.Failure is { } failure)
+        {
+            throw new IOException(failure);
+        }
+    }
+}
