@@ -1,0 +1,201 @@
+using KelEngine;
+using KelPlatform;
+using KelPlatform.Net;
+
+namespace KelHost;
+
+/// <summary>
+/// The driver of the background downloads: hands files to <see cref="BackgroundDownloads"/> and checks, unpacks and records
+/// what comes back. It never fails the run; a file that goes wrong is started again.
+/// </summary>
+public sealed partial class DownloadFileBackground : Component
+{
+    private const string kExternalFolder = "/External/";
+
+    private static DownloadFileBackground? _instance;
+
+    private readonly Dictionary<string, FileBrief> m_ListDownloadFileBrief = [];
+    private bool m_IsStart;
+
+    /// <summary>Creates the driver when there is none.</summary>
+    public static DownloadFileBackground Instance => _instance ??= new SceneObject(nameof(DownloadFileBackground)).AddComponent<DownloadFileBackground>();
+
+    /// <summary>The running downloads, by download name.</summary>
+    public Dictionary<string, FileBrief> ListDownloadFileBrief => m_ListDownloadFileBrief;
+
+    internal static DownloadFileBackground? Existing => _instance;
+
+    /// <summary>The download name of a target path.</summary>
+    public static string ExtractPathAfterExternal(string path)
+    {
+        // The data folder's own path may pass through a folder of that name.
+        string own = PathUtils.GetExternalPath() + Path.DirectorySeparatorChar;
+        if (path.StartsWith(own, StringComparison.Ordinal))
+        {
+            return path[own.Length..];
+        }
+
+        if (path.IndexOf(kExternalFolder, StringComparison.Ordinal) is >= 0 and int start)
+        {
+            return path[(start + kExternalFolder.Length)..];
+        }
+
+        Logging.Error("Prefix not found in the given path.");
+        return path;
+    }
+
+    /// <summary>Takes over the service's download of that target if it is of any use, and starts a new one otherwise.</summary>
+    public void StartBackgroundDownload(string url, string filePath, FileBrief brief)
+    {
+        BackgroundDownload? known = BackgroundDownloads.Current.GetValueOrDefault(filePath);
+        Action<object> log = GameWebResponse.IsAllowDevice ? EngineLog.Log : Logging.Log;
+        log($"StartBackgroundDownload Exist:{known != null} DownloadName:{brief.DownloadName()} fileName:{brief.name}");
+        m_IsStart = true;
+        switch (known?.Status)
+        {
+            case BackgroundDownloadStatus.Downloading:
+                ContinuationDownload(known, brief);
+                return;
+            case BackgroundDownloadStatus.Done:
+                Logging.Log($"已下载完成 :{filePath} Exists:{File.Exists(filePath)}");
+                if (File.Exists(filePath) && KeepIfRight(filePath, brief))
+                {
+                    FinishDownLoad(brief, known);
+                    return;
+                }
+
+                break;
+            case BackgroundDownloadStatus.Failed:
+                Logging.Error("下载失败: StartBackgroundDownload:" + url);
+                break;
+        }
+
+        StartDownload(url, filePath, brief);
+    }
+
+    public void ContinuationDownload(BackgroundDownload bg, FileBrief brief)
+    {
+        bg.ExpectedSize = brief.size;
+        m_ListDownloadFileBrief[brief.DownloadName()] = brief;
+        m_Speed.Exclude(bg.DownloadedBytes);
+        Logging.Log($"断点续传 :{brief.DownloadName()} 已下载进度：{bg.Progress} 已下载大小：{ResManager.GetSize(bg.DownloadedBytes)}");
+    }
+
+    public void StartDownload(string url, string filePath, FileBrief brief)
+    {
+        Logging.Log($"开始下载 filePath:[{filePath}] \n Size:{ResManager.GetSize(brief.size)} \n m_CurrentUrl:{url} "
+            + $"\n DownloadName:{brief.DownloadName()} \n filename:{brief.name}");
+        BackgroundDownloads.Current.GetValueOrDefault(filePath)?.Dispose();
+        BackgroundDownloads.Start(url, filePath, brief.size);
+        m_ListDownloadFileBrief[brief.DownloadName()] = brief;
+    }
+
+    /// <summary>Unpacks and records a download whose file has the right CRC.</summary>
+    public void FinishDownLoad(FileBrief brief, BackgroundDownload bg)
+    {
+        bool isUnpacked = UnpackZip(brief);
+        bg.Dispose();
+        if (!isUnpacked)
+        {
+            FailDownLoad(brief, bg);
+            return;
+        }
+
+        m_ListDownloadFileBrief.Remove(brief.DownloadName());
+        ResManager.FileDownloadFinish(brief);
+        ResUpdateState.CountFile(brief);
+        Logging.Log($"下载完成，文件=>{Describe(brief, bg)} DownloadFileBrief.Count:{m_ListDownloadFileBrief.Count}");
+    }
+
+    public void FailDownLoad(FileBrief brief, BackgroundDownload bg)
+    {
+        if (brief.EFileState == FileState.Loading)
+        {
+            brief.EFileState = FileState.Failed;
+        }
+
+        Logging.Error("下载失败，文件=>" + Describe(brief, bg));
+        bg.Dispose();
+        ResManager.StartBackgroundDownLoad(brief);
+    }
+
+    /// <summary>Disposes every download of the service, and with them their partial files.</summary>
+    public void StopAllDownload()
+    {
+        m_IsStart = false;
+        m_ListDownloadFileBrief.Clear();
+        Array.ForEach([.. BackgroundDownloads.Current.Values], download => download.Dispose());
+    }
+
+    /// <summary>Destroys the driver. The service's downloads go on, for a successor to take over.</summary>
+    internal void Retire()
+    {
+        _instance = null;
+        m_IsStart = false;
+        SceneObject.Destroy();
+    }
+
+    protected override void OnCreated()
+    {
+        foreach (BackgroundDownload download in BackgroundDownloads.Survivors)
+        {
+            Logging.Log($"Have download FileName：{download.TargetPath} 下载进度：{download.Progress}  download.status: {download.Status}");
+        }
+
+        // Left to finish, the download of an earlier update would overwrite a file that has been recorded since.
+        foreach (BackgroundDownload download in BackgroundDownloads.Current.Values.ToArray())
+        {
+            if (download.Status == BackgroundDownloadStatus.Downloading && !IsQueued(ExtractPathAfterExternal(download.TargetPath)))
+            {
+                download.Dispose();
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private static bool IsQueued(string name) => ResManager.Updates.Exists(brief => brief.EFileState != FileState.Success && brief.DownloadName() == name);
+
+    private static string Describe(FileBrief brief, BackgroundDownload bg) =>
+        $"{brief.DownloadName()} DownloadIndex:{ResUpdateState.DownloadIndex} DownloadSize:{ResManager.GetSize(bg.DownloadedBytes)}";
+
+    /// <summary>Deletes the file unless it has the record's CRC.</summary>
+    private static bool KeepIfRight(string path, FileBrief brief)
+    {
+        if (DownloadFiles.HasCrc(path, brief.crc, out uint crc))
+        {
+            return true;
+        }
+
+        Logging.Log($"crc不一致，重新下载 crc:{crc} != m_Brief.crc:{brief.crc}");
+        DownloadFiles.DeleteAt(path);
+        return false;
+    }
+
+    private static bool UnpackZip(FileBrief brief)
+    {
+        string path = DownloadFiles.GetPath(brief.DownloadName());
+        if (!brief.IsDownloadZip)
+        {
+            return true;
+        }
+
+        Logging.Log("UnpackZip Start path:" + path);
+        using var pack = new StagedPack(brief);
+        if (pack.Unpack() && pack.Install())
+        {
+            Logging.Log("UnpackZip Success path:" + path);
+            return true;
+        }
+
+        Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + path : "读取资源包内容失败 :  path: " + path);
+        ResUpdateState.TotalDownLoadSize = ResUpdateState.Subtract(ResUpdateState.TotalDownLoadSize, brief.size);
+        return false;
+    }
+}

@@ -1,0 +1,122 @@
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>
+/// Installs a downloaded pack by way of a staging folder. No target is touched before every member has been found to be the
+/// file that the list names, and each is then replaced in one step, so neither a stale pack nor a kill damages a recorded file.
+/// </summary>
+internal sealed class StagedPack : IDisposable
+{
+    private readonly string m_Path;
+    private readonly string m_Folder;
+    private readonly string? m_Mismatch;
+    private readonly (string StoredName, uint Crc)[] m_Members = [];
+
+    /// <summary>Takes what it needs from the lists, so that <see cref="Unpack"/> touches no shared state.</summary>
+    public StagedPack(FileBrief pack)
+    {
+        string zipName = pack.DownloadName();
+        m_Path = DownloadFiles.GetPath(zipName);
+        m_Folder = GetFolder(zipName);
+        List<ZipAssetBundleName> members = (pack as ZipFileBrief)?.assetBundleNames ?? [];
+        string[] keys = [.. members.Select(member => member.FileKey)];
+        if (keys.FirstOrDefault(key => ResManager.m_Filelist?.ContainsKey(key) != true) is { } stranger)
+        {
+            m_Mismatch = $"{stranger} is not in the file list";
+        }
+        else if (ResManager.GetWantedFromPack(zipName).Except(keys).FirstOrDefault() is { } absentee)
+        {
+            m_Mismatch = $"{absentee} is not in the pack";
+        }
+        else
+        {
+            m_Members = [.. members.Select(ResManager.GetListedFile).Select(file => (file.StoredName, file.crc)).Distinct()];
+        }
+    }
+
+    /// <summary>False after <see cref="Unpack"/> when the pack file itself was missing, empty or unreadable.</summary>
+    public bool WasRead { get; private set; }
+
+    /// <summary>Deletes what an interrupted unpacking of that pack left behind.</summary>
+    public static void DeleteLeftovers(string zipName) => DeleteFolder(GetFolder(zipName));
+
+    /// <summary>Unpacks into the staging folder and checks every member. Safe on any thread.</summary>
+    public bool Unpack() => Attempt(() =>
+    {
+        if (FileUtil.GetFileData(m_Path) is not { } bytes)
+        {
+            return false;
+        }
+
+        WasRead = true;
+        if (m_Mismatch != null)
+        {
+            throw new InvalidDataException(m_Mismatch);
+        }
+
+        DeleteFolder(m_Folder);
+        if (!FileUtil.UnpackContinue(bytes, m_Folder, m_Path))
+        {
+            return false;
+        }
+
+        Array.ForEach(m_Members, CheckMember);
+        return true;
+    });
+
+    /// <summary>Moves the checked members onto their targets.</summary>
+    public bool Install() => Attempt(() =>
+    {
+        foreach ((string storedName, _) in m_Members)
+        {
+            string target = DownloadFiles.GetPath(storedName);
+            FileUtil.CheckFileAndCreateDirWhenNeeded(target);
+            File.Move(SafePath.Combine(m_Folder, storedName), target, overwrite: true);
+        }
+
+        return true;
+    });
+
+    /// <summary>Deletes the pack file and the staging folder.</summary>
+    public void Dispose() => Attempt(() =>
+    {
+        DownloadFiles.DeleteAt(m_Path);
+        DeleteFolder(m_Folder);
+        return true;
+    });
+
+    private static string GetFolder(string zipName) => SafePath.Combine(PathUtils.GetTemporaryPath("Staging"), zipName);
+
+    private static void DeleteFolder(string folder)
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private void CheckMember((string StoredName, uint Crc) member)
+    {
+        string staged = SafePath.Combine(m_Folder, member.StoredName);
+        if (!DownloadFiles.HasCrc(staged, member.Crc, out _))
+        {
+            throw new InvalidDataException($"{member.StoredName} is missing or is not the file that the list names");
+        }
+
+        DownloadFiles.FlushToDisk(staged);
+    }
+
+    private bool Attempt(Func<bool> step)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Warning($"{m_Path}: {exception.Message}");
+            return false;
+        }
+    }
+}

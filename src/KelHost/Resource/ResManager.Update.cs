@@ -1,0 +1,128 @@
+using KelEngine;
+using KelPlatform;
+
+namespace KelHost;
+
+// The update run, which takes the queue through one of the two download engines.
+public static partial class ResManager
+{
+    private const double kPollSeconds = 0.001;
+
+    /// <summary>
+    /// Downloads what is left of the queue, in place of any earlier run. The task never fails: a failure is reported through
+    /// <see cref="ResUpdateState.NetworkError"/> and ends the run early.
+    /// </summary>
+    public static async Task StartUpdateRes()
+    {
+        UpdateRun run = ResUpdateState.BeginRun();
+        try
+        {
+            DeleteStaleFiles();
+            s_Updates.Sort();
+            EngineLog.Log($"需要更新的文件数量：{s_Updates.Count} size:{GetSize(s_TotalSize)}");
+            if (!await DownloadQueue(run))
+            {
+                return;
+            }
+
+            if (!s_InGame)
+            {
+                InitAssetBundles();
+            }
+
+            SaveExternalFiles();
+            EngineLog.Log($"下载完成：文件数量：{s_Updates.Count} size:{GetSize(ResUpdateState.TotalDownLoadSize)} isReloadDll:{isReloadDll}");
+            ResUpdateState.EndRun();
+            Sdk.CheckResCompleted(isReloadDll);
+        }
+        catch (Exception exception)
+        {
+            Logging.Exception(exception);
+            ResUpdateState.NetworkError("");
+        }
+    }
+
+    public static void StartThreadDownLoad(FileBrief brief) =>
+        new DownloadContinue(GetDownloadUrl(brief), DownloadFiles.GetPath(brief.DownloadName()), brief).StartDownloadAb();
+
+    public static void StartBackgroundDownLoad(FileBrief brief) =>
+        DownloadFileBackground.Instance.StartBackgroundDownload(GetDownloadUrl(brief), DownloadFiles.GetPath(brief.DownloadName()), brief);
+
+    /// <summary>Enters a checked file, or the members of an unpacked pack, in the record of finished downloads.</summary>
+    public static void FileDownloadFinish(FileBrief brief)
+    {
+        if (!brief.IsDownloadZip)
+        {
+            AddExternalFiles(brief);
+        }
+        else if (brief is ZipFileBrief pack)
+        {
+            pack.assetBundleNames.ForEach(member => AddExternalFiles(GetListedFile(member)));
+        }
+
+        SaveExternalFiles();
+    }
+
+    /// <exception cref="KeyNotFoundException">The remote file list does not have the member.</exception>
+    internal static FileBrief GetListedFile(ZipAssetBundleName member) =>
+        m_Filelist?.GetValueOrDefault(member.FileKey) ?? throw new KeyNotFoundException($"The file list has no '{member.FileKey}'.");
+
+    private static string GetDownloadUrl(FileBrief brief) =>
+        $"{GameWebResponse.RealResUrl()}/{string.Join(kPathSeparator, brief.DownloadName().Split(kPathSeparator).Select(Uri.EscapeDataString))}";
+
+    private static void DeleteStaleFiles()
+    {
+        // The record goes first: it must never name a file that is gone, wherever the process stops.
+        s_Deletes.ForEach(stale => s_ExternalFiles?.Remove(stale.name));
+        SaveExternalFiles();
+        s_Deletes.ForEach(stale => DownloadFiles.Delete(stale.StoredName));
+        s_Deletes.Clear();
+    }
+
+    /// <returns>False when the run ended before all files had arrived.</returns>
+    private static async Task<bool> DownloadQueue(UpdateRun run)
+    {
+        // Later passes pick up what a driver dropped without failing the run, as it does when its scene is unloaded.
+        FileBrief[] queue = [.. s_Updates];
+        while (run.IsLive && ResUpdateState.DownloadIndex < queue.Length)
+        {
+            foreach (FileBrief brief in queue)
+            {
+                while (run.IsLive && IsWaiting(brief) && CountRunning() >= Math.Max(1, GameWebResponse.ThreadCountMax))
+                {
+                    await Delay.Seconds(kPollSeconds);
+                }
+
+                if (run.IsLive && IsWaiting(brief))
+                {
+                    StartDownload(brief);
+                }
+            }
+
+            await Delay.Seconds(kPollSeconds);
+        }
+
+        return run.IsLive;
+    }
+
+    private static bool IsWaiting(FileBrief brief) => brief.EFileState != FileState.Success && !IsUnderWay(brief.DownloadName());
+
+    private static bool IsUnderWay(string name) => GameWebResponse.UseBackgroundDownload
+        ? DownloadFileBackground.Instance.ListDownloadFileBrief.ContainsKey(name)
+        : DownlaodFile.ListRequest.ContainsKey(name) || DownloadContinue.IsBeingChecked(name);
+
+    private static int CountRunning() =>
+        GameWebResponse.UseBackgroundDownload ? DownloadFileBackground.Instance.ListDownloadFileBrief.Count : DownlaodFile.ListRequest.Count;
+
+    private static void StartDownload(FileBrief brief)
+    {
+        if (GameWebResponse.UseBackgroundDownload)
+        {
+            StartBackgroundDownLoad(brief);
+        }
+        else
+        {
+            StartThreadDownLoad(brief);
+        }
+    }
+}
