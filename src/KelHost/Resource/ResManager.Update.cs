@@ -93,10 +93,17 @@ public static partial class ResManager
                     await Delay.Seconds(kPollSeconds);
                 }
 
-                if (run.IsLive && IsWaiting(brief))
+                if (run.IsLive && !IsWaiting(brief))
                 {
-                    StartDownload(brief);
+                    continue;
                 }
+
+                if (!run.MayStartFiles)
+                {
+                    return false;
+                }
+
+                StartDownload(brief);
             }
 
             await Delay.Seconds(kPollSeconds);
