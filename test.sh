@@ -6,6 +6,7 @@ source scripts/common.sh
 
 require_dotnet
 require_packages "${runtime_packages[@]}" "${test_packages[@]}"
+require_nginx
 
 dotnet build Kel.slnx --verbosity quiet
 dotnet format Kel.slnx --no-restore --verify-no-changes

@@ -3,7 +3,7 @@
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 runtime_packages=(libgl1 libgl1-mesa-dri libfontconfig1 fonts-wqy-microhei)
-test_packages=(xvfb xauth xdotool)
+test_packages=(xvfb xauth xdotool curl libpcre2-8-0)
 
 fail() {
   echo "$*" >&2
@@ -36,3 +36,30 @@ require_packages() {
   "${as_root[@]}" apt-get update -qq
   "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
+
+# Unpacks nginx into artifacts/nginx, unless the machine has one. Installing the package would start a system service.
+require_nginx() {
+  local home="$PWD/artifacts/nginx" work
+  [[ -x $home/usr/sbin/nginx ]] && return
+  mkdir -p artifacts
+  work=$(mktemp -d "$home.XXXXXX")
+  mkdir -p "$work/root/usr/sbin" "$work/lists/partial"
+  if command -v nginx >/dev/null; then
+    ln -s "$(command -v nginx)" "$work/root/usr/sbin/nginx"
+  elif ! fetch_nginx "$work"; then
+    rm -rf "$work"
+    fail "nginx could not be fetched. Install it so that it is on the PATH, and try again."
+  fi
+
+  # In one step, because tests that run side by side may all be here.
+  mv -T "$work/root" "$home" 2>/dev/null || true
+  rm -rf "$work"
+}
+
+# The machine's package lists may be empty or out of date. Lists of our own need no root and leave those alone.
+fetch_nginx() (
+  cd "$1" || return
+  local apt=(apt-get -qq -o "Dir::State::Lists=$PWD/lists" -o "Dir::Cache=$PWD" -o "APT::Sandbox::User=$(id -un)")
+  echo "Fetching nginx" >&2
+  "${apt[@]}" update >&2 && "${apt[@]}" download nginx >&2 && dpkg -x nginx_*.deb root
+)

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using KelPlatform.Net;
+
+namespace KelPlatform.Tests;
+
+public sealed class BackgroundDownloadTests
+{
+    private const int kSize = 600_000;
+    private const int kCut = 100_000;
+
+    private readonly byte[] m_Content = [.. Enumerable.Range(0, kSize).Select(index => (byte)(index % 251))];
+
+    [IsolatedTheory]
+    [InlineData("resumed", kCut)]
+    [InlineData("error", kCut)]
+    [InlineData("whole", kCut)]
+    [InlineData("shifted", 0)]
+    [InlineData("unsatisfiable", 0)]
+    public void ACutDownloadEndsWithTheRightBytesWhateverTheSecondReplyIs(string second, int lastRangeStart)
+    {
+        using var engine = new TestEngine();
+        int requests = 0;
+        using var server = new LoopbackServer(exchange =>
+        {
+            Action reply = (Interlocked.Increment(ref requests), second) switch
+            {
+                (1, _) => () => exchange.ReplyRange(m_Content, cutAfter: kCut),
+                (2, "error") => () => exchange.Reply("<html>Busy</html>", 503),
+                (2, "whole") => () => exchange.Reply(m_Content),
+                (2, "shifted") => () => exchange.ReplyRange(m_Content, shift: -7),
+                (2, "unsatisfiable") => () => exchange.Reply("", 416),
+                _ => () => exchange.ReplyRange(m_Content),
+            };
+            reply();
+        });
+
+        BackgroundDownload download = BackgroundDownloads.Start(server.Url + "/a", engine.Folder["out/a"], kSize);
+        FinishAttempts(engine, download);
+
+        Assert.Equal((BackgroundDownloadStatus.Done, 1f, (ulong)kSize), (download.Status, download.Progress, download.DownloadedBytes));
+        Assert.Equal(m_Content, File.ReadAllBytes(download.TargetPath));
+        Assert.Equal(lastRangeStart, server.Requests[^1].RangeStart);
+    }
+
+    [IsolatedFact]
+    public void AFailingDownloadPausesBetweenItsFewAttemptsAndThenFails()
+    {
+        using var engine = new TestEngine();
+        using var server = new LoopbackServer(exchange => exchange.Reply("Gone", 404));
+        BackgroundDownload download = BackgroundDownloads.Start(server.Url + "/a?token=secret", engine.Folder["a"], kSize);
+
+        engine.Until(() => Failures(engine) == 1, frameSeconds: 0);
+        engine.Pass(1.9);
+        Assert.Single(server.Requests);
+        FinishAttempts(engine, download);
+
+        Assert.Equal((BackgroundDownloadStatus.Failed, 4), (download.Status, server.Requests.Count));
+        Assert.False(File.Exists(download.TargetPath));
+        Assert.DoesNotContain(engine.Log, line => line.Contains("secret"));
+    }
+
+    [IsolatedFact]
+    public void ASilentServerIsLeftAndADisposedDownloadLeavesNothingBehind()
+    {
+        using var engine = new TestEngine();
+        using var server = new LoopbackServer(exchange =>
+        {
+            exchange.ReplyRange(m_Content, cutAfter: kCut);
+            exchange.Stall();
+        });
+        BackgroundDownload download = BackgroundDownloads.Start(server.Url + "/a", engine.Folder["a"], kSize);
+        engine.Until(() => download.DownloadedBytes == kCut, frameSeconds: 0);
+        engine.Until(() => Failures(engine) == 1, frameSeconds: 1);
+        engine.Step(10);
+        engine.Until(() => download.DownloadedBytes == 2 * kCut, frameSeconds: 0);
+
+        download.Dispose();
+
+        string folder = Path.Combine(Engine.DataFolder, "BackgroundDownloads");
+        engine.Until(() => Directory.GetFiles(folder, "*.part").Length == 0);
+        Assert.Empty(BackgroundDownloads.Current);
+        Assert.Equal("[]", File.ReadAllText(Path.Combine(folder, "downloads.json")));
+        Assert.False(File.Exists(download.TargetPath));
+    }
+
+    [IsolatedFact]
+    public void TheDownloadsOfAnEarlierProcessAreTakenUpWhereTheyStopped()
+    {
+        using var engine = new TestEngine();
+        using var server = new LoopbackServer(exchange => exchange.ReplyRange(m_Content));
+        string folder = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "BackgroundDownloads")).FullName;
+        var running = new { Id = Guid.NewGuid(), Url = server.Url + "/a", TargetPath = engine.Folder["a"], ExpectedSize = kSize, Status = 0 };
+        var failed = running with { Id = Guid.NewGuid(), TargetPath = engine.Folder["b"], Status = 2 };
+        File.WriteAllText(Path.Combine(folder, "downloads.json"), JsonSerializer.Serialize(new[] { running, failed }));
+        File.WriteAllBytes(Path.Combine(folder, running.Id + ".part"), m_Content[..kCut]);
+        File.WriteAllText(Path.Combine(folder, "orphan.part"), "left by a kill");
+
+        BackgroundDownload[] survivors = [.. BackgroundDownloads.Survivors];
+        engine.Until(() => survivors[0].Status == BackgroundDownloadStatus.Done);
+
+        Assert.Equal(BackgroundDownloadStatus.Failed, survivors[1].Status);
+        Assert.Equal(kCut, Assert.Single(server.Requests).RangeStart);
+        Assert.Equal(m_Content, File.ReadAllBytes(running.TargetPath));
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+    }
+
+    private static int Failures(TestEngine engine) => engine.Log.Count(line => line.StartsWith("Background download of"));
+
+    // The clock stands still while an attempt runs, and leaps over each pause.
+    private static void FinishAttempts(TestEngine engine, BackgroundDownload download)
+    {
+        for (int failures = 0; download.Status == BackgroundDownloadStatus.Downloading; failures++)
+        {
+            engine.Until(() => download.Status != BackgroundDownloadStatus.Downloading || Failures(engine) > failures, frameSeconds: 0);
+            engine.Step(10);
+        }
+    }
+}
