@@ -116,6 +116,8 @@ public sealed partial class DownlaodFile : Component
         Retire();
     }
 
+    internal static void DestroyIfExists() => _instance?.SetDestroy();
+
     protected override void OnQuit()
     {
         StopDownload(null);
