@@ -18,11 +18,9 @@ public static class PackerCommand
         };
         Option<string> packageVersion = VersionOption("--package-version", "packaged", PackOptions.kPackageVersion);
         Option<string> publishVersion = VersionOption("--publish-version", "published", PackOptions.kPublishVersion);
-        var command = new RootCommand($"Packs the game's content. The key of protected files is taken from {ResManager.kKeyVariable}.")
-        {
-            output, packageVersion, publishVersion,
-        };
-        command.SetAction(parsed => Pack(content, new PackOptions(parsed.GetRequiredValue(output).FullName)
+        var settings = new Option<string[]>("--settings") { Description = "A settings file, for the resource key and the built-in game server." };
+        var command = new RootCommand("Packs the game's content.") { output, packageVersion, publishVersion, settings };
+        command.SetAction(parsed => Pack(content, parsed.GetValue(settings) ?? [], new PackOptions(parsed.GetRequiredValue(output).FullName)
         {
             PackageVersion = parsed.GetRequiredValue(packageVersion),
             PublishVersion = parsed.GetRequiredValue(publishVersion),
@@ -33,15 +31,16 @@ public static class PackerCommand
     private static Option<string> VersionOption(string name, string list, string fallback) =>
         new(name) { Description = $"The resource version of the {list} file list.", DefaultValueFactory = _ => fallback };
 
-    private static int Pack(Assembly content, PackOptions options)
+    private static int Pack(Assembly content, string[] settingsFiles, PackOptions options)
     {
         try
         {
+            ClientSettings.Current = ClientSettings.Load(settingsFiles);
             Packer.Pack(options, new ContentBuilder().AddAll(content));
             Console.WriteLine($"Packed {options.PackageFolder} and {options.PublishFolder}.");
             return 0;
         }
-        catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is ContentException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Packing failed. {exception.Message}");
             return 1;

@@ -6,12 +6,11 @@ namespace KelHost;
 
 public static partial class ResManager
 {
-    /// <summary>The environment variable from which the client and the packer take the resource key.</summary>
-    public const string kKeyVariable = "KEL_RESOURCE_KEY";
+    /// <summary>The key of the protected files. It is never logged.</summary>
+    public static string kKey => ClientSettings.Current.ResourceKey;
 
-    /// <summary>The key of the protected files: 32 characters, never logged. The default serves only the sample content.</summary>
-    public static string kKey { get; set; } =
-        Environment.GetEnvironmentVariable(kKeyVariable) is { Length: > 0 } key ? key : "kel-local-sample-key.not-secret!";
+    /// <summary>Where a web build fetches the file from.</summary>
+    public static string WeiXinAssetBundleURLPath(FileIdentifier identifier) => Url.Join(GameWebResponse.WebResUrl, identifier.brief.StoredName);
 
     /// <summary>A stream on the copy that serves the file, which the caller disposes.</summary>
     public static Stream OpenFile(FileIdentifier identifier) => identifier.external

@@ -67,8 +67,7 @@ public static partial class ResManager
     internal static FileBrief GetListedFile(ZipAssetBundleName member) =>
         m_Filelist?.GetValueOrDefault(member.FileKey) ?? throw new KeyNotFoundException($"The file list has no '{member.FileKey}'.");
 
-    private static string GetDownloadUrl(FileBrief brief) =>
-        $"{GameWebResponse.RealResUrl()}/{string.Join(kPathSeparator, brief.DownloadName().Split(kPathSeparator).Select(Uri.EscapeDataString))}";
+    private static string GetDownloadUrl(FileBrief brief) => Url.Join(GameWebResponse.RealResUrl(), brief.DownloadName());
 
     private static void DeleteStaleFiles()
     {

@@ -20,21 +20,37 @@ public sealed partial record ClientSettings
 
     private static readonly JsonSerializerOptions s_Naming = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>The defaults, with the members of a JSON object laid over them.</summary>
-    /// <exception cref="InvalidDataException">The message says in one line what is wrong with the text.</exception>
-    public static ClientSettings Parse(string json)
+    /// <summary>The defaults, with the files laid over them one after the other.</summary>
+    /// <exception cref="InvalidDataException">The message names the file and says in one line what is wrong with it.</exception>
+    public static ClientSettings Load(params IEnumerable<string> paths)
     {
-        JsonObject merged = ReadObject(ReadDefaults());
-        foreach ((string name, JsonNode? value) in ReadObject(json))
+        JsonObject members = ReadObject(ReadDefaults());
+        ClientSettings settings = Defaults;
+        foreach (string path in paths)
         {
-            JsonValueKind kind = merged[name]?.GetValueKind() ?? throw new InvalidDataException($"there is no setting \"{name}\"");
-            Require(value?.GetValueKind() == kind, name, $"a {kind.ToString().ToLowerInvariant()}");
-            merged[name] = value?.DeepClone();
+            try
+            {
+                Overlay(members, ReadObject(File.ReadAllText(path)));
+                settings = Convert(members);
+                settings.Validate();
+            }
+            catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                throw new InvalidDataException($"Cannot use the settings file \"{path}\": {exception.Message.TrimEnd('.')}.", exception);
+            }
         }
 
-        ClientSettings settings = Convert(merged);
-        settings.Validate();
         return settings;
+    }
+
+    private static void Overlay(JsonObject members, JsonObject changes)
+    {
+        foreach ((string name, JsonNode? value) in changes)
+        {
+            JsonValueKind kind = members[name]?.GetValueKind() ?? throw new InvalidDataException($"there is no setting \"{name}\"");
+            Require(value?.GetValueKind() == kind, name, $"a {kind.ToString().ToLowerInvariant()}");
+            members[name] = value?.DeepClone();
+        }
     }
 
     private static string ReadDefaults()
@@ -86,6 +102,7 @@ public sealed partial record ClientSettings
         RequireAddress(AccountCentre);
         RequireAddress(IsbnUrl);
         RequireAddress(PublisherSite);
+        RequireAddress(CrashUploadRoot);
         RequireAddress(ServerListUrl);
         RequireAddress(NoticeUrl);
         RequireAddress(ResourceUrl);

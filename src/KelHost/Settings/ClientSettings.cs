@@ -5,7 +5,7 @@ public sealed partial record ClientSettings
 {
     private const string kBaseMark = "{base}";
 
-    public static ClientSettings Defaults => field ??= Parse("{}");
+    public static ClientSettings Defaults => field ??= Convert(ReadObject(ReadDefaults()));
 
     /// <summary>The settings in force. Set them before the engine starts: the framework copies some at first use.</summary>
     public static ClientSettings Current
@@ -26,6 +26,8 @@ public sealed partial record ClientSettings
     public required string IsbnUrl { get => Expand(field); init; }
 
     public required string PublisherSite { get => Expand(field); init; }
+
+    public required string CrashUploadRoot { get => Expand(field); init; }
 
     public required string ServerListUrl { get => Expand(field); init; }
 

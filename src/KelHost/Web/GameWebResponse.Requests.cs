@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using KelEngine;
 using KelEngine.Json;
 using KelPlatform;
@@ -50,13 +51,13 @@ public static partial class GameWebResponse
     public static async Task<(string? Error, Dictionary<string, FileBrief>? Files)> GetFilelist(string url)
     {
         (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : ResourceLists.ReadFileList(text));
+        return (error, text == null ? null : FileLists.ReadFileList(Encoding.UTF8.GetBytes(text)).Files);
     }
 
     public static async Task<(string? Error, SortedDictionary<string, ZipFileBrief>? Packs)> GetZiplist(string url)
     {
         (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : ResourceLists.ReadZipList(text));
+        return (error, text == null ? null : FileLists.ReadZipPacks(Encoding.UTF8.GetBytes(text)));
     }
 
     /// <summary>The SDK parameters of the adapter's channel; null when the request fails.</summary>

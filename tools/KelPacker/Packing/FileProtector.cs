@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using KelHost;
 
 namespace KelPacker;
 
@@ -13,13 +12,7 @@ internal static class FileProtector
     public static byte[] Encrypt(byte[] plain, string key)
     {
         using var cipher = Aes.Create();
-        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
-        if (!cipher.ValidKeySize(keyBytes.Length * 8))
-        {
-            throw new ContentException(ResManager.kKeyVariable, "The resource key must be 16, 24 or 32 bytes long.");
-        }
-
-        cipher.Key = keyBytes;
+        cipher.Key = Encoding.UTF8.GetBytes(key);
         byte[] blocks = cipher.EncryptEcb(plain, PaddingMode.Zeros);
         return [.. blocks, .. new byte[kBlockSize], (byte)(blocks.Length - plain.Length)];
     }
