@@ -49,7 +49,7 @@ public static class Program
     private static ServicesOptions ReadOptions(ParseResult parsed) => new(parsed.GetRequiredValue(s_Publish), parsed.GetRequiredValue(s_Crashes))
     {
         Port = parsed.GetValue(s_Port),
-        Settings = parsed.GetValue(s_Settings) is { } file ? ClientSettings.Parse(File.ReadAllText(file)) : ClientSettings.Defaults,
+        Settings = parsed.GetValue(s_Settings) is { } file ? ClientSettings.Load(file) : ClientSettings.Defaults,
         Data = SampleData.Load(parsed.GetValue(s_Data)),
         Pacer = parsed.GetValue(s_Rate) is > 0 and double rate ? new RateLimit(rate * kMebibyte, TimeProvider.System) : null,
     };
