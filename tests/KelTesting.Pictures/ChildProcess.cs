@@ -37,16 +37,11 @@ public sealed class ChildProcess : IDisposable
     /// <summary>The first line that contains the text, once it has been printed.</summary>
     public string WaitForLine(string text) => WaitForLine(line => line.Contains(text, StringComparison.Ordinal), $"\"{text}\"");
 
-    public string WaitForLine(Func<string, bool> matches, string what)
-    {
-        if (Patience.Wait(() => m_Lines.Any(matches) || HasExited) && !m_Lines.Any(matches))
-        {
-            WaitForExit();
-        }
+    public string WaitForLine(Func<string, bool> matches, string what) => m_Lines.ElementAt(WaitForLineAfter(0, matches, what) - 1);
 
-        Assert.True(m_Lines.Any(matches), $"{m_Process.StartInfo.FileName} never printed {what}:\n{string.Join('\n', m_Lines)}");
-        return m_Lines.First(matches);
-    }
+    /// <summary>Passes over so many lines, waits for one that contains the text and returns its number, counted from 1.</summary>
+    public int WaitForLineAfter(int lines, string text) =>
+        WaitForLineAfter(lines, line => line.Contains(text, StringComparison.Ordinal), $"\"{text}\"");
 
     /// <summary>Returns the exit code once the program has ended and all its output is in.</summary>
     public int WaitForExit()
@@ -66,6 +61,19 @@ public sealed class ChildProcess : IDisposable
         m_Process.Kill(entireProcessTree: true);
         m_Process.WaitForExit();
         m_Process.Dispose();
+    }
+
+    private int WaitForLineAfter(int lines, Func<string, bool> matches, string what)
+    {
+        if (Patience.Wait(() => Find() >= 0 || HasExited) && Find() < 0)
+        {
+            WaitForExit();
+        }
+
+        Assert.True(Find() >= 0, $"{m_Process.StartInfo.FileName} never printed {what}:\n{string.Join('\n', m_Lines)}");
+        return Find() + 1;
+
+        int Find() => m_Lines.ToList().FindIndex(lines, line => matches(line));
     }
 
     private void Record(object sender, DataReceivedEventArgs line)

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace KelTesting;
 
 /// <summary>Waiting for another process, for longer than even a heavily loaded machine needs.</summary>
-internal static class Patience
+public static class Patience
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 

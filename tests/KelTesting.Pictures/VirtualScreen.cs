@@ -51,6 +51,9 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Waits until a window with that title is shown, and returns its id.</summary>
     public string FindWindow(string title) => Xdotool("search", "--sync", "--onlyvisible", "--name", title).First();
 
+    /// <summary>Asks the window with that title to close, as its close button would.</summary>
+    public void CloseWindow(string title) => CloseRequest.Send(Display, nint.Parse(FindWindow(title)));
+
     public void Move(Vector2 position) => Xdotool("mousemove", $"{(int)position.X}", $"{m_Height - 1 - (int)position.Y}");
 
     public void Click(Vector2 position)
