@@ -5,6 +5,9 @@ namespace KelPlatform.Rendering;
 /// <summary>The features that a camera renders with.</summary>
 public sealed class RendererConfig : Asset
 {
+    /// <summary>The built-in resource that a client makes the <see cref="Pipeline.DefaultConfig"/>.</summary>
+    public const string kDefaultResource = "Renderer";
+
     [Stored] private List<RenderFeature> m_Features = [];
 
     public List<RenderFeature> Features => m_Features;

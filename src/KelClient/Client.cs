@@ -1,0 +1,40 @@
+using KelHost;
+using KelPlatform;
+using KelPlatform.Assets;
+using KelPlatform.Rendering;
+
+namespace KelClient;
+
+/// <summary>
+/// The whole client but for its window: start an engine with the options from <see cref="Configure"/>, call
+/// <see cref="OpenFirstScene"/> and run frames.
+/// </summary>
+public sealed class Client(ClientOptions options)
+{
+    private readonly DesktopSdk m_Sdk = new(options.Settings, options.UsesSdk);
+
+    /// <summary>Whether the engine quit in order to be started again.</summary>
+    public bool IsRestartRequested => m_Sdk.IsRestartRequested;
+
+    /// <summary>Puts the settings in force, and adds the client's folders and load-time initialisers to an engine's options.</summary>
+    public EngineOptions Configure(EngineOptions engine)
+    {
+        ClientSettings.Current = options.Settings;
+        return engine with
+        {
+            DataFolder = options.DataFolder ?? engine.DataFolder,
+            PackageFolder = options.PackageFolder ?? engine.PackageFolder,
+            Initializers = LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly),
+        };
+    }
+
+    public void OpenFirstScene()
+    {
+        m_Sdk.Register();
+        Pipeline.DefaultConfig = BuiltInResources.Load<RendererConfig>(RendererConfig.kDefaultResource);
+        Stage.Open("Launcher", SceneMode.Single, Create<GameMain>(), Create<RemoteDebugServerFactory>());
+    }
+
+    private static SceneObject Create<T>()
+        where T : Component => SceneObject.CreateDormant(typeof(T).Name).AddComponent<T>().SceneObject;
+}

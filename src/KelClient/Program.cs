@@ -1,0 +1,27 @@
+using KelPlatform;
+using KelPlatform.Desktop;
+
+namespace KelClient;
+
+/// <summary>The client in a desktop window.</summary>
+public static class Program
+{
+    private const string kTitle = "Kel";
+
+    public static int Main(string[] args) => new CommandLine().Run(args, Console.Out, Console.Error, RunInWindow);
+
+    private static int RunInWindow(ClientOptions options)
+    {
+        var client = new Client(options);
+        EngineOptions engine = client.Configure(new EngineOptions { Console = Console.Out });
+
+        // Services on this machine can be reached without any network.
+        if (new Uri(options.Settings.WebRoot).IsLoopback)
+        {
+            engine = engine with { Reachability = () => NetworkReachability.LocalArea };
+        }
+
+        int exitCode = DesktopApp.Run(kTitle, engine, client.OpenFirstScene);
+        return client.IsRestartRequested ? Restarter.Restart() : exitCode;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using KelPacker;
+using KelPlatform;
+
+namespace KelHost.Tests;
+
+/// <summary>Two real game modules whose entry only logs "StartGame:True" or "StartGame:False".</summary>
+public static class StandInModules
+{
+    public const string kEntryType = "KelRuntime.Game.GameLauncher";
+
+    public static void AddTo(ContentBuilder content, Delivery? delivery = null, byte[]? game = null)
+    {
+        content.Module("KelRuntime.Table", Emit("KelRuntime.Table", "KelRuntime.Table.Tables", "Load"), delivery);
+        content.Module("KelRuntime.Game", game ?? EmitGame(), delivery);
+    }
+
+    public static byte[] EmitGame(string type = kEntryType, string method = "StartGame") => Emit("KelRuntime.Game", type, method);
+
+    private static byte[] Emit(string module, string typeName, string method)
+    {
+        var assembly = new PersistedAssemblyBuilder(new AssemblyName(module), typeof(object).Assembly);
+        TypeBuilder type = assembly.DefineDynamicModule(module).DefineType(typeName, TypeAttributes.Public);
+        ILGenerator code = type.DefineMethod(method, MethodAttributes.Public | MethodAttributes.Static, null, [typeof(bool)]).GetILGenerator();
+        code.Emit(OpCodes.Ldstr, method + ":");
+        code.Emit(OpCodes.Ldarg_0);
+        code.Emit(OpCodes.Box, typeof(bool));
+        code.Emit(OpCodes.Call, new Func<object, object, string>(string.Concat).Method);
+        code.Emit(OpCodes.Call, new Action<object>(EngineLog.Log).Method);
+        code.Emit(OpCodes.Ret);
+        type.CreateType();
+        using var bytes = new MemoryStream();
+        assembly.Save(bytes);
+        return bytes.ToArray();
+    }
+}
