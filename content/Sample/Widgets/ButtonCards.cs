@@ -12,7 +12,7 @@ public static class ButtonCards
 {
     public static void Fill(CardSection section)
     {
-        Counting(section, section.Card("Click", "UButton: by pointer or Enter, five a second at most", 0, 0), "Click me", Art.GoldButton)
+        Counting(section, section.Card("Click", "UButton: by pointer or Enter, debounced", 0, 0), "Click me", Art.GoldButton)
             .HearsPresses = true;
         Counting(section, section.Card("Double click", "UButton: a second tap within half a second", 1, 0), "Tap twice").HearsDoubleClick = true;
         LongPress(section, section.Card("Long press", "UButton: hold it for 0.6 seconds", 2, 0));

@@ -28,7 +28,7 @@ public static class ChoiceCards
         Switch("Music", 0, isOn: true);
         Switch("Damage numbers", 1, isOn: false);
         Switch("Name plates", 2, isOn: true);
-        Switch("Not interactable", 3, isOn: false).IsInteractable = false;
+        Switch("Not interactable", 3, isOn: false).With(locked => locked.IsInteractable = false).SetTextStyles(UStyleSheet.kDisabled);
 
         UToggle Switch(string caption, int row, bool isOn)
         {

@@ -14,13 +14,14 @@ public static class ImageCards
     public static void Fill(CardSection section)
     {
         IReadOnlyList<Sprite> gems = section.Content.Get<Gems>().Sprites;
+        Sprite disc = Drawing.Sprite("Disc", 256, 256, canvas => canvas.DrawCircle(128, 128, 127, Drawing.Fill(SKColors.White)));
         ByName(section, section.Card("Loaded by name", "UImage: from a bundle, at its native size", 0, 0), gems);
         Greyed(section, section.Card("Greyed", "UImage: one grey material for all", 1, 0), gems);
-        Round(section, section.Card("Round hit area", "URoundImage: the corners take no click", 2, 0));
+        Round(section, section.Card("Round hit area", "URoundImage: the corners take no click", 2, 0), disc);
         Raw(section, section.Card("Raw image", "URawImage: one texture, three colour styles", 0, 1));
 
         UIRect stencil = section.Card("Shaped mask", "UMask: cut to the shape of a sprite", 1, 1);
-        Parade(section.Theme.Image(stencil, "Mask", Art.Disc, Palette.Night).Centre(200, 200).Add<UMask>(), gems);
+        Parade(stencil.Child<UImage>("Mask").Centre(200, 200).With(shape => (shape.Sprite, shape.Color) = (disc, Palette.Night)).Add<UMask>(), gems);
 
         UIRect clip = section.Card("Rectangular mask", "URectMask2D: clipped with no extra draw", 2, 1);
         Parade(section.Theme.Image(clip, "Frame", Art.Well).Centre(240, 160).Child<URectMask2D>("Mask").Fill(2), gems);
@@ -42,10 +43,10 @@ public static class ImageCards
         section.CheckBox(body, "Grey").DockBottom(28).onValueChanged.AddStoredListener(greyed.SetGrey);
     }
 
-    private static void Round(CardSection section, UIRect body)
+    private static void Round(CardSection section, UIRect body, Sprite sprite)
     {
         SpriteImage square = section.Theme.Image(body, "Square", Art.Well).Place(Alignment.UpperCenter, 0, 10, 170, 170);
-        URoundImage disc = section.Theme.Image<URoundImage>(square, "Disc", Art.Disc, Palette.Blue).With(image => image.RaycastTarget = true);
+        URoundImage disc = square.Child<URoundImage>("Disc").With(image => (image.Sprite, image.Color) = (sprite, Palette.Blue));
         disc.Add<UButton>().Add<ButtonReport>().Status = section.Status(body);
         section.Theme.Label<UText>(disc, "Caption", "Click me", color: Palette.Night);
     }

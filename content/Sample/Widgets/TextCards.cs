@@ -67,7 +67,7 @@ public static class TextCards
 
         UIRect side = body.Child("Side").DockLeft(262);
         plot.Choice = section.Dropdown(side, "Curve").DockTop(40);
-        SpriteImage track = theme.Image(side, "Track", Art.Track).Place(Alignment.MiddleCenter, 0, 24, 140, 10);
-        plot.Runner = theme.Image(track, "Runner", Art.Knob).Centre(32, 32).UIRect;
+        SpriteImage track = theme.Image(side, "Track", Art.Rounded, Palette.Steel).Place(Alignment.MiddleCenter, 0, 24, 140, 3);
+        plot.Runner = theme.Image(track, "Runner", Art.Rounded, Palette.Blue).Centre(36, 36).UIRect;
     }
 }

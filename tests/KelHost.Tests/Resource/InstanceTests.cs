@@ -1,6 +1,6 @@
 using System.Numerics;
 using KelPlatform;
-using static KelHost.Tests.ResourceEngine;
+using static KelTesting.ResourceEngine;
 
 namespace KelHost.Tests;
 

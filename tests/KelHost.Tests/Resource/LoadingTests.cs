@@ -5,7 +5,7 @@ using KelPacker;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
-using static KelHost.Tests.ResourceEngine;
+using static KelTesting.ResourceEngine;
 using static KelHost.Tests.SampleContent;
 
 namespace KelHost.Tests;

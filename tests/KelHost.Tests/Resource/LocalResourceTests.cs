@@ -2,7 +2,7 @@ using System.Text;
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
-using static KelHost.Tests.ResourceEngine;
+using static KelTesting.ResourceEngine;
 
 namespace KelHost.Tests;
 

@@ -1,11 +1,12 @@
-using KelEngine.Json;
+using KelHost;
 using KelPacker;
 using KelPlatform;
+using Xunit;
 
-namespace KelHost.Tests;
+namespace KelTesting;
 
 /// <summary>A client started on freshly packed content, whose resource manager is pumped as the game logic would.</summary>
-internal sealed class ResourceEngine : TestEngine
+public class ResourceEngine : TestEngine
 {
     /// <param name="prepare">Changes the device's files between the packing and the start.</param>
     public ResourceEngine(Action<ContentBuilder> declare, Action<DeviceFiles>? prepare = null)
@@ -28,27 +29,13 @@ internal sealed class ResourceEngine : TestEngine
         Assert.All(keys.Select(FileOf), file => Assert.Equal((0, 0, null), (file.RefCount, file.FileRef.RefCount, file.Asset)));
     }
 
-    private static EngineOptions Install(EngineOptions options, Action<ContentBuilder> declare, Action<DeviceFiles>? prepare)
+    /// <summary>Packs the content into the folders of an engine that is about to start.</summary>
+    public static EngineOptions Install(EngineOptions options, Action<ContentBuilder> declare, Action<DeviceFiles>? prepare = null)
     {
         var packed = new PackOptions(Path.GetFullPath("..", options.PackageFolder));
         Packer.Pack(packed, declare);
         string external = Directory.CreateDirectory(Path.Combine(options.DataFolder, "External")).FullName;
         prepare?.Invoke(new DeviceFiles(packed.PackageFolder, packed.PublishFolder, external));
         return options with { Initializers = LoadTimeInitializerAttribute.FindIn(typeof(ResManager).Assembly) };
-    }
-}
-
-internal sealed record DeviceFiles(string Package, string Publish, string External)
-{
-    /// <summary>Leaves the device as a finished update would.</summary>
-    public void DownloadAll()
-    {
-        Dictionary<string, FileBrief> files = FileLists.ReadFileList(File.ReadAllBytes(Path.Combine(Publish, ResManager.kFilelistFile))).Files;
-        foreach (string name in files.Values.Select(file => file.StoredName).Append(ResManager.kFilelistFile))
-        {
-            AtomicFile.Write(Path.Combine(External, name), File.ReadAllBytes(Path.Combine(Publish, name)));
-        }
-
-        File.WriteAllBytes(Path.Combine(External, ResManager.kExternalFiles), JsonUtils.ToBytes(files));
     }
 }
