@@ -93,6 +93,8 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         }
         else
         {
+            // A repair that is still being asked about would delete the files from under the starting game.
+            m_UpdateManager?.Dismiss();
             m_HasHandedOver = true;
             LoadHotDll.LoadGameDll(isReStart);
         }

@@ -48,6 +48,9 @@ public sealed partial class UpdateManager
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
     }
 
+    /// <summary>Asks whether the downloaded files are to be deleted and fetched again.</summary>
+    public Task<bool> ConfirmRepair() => Show(Texts.TitlePrompt, Texts.ResourceValidation, Texts.ButtonOk, Texts.ButtonCancel);
+
     private static void OnlyOnClick(Button button, Action action)
     {
         button.Clicked.RemoveAllListeners();
@@ -87,8 +90,6 @@ public sealed partial class UpdateManager
     }
 
     private Task OnClickRepair() => GameWebResponse.UseBackgroundDownload ? RepairResBackgroundDownload() : RepairRes();
-
-    private Task<bool> ConfirmRepair() => Show(Texts.TitlePrompt, Texts.ResourceValidation, Texts.ButtonOk, Texts.ButtonCancel);
 
     private async Task RepairRes()
     {
