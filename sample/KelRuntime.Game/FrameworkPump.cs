@@ -9,6 +9,10 @@ internal static class FrameworkPump
     public static void Start()
     {
         OperationSystem.Initialize();
+        ScheduleTimerUtil.CreateInstance();
+        DataStorage.Init();
+        DataStorage.Enter(Sdk.TarnUserId);
+        HostApplication.quitting += DataStorage.Uninit;
         HostApplication.update += Update;
         HostApplication.lastUpdate += UComponent.LastUpdateComponents;
         HostApplication.fixeUpdate += UComponent.FixeUpdateComponents;
@@ -18,5 +22,7 @@ internal static class FrameworkPump
     {
         ResManager.Update();
         UComponent.UpdateComponents();
+        ScheduleTimerUtil.Instance?.Update();
+        DataStorage.Update();
     }
 }

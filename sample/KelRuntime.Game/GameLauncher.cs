@@ -25,7 +25,15 @@ public static class GameLauncher
         ResManager.s_InGame = true;
         GameState_Version.IsFirstCheckUpdate = false;
         FrameworkPump.Start();
+        UploadCrashReports();
         Enter().Forget();
+    }
+
+    private static void UploadCrashReports()
+    {
+        BugReporter.Init(ClientSettings.Current.CrashUploadRoot);
+        BugReporter.SetIdentity(Sdk.GetDeviceId());
+        BugReporter.UnloadCrashReport();
     }
 
     private static async Task Enter()

@@ -1,6 +1,7 @@
 using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
+using KelPlatform.Bridge;
 using KelPlatform.Rendering;
 
 namespace KelClient;
@@ -31,6 +32,7 @@ public sealed class Client(ClientOptions options)
     public void OpenFirstScene()
     {
         m_Sdk.Register();
+        Plugins.Register();
         Pipeline.DefaultConfig = BuiltInResources.Load<RendererConfig>(RendererConfig.kDefaultResource);
         Stage.Open("Launcher", SceneMode.Single, Create<GameMain>(), Create<RemoteDebugServerFactory>());
     }

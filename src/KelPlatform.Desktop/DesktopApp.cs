@@ -28,6 +28,7 @@ public static class DesktopApp
         }
 
         Engine.Start(Connect(options, window));
+        CrashReports.Watch();
         buildFirstScene();
         while (Engine.IsRunning)
         {

@@ -31,6 +31,19 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void AnUnhandledExceptionLeavesACrashReport()
+    {
+        using ChildProcess game = Start();
+        game.WaitForLine("Started");
+
+        m_Screen.Click(new Vector2(100, 50));
+        m_Screen.Press("x");
+
+        Assert.NotEqual(0, game.WaitForExit());
+        Assert.Contains("A crash on request", File.ReadAllText(Assert.Single(Directory.GetFiles(m_Data["Crashes"]))));
+    }
+
+    [Fact]
     public void TheScreenFollowsTheWindow()
     {
         using ChildProcess game = Start();

@@ -1,8 +1,9 @@
+using KelPlatform.Bridge;
 using KelPlatform.Text;
 
 namespace KelPlatform.Desktop.Tests;
 
-/// <summary>A game that logs what the desktop tells it, and quits with code 7 on Q.</summary>
+/// <summary>A game that logs what the desktop tells it, quits with code 7 on Q and crashes on X.</summary>
 public sealed class Probe : Component
 {
     public const string kTitle = "Probe";
@@ -15,7 +16,8 @@ public sealed class Probe : Component
     protected override void OnStarted()
     {
         Input.BeginTextEntry(new Rect(0, 0, 100, 20));
-        Shell.ClipboardText = "复制";
+        Plugins.Register();
+        JavaClass.Find(Plugins.kClipboardClass).New().Call("copyTextToClipboard", JavaBridge.CurrentActivity, "复制");
         DynamicFont.Default.RequestCharacters("中文", 20);
         EngineLog.Log($"Line height {SdfFont.Default.LineMetrics}, Chinese {SdfFont.Default.HasCharacter('中')}");
         EngineLog.Log($"Started in {Shell.Language} with {Shell.ClipboardText}");
@@ -44,6 +46,11 @@ public sealed class Probe : Component
         if (Input.WentDown(Key.Q))
         {
             Engine.Quit(7);
+        }
+
+        if (Input.WentDown(Key.X))
+        {
+            new Thread(() => throw new InvalidOperationException("A crash on request")).Start();
         }
     }
 

@@ -16,10 +16,13 @@ public sealed class PageFrame : Component
     /// <summary>The canvases of the pages stay below this.</summary>
     public const int kSortingOrder = 100;
 
+    private const string kLastPageKey = "LastPage";
+
     public PageTab[] Tabs = [];
     public TextGraphic? ServerName;
 
     private SceneObject? m_Page;
+    private Keyboard? m_Keyboard;
 
     public PageRow? Current { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class PageFrame : Component
         }
 
         Current = page;
+        DataStorage.Set(kLastPageKey, page.Number);
         Array.ForEach(Tabs, tab => tab.ShowChosen(tab.Number == page.Number));
         m_Page = ResManager.ExistAsset(page.Template) ? ResManager.InstantiateIgnorePos<SceneObject>(page.Template) : null;
         Logging.Log($"Showing the page {page.Title}");
@@ -50,19 +54,11 @@ public sealed class PageFrame : Component
         }
 
         ServerName?.Text = GameWebResponse.ServerName is { Length: > 0 } name ? name : LoginInfo.Instance?.serverConfig.Name ?? "";
-        Show(PageTable.Rows[0]);
+        m_Keyboard = new Keyboard([.. Tabs.Select(tab => new KeyMapping { keyCode = Key.Digit0 + tab.Number, click = true, on = OnDigit })]);
+        Show(DataStorage.Get<int>(kLastPageKey));
     }
 
-    protected override void OnFrame()
-    {
-        foreach (PageTab tab in Tabs)
-        {
-            if (Input.WentDown(Key.Digit0 + tab.Number))
-            {
-                OnDigit(Key.Digit0 + tab.Number);
-            }
-        }
-    }
+    protected override void OnFrame() => m_Keyboard?.Scan();
 
     private void OnDigit(Key digit)
     {

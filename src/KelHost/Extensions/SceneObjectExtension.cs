@@ -2,8 +2,8 @@ using KelPlatform;
 
 namespace KelHost;
 
-/// <summary>Short forms for common work on scene objects.</summary>
-public static class SceneObjectExtension
+/// <summary>Short forms for common work on scene objects and particle effects.</summary>
+public static partial class SceneObjectExtension
 {
     /// <param name="parent">Null to detach the object.</param>
     public static void SetParent(this SceneObject sceneObject, SceneObject? parent, bool worldPositionStays) =>

@@ -28,4 +28,17 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>Moves a damaged file out of the way, to a name that is still free, and returns that name.</summary>
+    public static string SetAside(string path)
+    {
+        string aside = path + ".damaged";
+        for (int number = 2; Path.Exists(aside); number++)
+        {
+            aside = $"{path}.damaged{number}";
+        }
+
+        File.Move(path, aside);
+        return Path.GetFileName(aside);
+    }
 }

@@ -7,7 +7,6 @@ namespace KelPlatform;
 public static class Preferences
 {
     private const string kFilename = "preferences.json";
-    private const string kDamagedSuffix = ".damaged";
 
     private static readonly JsonSerializerOptions s_Format = new()
     {
@@ -61,8 +60,8 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"{FilePath} cannot be read and is set aside as {kFilename}{kDamagedSuffix}: {exception.Message}");
-            OnDisk("set aside", () => File.Move(FilePath, FilePath + kDamagedSuffix, overwrite: true));
+            OnDisk("set aside", () =>
+                EngineLog.Error($"{FilePath} cannot be read and is set aside as {AtomicFile.SetAside(FilePath)}: {exception.Message}"));
             return [];
         }
     }

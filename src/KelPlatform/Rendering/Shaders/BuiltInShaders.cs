@@ -18,6 +18,9 @@ public static class BuiltInShaders
     /// <summary>Unlit and blended by its alpha.</summary>
     public static Shader Sprite => Get("Sprite");
 
+    /// <summary>Spreads the vertices of a <see cref="ParticleSystem"/> into soft discs that add their light.</summary>
+    public static Shader Particle => Get("Particle");
+
     /// <exception cref="KeyNotFoundException">The engine has no such shader.</exception>
     public static Shader Get(string name) => Find(name) ?? throw new KeyNotFoundException($"The engine has no shader named {name}.");
 

@@ -1,0 +1,8 @@
+namespace KelRuntime.Game.Actions;
+
+/// <summary>Whose collision an action tests.</summary>
+public enum CollisionType
+{
+    Self,
+    Target,
+}

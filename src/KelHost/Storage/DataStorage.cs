@@ -1,0 +1,124 @@
+using System.Collections;
+using KelEngine;
+using KelEngine.Json;
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>The game logic's persistent values, in nested tables that are saved as one JSON file. Main thread only.</summary>
+public static class DataStorage
+{
+    public const string kStorageFilename = "storage.json";
+    public const string kVersion = "version";
+    public const string LanguageDataKey = "LanguageDataKey";
+
+    private static Hashtable s_Root = [];
+    private static Hashtable s_Current = s_Root;
+    private static bool s_Refresh;
+
+    /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
+    public static void Init()
+    {
+        Hashtable? stored = Load();
+        s_Current = s_Root = stored ?? [];
+        if (stored == null)
+        {
+            AddNewData();
+        }
+    }
+
+    public static void AddNewData() => s_Root[kVersion] = "1.0.0";
+
+    /// <summary>Saves if anything has changed. After a failed save the next call tries again.</summary>
+    public static void Update()
+    {
+        if (s_Refresh)
+        {
+            Save();
+        }
+    }
+
+    public static void Uninit() => Update();
+
+    /// <summary>Removes a key of the root, whichever table is current, and saves at once.</summary>
+    public static void RemoveKey(string key)
+    {
+        s_Root.Remove(key);
+        s_Refresh = true;
+        Save();
+    }
+
+    public static bool ContainsKey(string primaryKey, bool isRoot = false) => (isRoot ? s_Root : s_Current).ContainsKey(primaryKey);
+
+    /// <summary>Goes down into a table of the current one, typically a role's. Only <see cref="Init"/> leads back to the root.</summary>
+    public static void Enter(string primaryKey)
+    {
+        EngineLog.Log("primaryKey = " + primaryKey);
+        s_Current = GetOrAddTable(s_Current, primaryKey);
+        s_Refresh = true;
+    }
+
+    public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
+
+    /// <param name="isForce">Stores even the type's default value, which otherwise removes the key.</param>
+    /// <exception cref="ArgumentException">The file could not hold the value: a list, for instance, or NaN.</exception>
+    public static void Set<T>(string primaryKey, T target, bool isForce = false) => Set(Entered("set", primaryKey), primaryKey, target, isForce);
+
+    public static T? GetRoot<T>(string primaryKey) => Get<T>(s_Root, primaryKey);
+
+    public static void SetRoot<T>(string primaryKey, T target, bool isForce = false) => Set(s_Root, primaryKey, target, isForce);
+
+    public static T? GetRoot<T>(string primaryKey, string secondaryKey) =>
+        s_Root[primaryKey] is { } table ? Get<T>((Hashtable)table, secondaryKey) : default;
+
+    public static void SetRoot<T>(string primaryKey, string secondaryKey, T target, bool isForce) =>
+        Set(GetOrAddTable(s_Root, primaryKey), secondaryKey, target, isForce);
+
+    private static string GetPath() => PathUtils.GetExternalPath(kStorageFilename);
+
+    private static Hashtable? Load()
+    {
+        try
+        {
+            return File.Exists(GetPath()) ? StorageFormat.Parse(File.ReadAllBytes(GetPath())) : null;
+        }
+        catch (Exception exception) when (exception is JsonParsingException or IOException or UnauthorizedAccessException)
+        {
+            Logging.Error($"{kStorageFilename} cannot be read and is set aside as {AtomicFile.SetAside(GetPath())}: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static void Save()
+    {
+        AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
+        s_Refresh = false;
+    }
+
+    private static Hashtable Entered(string verb, string key)
+    {
+        Logging.Assert(s_Current != s_Root, $"{verb} {key} must after call Enter(..)");
+        return s_Current;
+    }
+
+    private static Hashtable GetOrAddTable(Hashtable parent, string key) => (Hashtable)(parent[key] ??= new Hashtable());
+
+    private static T? Get<T>(Hashtable table, string primaryKey) => StorageFormat.FromStored<T>(table[primaryKey]);
+
+    private static void Set<T>(Hashtable table, string primaryKey, T target, bool isForce) =>
+        SetForce(table, primaryKey, isForce || !EqualityComparer<T>.Default.Equals(target, default) ? target : null);
+
+    private static void SetForce(Hashtable table, string primaryKey, object? target)
+    {
+        if (target == null)
+        {
+            table.Remove(primaryKey);
+        }
+        else
+        {
+            table[primaryKey] = StorageFormat.ToStored(primaryKey, target);
+        }
+
+        s_Refresh = true;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text;
+
+namespace KelPlatform;
+
+/// <summary>The reports that crashed runs have left in the data folder.</summary>
+public static class CrashReports
+{
+    private const string kNameFormat = "yyyyMMddHHmmssfff'.txt'";
+
+    private static string Folder => Path.Combine(Engine.DataFolder, "Crashes");
+
+    /// <summary>From now on an unhandled exception, on any thread, leaves a report before it ends the process.</summary>
+    public static void Watch() => AppDomain.CurrentDomain.UnhandledException += (_, crash) => Store(crash.ExceptionObject.ToString() ?? "");
+
+    public static void Store(string text) =>
+        AtomicFile.Write(Path.Combine(Folder, Clock.Now.ToString(kNameFormat, CultureInfo.InvariantCulture)), Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The oldest first.</summary>
+    public static List<CrashReport> Read()
+    {
+        List<CrashReport> reports = [];
+        foreach (string path in Directory.Exists(Folder) ? Directory.GetFiles(Folder).Order(StringComparer.Ordinal).ToArray() : [])
+        {
+            if (DateTime.TryParseExact(Path.GetFileName(path), kNameFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime time))
+            {
+                reports.Add(new CrashReport(time, File.ReadAllText(path)));
+            }
+        }
+
+        return reports;
+    }
+
+    public static void RemoveAll()
+    {
+        if (Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using KelPlatform;
+
+namespace KelHost.Tests;
+
+public sealed class TimerTests : IDisposable
+{
+    private readonly HostEngine m_Engine = new();
+    private readonly ScheduleTimerUtil m_Timers = ScheduleTimerUtil.CreateInstance();
+    private string m_Fired = "";
+
+    public TimerTests() => HostApplication.update += m_Timers.Update;
+
+    public void Dispose() => m_Engine.Dispose();
+
+    [IsolatedFact]
+    public void ATimerFiresAtOnceAndThenOnceAFrameAtMost()
+    {
+        Start("a");
+        Assert.Equal("a", FiredIn(0.75));
+        Assert.Equal("a", FiredIn(1.5));
+        Clock.TimeScale = 0;
+        Assert.Equal("", FiredIn(1));
+        Clock.TimeScale = 1;
+        Assert.Equal(("a", ""), (FiredIn(0.25), FiredIn(0.25)));
+        Assert.Throws<ArgumentException>(() => m_Timers.InvokeRepeating("never", 0, () => Assert.Fail("It ran.")));
+    }
+
+    [IsolatedFact]
+    public void APauseHoldsTheRemainingTimeAndOutlivesItsTimers()
+    {
+        Start("a").type = Start("b").type = TimerType.Main;
+        FiredIn(0.5);
+        m_Timers.PauseType(TimerType.Main);
+        Assert.Equal("a", FiredIn(0.75));
+        m_Timers.ResumeAll();
+        Assert.Equal(("", "b"), (FiredIn(0.25), FiredIn(0.25)));
+
+        m_Timers.Pause("a");
+        m_Timers.RemoveAll();
+        Assert.True(Start("a") is { isPuased: true, type: TimerType.Null });
+    }
+
+    [IsolatedFact]
+    public void NoTwoTimersShareARecordWhateverTheCallbacksDo()
+    {
+        List<ScheduleTimer> made = [];
+        Start("gone");
+        m_Timers.Remove("gone");
+        Start("maker").triggerHandler = () =>
+        {
+            made.Add(Start("lost"));
+            m_Timers.RemoveAll();
+            made = [.. "abcde".Select(name => Start(name.ToString()))];
+        };
+
+        FiredIn(1);
+        Assert.Distinct(made);
+        Assert.Equal("abcde", FiredIn(1));
+    }
+
+    private ScheduleTimer Start(string name) => m_Timers.InvokeRepeating(name, 1, () => m_Fired += name)!;
+
+    private string FiredIn(double seconds)
+    {
+        m_Engine.Step(seconds);
+        (string fired, m_Fired) = (m_Fired, "");
+        return fired;
+    }
+}
