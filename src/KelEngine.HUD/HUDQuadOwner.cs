@@ -11,6 +11,9 @@ public abstract class HUDQuadOwner
     /// <summary>The squared distance up to which an anchor counts as unmoved.</summary>
     private protected const float kStillDistanceSquared = 1e-5f;
 
+    /// <summary>The pixels around the ink that belong to a glyph of the signed-distance-field font.</summary>
+    private const int kSdfGlyphRim = 1;
+
     /// <summary>The quads, in the order in which they were made and are drawn.</summary>
     public readonly BetterList<HUDVertex> m_aSprite = new();
 
@@ -96,7 +99,8 @@ public abstract class HUDQuadOwner
                 continue;
             }
 
-            float y = MathF.Truncate((scale * glyph.Height - fontSize) / 2);
+            // The first term stands all glyphs on one line; the second lets a "g" hang below it and a "-" float above.
+            float y = MathF.Truncate((scale * glyph.Height - fontSize) / 2) + scale * (glyph.MinY + kSdfGlyphRim);
             foreach (Vector2 move in shadows[..ShadowCopies(effect)])
             {
                 Copy(m_TextShadowColor, move);
