@@ -6,7 +6,7 @@ using KelPlatform.Text;
 
 namespace KelContent;
 
-/// <summary>The settings, the atlas, the two fonts and the three shaders of the head-up display.</summary>
+/// <summary>The render feature, the settings, the atlas, the two fonts and the three shaders of the head-up display.</summary>
 public sealed class HudContent : IContent
 {
     /// <summary>Screen pixels to a HUD pixel. The art is painted twice as fine as it is shown.</summary>
@@ -14,6 +14,7 @@ public sealed class HudContent : IContent
 
     public HudContent(ContentBuilder content)
     {
+        content.Get<BuiltInSettings>().Renderer.Features.Add(new HUDRenderPassFeature { Name = "HUD" });
         AssetGroup bundle = content.Bundle("hud", Delivery.Packaged);
         Setting = bundle.Add(HudSetting.m_HudAniSettingName, new HUDSettingAsset
         {
