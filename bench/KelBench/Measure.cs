@@ -11,13 +11,14 @@ internal static class Measure
     /// Our median time over the yardstick's. The two take turns on the calling thread, so whatever else the machine
     /// is doing slows both alike.
     /// </summary>
-    public static double Ratio(Action ours, Action yardstick, int rounds = 31)
+    /// <param name="prepareOurs">Runs, untimed, before each of our turns.</param>
+    public static double Ratio(Action ours, Action yardstick, int rounds = 31, Action? prepareOurs = null, Action? prepareYardstick = null)
     {
         long warmUpStart = Stopwatch.GetTimestamp();
         do
         {
-            ours();
-            yardstick();
+            Milliseconds(ours, prepareOurs);
+            Milliseconds(yardstick, prepareYardstick);
         }
         while (Stopwatch.GetElapsedTime(warmUpStart) < s_WarmUp);
 
@@ -25,8 +26,8 @@ internal static class Measure
         var yardstickTimes = new double[rounds];
         for (int round = 0; round < rounds; round++)
         {
-            ourTimes[round] = Milliseconds(ours);
-            yardstickTimes[round] = Milliseconds(yardstick);
+            ourTimes[round] = Milliseconds(ours, prepareOurs);
+            yardstickTimes[round] = Milliseconds(yardstick, prepareYardstick);
         }
 
         double ourMedian = Median(ourTimes);
@@ -52,8 +53,9 @@ internal static class Measure
         }
     }
 
-    private static double Milliseconds(Action action)
+    private static double Milliseconds(Action action, Action? prepare)
     {
+        prepare?.Invoke();
         long start = Stopwatch.GetTimestamp();
         action();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;

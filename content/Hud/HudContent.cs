@@ -21,7 +21,7 @@ public sealed class HudContent : IContent
             screenXY = new Vector2(1280, 720),
             cameraScaleX = kScale,
             cameraScaleY = kScale,
-            numberAniTypes = [Rising(offsetX: 44, pop: 1.25f), Rising(offsetX: -200, pop: 0.6f)],
+            numberAniTypes = [Rising(offsetX: 56, pop: 1.15f), Rising(offsetX: -200, pop: 0.6f)],
         });
         bundle.Atlas(Setting.atlasName, [.. HudPainting.PaintAll()]);
 
@@ -40,11 +40,11 @@ public sealed class HudContent : IContent
     /// <param name="pop">The size that it appears with.</param>
     private static HudAnimAttibute Rising(float offsetX, float pop) => new()
     {
-        AlphaCurve = Curve.Linear((0, 1), (1.1f, 1), (1.7f, 0)),
+        AlphaCurve = Curve.Linear((0, 1), (1, 1), (1.5f, 0)),
         ScaleCurve = new Curve(new CurveKey(0, pop), new CurveKey(0.15f, 1)),
         MoveCurve = Curve.Linear((0, 0), (2, 180)),
         OffsetX = offsetX,
-        OffsetY = -76,
+        OffsetY = -64,
         SpriteGap = -HudPainting.kDigitOverlap,
         AlignType = HUDAlignType.align_left,
     };

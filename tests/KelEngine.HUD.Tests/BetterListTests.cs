@@ -25,7 +25,7 @@ public sealed class BetterListTests
 
     [Fact]
     public void EditsGiveWhatTheyGiveInAnOrdinaryListAndLeaveNoItemBehind() =>
-        Gen.Select(Gen.Int[0, 7], Gen.Int[0, 12], Gen.OneOfConst("a", "b", "c")).Array[0, 120].Sample(edits =>
+        Gen.Select(Gen.Int[0, 7], Gen.Int[0, 12], Gen.Int[0, 2].Select(i => $"item {i}")).Array[0, 120].Sample(edits =>
         {
             (BetterList<string?> list, List<string?> model) = (new(), []);
             foreach ((int edit, int index, string item) in edits)

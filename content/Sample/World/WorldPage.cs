@@ -34,7 +34,7 @@ public sealed class WorldPage : IContent
     /// <summary>The rig moves itself and the camera keeps its pitch, so the mount between them is free to be shaken.</summary>
     private static CameraRig BuildCamera(Transform parent)
     {
-        CameraRig rig = new SceneObject("CameraRig", parent).AddComponent<CameraRig>(added => added.Target = new Vector3(0, 0.6f, 0));
+        CameraRig rig = new SceneObject("CameraRig", parent).AddComponent<CameraRig>(added => added.Target = new Vector3(0, 0.6f, 0.2f));
         var mount = new SceneObject("CameraMount", rig.Transform);
         var eye = new SceneObject("WorldCamera", mount.Transform) { Tag = Camera.kMainTag };
         eye.Transform.LocalEulerAngles = new Vector3(CameraRig.kPitch, 0, 0);
@@ -50,7 +50,7 @@ public sealed class WorldPage : IContent
         players.HurtCaption = Theme.Caption(AddButton(2, "Hurt", "", players.SwitchHurting));
 
         m_Theme.Label(bar, "Near", "Near", color: Palette.MutedText).Place(Alignment.MiddleRight, 246, 0, 50, 30);
-        rig.Zoom = m_Theme.Slider(bar, "Zoom", 0.5f).Place(Alignment.MiddleRight, 64, 0, 180, 24);
+        rig.Zoom = m_Theme.Slider(bar, "Zoom", 0.65f).Place(Alignment.MiddleRight, 64, 0, 180, 24);
         m_Theme.Label(bar, "Far", "Far", color: Palette.MutedText).Place(Alignment.MiddleRight, 22, 0, 40, 30);
 
         Button AddButton(int index, string name, string caption, Action click) => m_Theme.Button(bar, name, caption)

@@ -74,7 +74,8 @@ internal sealed class WorldScenery
             Part(dress, m_Ball, m_Wood, new(side * 0.08f, 1.1f, 0.185f), new(0.06f));
         }
 
-        Player player = box.Add<Player>(added => added.Name = "Player");
+        Player player = box.Add<Player>();
+        player.Name = nameof(Player);
         player.Clothes =
         [
             Part(dress, m_Ball, null, new(0, 0.55f, 0), new(0.54f, 0.84f, 0.46f)),

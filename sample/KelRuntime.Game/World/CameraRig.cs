@@ -8,10 +8,10 @@ namespace KelRuntime.Game;
 public sealed class CameraRig : Component
 {
     /// <summary>The degrees by which the camera looks down.</summary>
-    public const float kPitch = 34;
+    public const float kPitch = 39;
 
-    private const float kNearest = 10;
-    private const float kFarthest = 21;
+    private const float kNearest = 11;
+    private const float kFarthest = 20;
     private const float kSway = 1.2f;
     private const float kSwayRadiansPerSecond = 0.35f;
     private const float kZoomSeconds = 0.25f;

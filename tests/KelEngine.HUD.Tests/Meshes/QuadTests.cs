@@ -1,5 +1,4 @@
 using System.Numerics;
-using KelHost;
 using KelPlatform;
 using KelPlatform.Rendering;
 using KelPlatform.Text;
@@ -23,10 +22,9 @@ public sealed class QuadTests : IDisposable
         Assert.Equal(Diagonal("Turn90"), Diagonal("Any"));
         Assert.Equal(["  Any    Any"], m_Engine.TakeErrors());
 
-        int references = ResManager.RefCount;
         Assert.Equal(new Vector2(41, 10), HUDVertex.GetSprite("odd", kAtlas, 0, 0, 0, 0).uv2RD);
         Assert.Equal(new Vector2(20, 10), HUDVertex.GetSprite("odd", kAtlas, 20, 0, 0, 0).uv2RD);
-        Assert.Equal(references, ResManager.RefCount);
+        Assert.Equal(1, ResourceEngine.FileOf(kAtlas).RefCount);
 
         static (Vector2, Vector2) Diagonal(string sprite)
         {

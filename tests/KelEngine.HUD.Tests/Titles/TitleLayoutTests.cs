@@ -43,7 +43,7 @@ public sealed class TitleLayoutTests : IDisposable
         m_Engine.Step();
         Assert.Equal((-177.5f, 177.5f), Fill());
 
-        foreach ((float fraction, float right) in new[] { (0.5f, 0), (7, 177.5f), (-1, -177.5f) })
+        foreach ((float fraction, float right) in new[] { (0.5f, 0f), (7, 177.5f), (-1, -177.5f) })
         {
             title.SetBloodPos(fraction);
             m_Engine.Step();
@@ -66,9 +66,9 @@ public sealed class TitleLayoutTests : IDisposable
             [new(2.5f, 1), new(-2.5f, 1), new(-2.5f, -1), new(2.5f, -1), new(0, 0), new(0.5f, 0), new(-0.5f, 0)], quads[..7].Select(quad => quad.Move));
         Assert.Equal([s_Shadow, s_Shadow, s_Shadow, s_Shadow, s_Ink, s_Ink, s_Ink], quads[..7].Select(quad => quad.clrLD));
 
-        // At half the font's size the box is 12 x 18, and the padding between two glyphs 2.5.
-        Assert.Equal((new Vector2(14.5f, -3), 3), (quads[7].Offset, quads[7].uv2LD.X));
-        Assert.Equal((29, 27), (title.m_TitleLine[0].m_fWidth, title.m_TitleLine[0].m_nHeight));
+        // At half the font's size the box is 11 x 18, and the padding between two glyphs 2.5.
+        Assert.Equal((new Vector2(13.5f, -3), 3), (quads[7].Offset, quads[7].uv2LD.X));
+        Assert.Equal((27, 27), (title.m_TitleLine[0].m_fWidth, title.m_TitleLine[0].m_nHeight));
     }
 
     [IsolatedFact]

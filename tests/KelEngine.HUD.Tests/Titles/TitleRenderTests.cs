@@ -102,7 +102,6 @@ public sealed class TitleRenderTests : IDisposable
     {
         HUDTitleInfo title = AddTitle(Everything);
         m_Engine.StepFrames(3);
-        Titles.OnUpdateCameara();
         for (int z = 11; z < 14; z++)
         {
             title.m_tf?.Position = new Vector3(0, -1, z);
