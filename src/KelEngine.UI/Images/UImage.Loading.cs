@@ -39,6 +39,9 @@ public partial class UImage
         }
 
         await WaitForPreviousSprite(RestartWaiting());
+
+        // The previous sprite's arrival has shown the image again.
+        SetTransparency(true);
         if (!TakeName(assetName, isNativeSize))
         {
             return;
@@ -69,6 +72,12 @@ public partial class UImage
     {
         if (assetName == m_AssetName || !IsAlive)
         {
+            // An awaitable change that still waits for this very sprite is older than this call and must not replace it.
+            if (m_IsLoaded || m_AssetFile != null)
+            {
+                CancelWaiting();
+            }
+
             return false;
         }
 
