@@ -44,5 +44,6 @@ public sealed class CurveSheet : IContent
     private static UAnimCurveSheetData Named(string name, Curve curve) => new() { Name = name, AnimationCurve = curve };
 
     /// <summary>A curve that comes to rest at each point.</summary>
-    private static Curve Through(params (float Time, float Value)[] points) => new(points.Select(point => new CurveKey(point.Time, point.Value)));
+    private static Curve Through(params (float Time, float Value)[] points) =>
+        new(points.Select(point => new CurveKey(point.Time, point.Value)));
 }

@@ -14,7 +14,8 @@ public static class ButtonCards
     {
         Counting(section, section.Card("Click", "UButton: by pointer or Enter, debounced", 0, 0), "Click me", Art.GoldButton)
             .HearsPresses = true;
-        Counting(section, section.Card("Double click", "UButton: a second tap within half a second", 1, 0), "Tap twice").HearsDoubleClick = true;
+        Counting(section, section.Card("Double click", "UButton: a second tap within half a second", 1, 0), "Tap twice")
+            .HearsDoubleClick = true;
         LongPress(section, section.Card("Long press", "UButton: hold it for 0.6 seconds", 2, 0));
         Burst(section, section.Card("One, two or three", "DoubleButton: one event for each burst of clicks", 0, 1));
         Styles(section, section.Card("Styles by state", "Colour and text styles from the style sheet", 1, 1));

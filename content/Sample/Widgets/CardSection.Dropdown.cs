@@ -18,7 +18,8 @@ public sealed partial class CardSection
         float indent = hasImages ? 44 : 14;
         UDropdown dropdown = Theme.Control<UDropdown>(parent, name, Art.Button);
         dropdown.captionText = Theme.Label<UText>(dropdown, "Caption", "", 16, Alignment.MiddleLeft).Fill(indent, 0, 36, 0);
-        dropdown.m_ArrowImage = Theme.Image<UImage>(dropdown, "Arrow", Art.RightIcon, Palette.PaleGold).Place(Alignment.MiddleRight, 10, 0, 20, 20);
+        dropdown.m_ArrowImage = Theme.Image<UImage>(dropdown, "Arrow", Art.RightIcon, Palette.PaleGold)
+            .Place(Alignment.MiddleRight, 10, 0, 20, 20);
         (dropdown.m_ShowArrow, dropdown.m_HideArrow) = (Theme[Art.DownIcon], Theme[Art.RightIcon]);
 
         dropdown.template = List(dropdown, out UIRect rows);
@@ -46,7 +47,8 @@ public sealed partial class CardSection
     private UToggle Item(UIRect rows)
     {
         UToggle item = rows.Child<SpriteImage>("Item").DockTop(kItemHeight, kListPadding).With(row => row.Color = Color.Clear).Add<UToggle>();
-        item.Add<FocusMark>().Mark = Theme.Image(item, "Focus", Art.Rounded, Palette.Steel.WithAlpha(0.5f)).With(mark => mark.Enabled = false);
+        item.Add<FocusMark>().Mark = Theme.Image(item, "Focus", Art.Rounded, Palette.Steel.WithAlpha(0.5f))
+            .With(mark => mark.Enabled = false);
         item.ControlTf = Theme.Image(item, "Check", Art.CheckIcon, Palette.PaleGold).Place(Alignment.MiddleRight, 4, 0, 20, 20).Transform;
         item.Text = Theme.Label<UText>(item, "Text", "", 16, Alignment.MiddleLeft);
         item.SetTextStyles(UStyleSheet.kNormal, selected: UStyleSheet.kToggle_Select);

@@ -39,7 +39,8 @@ public sealed partial class CardSection(ContentBuilder content, AssetGroup bundl
 
     /// <summary>A <see cref="UButton"/> in the theme's look, whose <see cref="UStyledControl.Text"/> is its caption.</summary>
     public UButton Button(Component parent, string caption, Art face = Art.Button, float size = 16) =>
-        Theme.Button<UButton, UText>(parent, caption, caption, face, size).With(button => button.Text = button.GetComponentInChildren<UText>());
+        Theme.Button<UButton, UText>(parent, caption, caption, face, size)
+            .With(button => button.Text = button.GetComponentInChildren<UText>());
 
     /// <summary>A box with a check mark and a caption to its right; 28 units high.</summary>
     public UToggle CheckBox(Component parent, string caption, bool isOn = false) => Toggle(parent, caption, Art.Well, Art.CheckIcon, isOn);

@@ -33,7 +33,8 @@ public static class ChoiceCards
         UToggle Switch(string caption, int row, bool isOn)
         {
             UToggle toggle = section.CheckBox(body, caption, isOn).DockTop(28, 8 + row * kRowStep);
-            toggle.onValueChanged.AddStoredListener(toggle.Add<StatusLine>(line => (line.Label, line.Format) = (status, caption + ": {0}")).Show);
+            StatusLine report = toggle.Add<StatusLine>(line => (line.Label, line.Format) = (status, caption + ": {0}"));
+            toggle.onValueChanged.AddStoredListener(report.Show);
             return toggle;
         }
     }
@@ -60,7 +61,8 @@ public static class ChoiceCards
     private static void LowDropdown(CardSection section, UIRect body)
     {
         UDropdown dropdown = section.Dropdown(body, "Region").DockBottom(40, 42);
-        dropdown.placeholder = section.Theme.Label<UText>(dropdown, "Placeholder", "Choose a region", 16, Alignment.MiddleLeft, Palette.MutedText)
+        dropdown.placeholder = section.Theme
+            .Label<UText>(dropdown, "Placeholder", "Choose a region", 16, Alignment.MiddleLeft, Palette.MutedText)
             .Fill(14, 0, 36, 0);
         dropdown.AddOptions(["Ashen Coast", "Bright Vale", "Cinder Peaks", "Dusk Marsh", "Elder Wood"]);
         dropdown.SetValueWithoutNotify(-1);

@@ -10,7 +10,13 @@ public sealed class Gems : IContent
     public Gems(ContentBuilder content)
     {
         AssetGroup bundle = content.Bundle("sample/gems", SampleDelivery.Pages);
-        Sprites = [Cut("Ruby", 120, 6, hue: 355), Cut("Emerald", 104, 4, hue: 145), Cut("Sapphire", 128, 8, hue: 215), Cut("Topaz", 88, 5, hue: 40)];
+        Sprites =
+        [
+            Cut("Ruby", size: 120, sides: 6, hue: 355),
+            Cut("Emerald", size: 104, sides: 4, hue: 145),
+            Cut("Sapphire", size: 128, sides: 8, hue: 215),
+            Cut("Topaz", size: 88, sides: 5, hue: 40),
+        ];
 
         Sprite Cut(string name, int size, int sides, float hue) =>
             bundle.Add(name, Drawing.Sprite(name, size, size, canvas => Paint(canvas, size / 2f, sides, hue)));

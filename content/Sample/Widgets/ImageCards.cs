@@ -21,7 +21,9 @@ public static class ImageCards
         Raw(section, section.Card("Raw image", "URawImage: one texture, three colour styles", 0, 1));
 
         UIRect stencil = section.Card("Shaped mask", "UMask: cut to the shape of a sprite", 1, 1);
-        Parade(stencil.Child<UImage>("Mask").Centre(200, 200).With(shape => (shape.Sprite, shape.Color) = (disc, Palette.Night)).Add<UMask>(), gems);
+        UImage shape = stencil.Child<UImage>("Mask").Centre(200, 200);
+        (shape.Sprite, shape.Color) = (disc, Palette.Night);
+        Parade(shape.Add<UMask>(), gems);
 
         UIRect clip = section.Card("Rectangular mask", "URectMask2D: clipped with no extra draw", 2, 1);
         Parade(section.Theme.Image(clip, "Frame", Art.Well).Centre(240, 160).Child<URectMask2D>("Mask").Fill(2), gems);

@@ -26,7 +26,8 @@ public static class TextCards
         const string kMarkup = "Plain, <b>bold</b>, <i>italic</i>, <color=#5FD38D>coloured</color> and <size=140%>larger</size> words wrap, "
             + "and so does 中文文本。";
         theme.Label<UText>(body, "Markup", kMarkup, alignment: Alignment.UpperLeft).DockTop(90, 4);
-        theme.Label<UText>(body, "Turned", "Victory!", 64, color: Palette.Gold).DockBottom(100, 12).Transform.LocalEulerAngles = new Vector3(0, 0, 8);
+        theme.Label<UText>(body, "Turned", "Victory!", 64, color: Palette.Gold).DockBottom(100, 12)
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 8);
     }
 
     private static void SystemTexts(Theme theme, UIRect body)

@@ -39,7 +39,9 @@ public class DoubleButton : Component, IClickHandler
 
     private async Task FinishBurst(CancellationToken token)
     {
-        (ClickedEvent? once, ClickedEvent? twice, ClickedEvent? thrice) = (IfHeard(onSingleClick), IfHeard(onDoubleClick), IfHeard(onTripleClick));
+        ClickedEvent? once = IfHeard(onSingleClick);
+        ClickedEvent? twice = IfHeard(onDoubleClick);
+        ClickedEvent? thrice = IfHeard(onTripleClick);
         if (twice != null)
         {
             await Delay.Seconds(interval, ClockKind.Scaled, token);

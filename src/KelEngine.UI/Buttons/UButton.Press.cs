@@ -15,6 +15,7 @@ public partial class UButton
     private UButtonClickedEvent? m_OnLongPress;
     private UButtonDownEvent? m_OnDown;
     private UButtonUpEvent? m_OnUp;
+    private float m_LongPressTime = 0.6f;
     private bool m_IsStartPress;
     private bool m_LongPressTrigger;
     private double m_CurPointDownTime;
@@ -27,7 +28,11 @@ public partial class UButton
     public UButtonUpEvent Up => m_OnUp ??= new();
 
     /// <summary>Seconds that a press lasts before it is a long one.</summary>
-    public float LongPressTime { get; set; } = 0.6f;
+    public float LongPressTime
+    {
+        get => m_LongPressTime;
+        set => m_LongPressTime = value;
+    }
 
     public override void OnPress(PointerEvent pointer)
     {
@@ -70,7 +75,7 @@ public partial class UButton
         double now = Clock.Read(ClockKind.Scaled);
         if (m_IsStartPress && !m_LongPressTrigger)
         {
-            if (now > m_CurPointDownTime + LongPressTime)
+            if (now > m_CurPointDownTime + m_LongPressTime)
             {
                 m_LongPressTrigger = true;
                 m_CurPointDownTime = m_CalcIntervalTime = now;

@@ -7,14 +7,34 @@ namespace KelEngine.UI;
 public struct UVector3Tween : ITween
 {
     private Action<Vector3>? m_Target;
+    private Vector3 m_StartVector3;
+    private Vector3 m_TargetVector3;
+    private float m_Duration;
+    private bool m_IgnoreTimeScale;
 
-    public Vector3 startVector3 { get; set; }
+    public Vector3 startVector3
+    {
+        readonly get => m_StartVector3;
+        set => m_StartVector3 = value;
+    }
 
-    public Vector3 targetVector3 { get; set; }
+    public Vector3 targetVector3
+    {
+        readonly get => m_TargetVector3;
+        set => m_TargetVector3 = value;
+    }
 
-    public float duration { get; set; }
+    public float duration
+    {
+        readonly get => m_Duration;
+        set => m_Duration = value;
+    }
 
-    public bool ignoreTimeScale { get; set; }
+    public bool ignoreTimeScale
+    {
+        readonly get => m_IgnoreTimeScale;
+        set => m_IgnoreTimeScale = value;
+    }
 
     public void AddOnChangedCallback(Action<Vector3> callback) => m_Target += callback;
 

@@ -81,7 +81,7 @@ public partial class UDropdown
         _ => null,
     };
 
-    /// <summary>A canvas that sorts itself is hit only through raycasters of its own; it gets the kinds of the canvas around the list.</summary>
+    /// <summary>A canvas that sorts itself needs raycasters of its own; it gets those of the canvas around the list.</summary>
     private void AddRaycasters(SceneObject target)
     {
         if (m_Template?.Parent?.GetComponentInParent<Canvas>(includeInactive: true) is not { } canvas)

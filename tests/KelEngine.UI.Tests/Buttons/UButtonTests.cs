@@ -157,7 +157,8 @@ public sealed class UButtonTests : IDisposable
         m_Button.IsInteractable = false;
         AssertLook(UStyleSheet.Button_DisabledColor, null);
 
-        void AssertLook(UColorStyle image, string? text) => Assert.Equal((image.color, text), (m_Button.Image?.Color, m_Button.Text.Style?.Name));
+        void AssertLook(UColorStyle image, string? text) =>
+            Assert.Equal((image.color, text), (m_Button.Image?.Color, m_Button.Text.Style?.Name));
     }
 
     [IsolatedFact]

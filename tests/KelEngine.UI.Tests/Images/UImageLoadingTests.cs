@@ -106,7 +106,8 @@ public sealed class UImageLoadingTests : IDisposable
                 Array.ForEach(images, image => image.DestroyNow());
             }
 
-            m_Engine.Until(() => waits.All(wait => wait.IsCompleted) && ResManager.RefCount == 0 && !s_Names.Any(name => FileOf(name).IsLoadTask));
+            m_Engine.Until(() => waits.All(wait => wait.IsCompleted));
+            m_Engine.Until(() => ResManager.RefCount == 0 && !s_Names.Any(name => FileOf(name).IsLoadTask));
             Assert.DoesNotContain(waits, wait => wait.IsFaulted);
             if (round % 2 == 0)
             {

@@ -32,6 +32,7 @@ public class TipsExampleTests
         Assert.False(box.IsActive);
 
         UButton AddButton() =>
-            engine.Canvas.AddChild<SpriteImage>(200, 200, 100, 100).SceneObject.AddComponent<UButton>(button => button.m_IsEnableScale = false);
+            engine.Canvas.AddChild<SpriteImage>(200, 200, 100, 100)
+                .SceneObject.AddComponent<UButton>(button => button.m_IsEnableScale = false);
     }
 }

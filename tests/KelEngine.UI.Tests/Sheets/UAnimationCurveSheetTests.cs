@@ -27,7 +27,9 @@ public class UAnimationCurveSheetTests
         UAnimationCurveSheet sheet = UAnimationCurveSheet.Instance;
 
         Assert.Equal(56, sheet.AnimCurveSheetDataDic.Count);
-        Assert.All(sheet.AnimCurveSheetDataDic, entry => Assert.Same(entry.Value, typeof(UAnimationCurveSheet).GetProperty(entry.Key)?.GetValue(null)));
+        Assert.All(
+            sheet.AnimCurveSheetDataDic,
+            entry => Assert.Same(entry.Value, typeof(UAnimationCurveSheet).GetProperty(entry.Key)?.GetValue(null)));
         Assert.Throws<KeyNotFoundException>(() => sheet["Skill_alpha"]);
         foreach ((string family, float[] values) in s_EaseOut)
         {
@@ -44,7 +46,7 @@ public class UAnimationCurveSheetTests
         }
 
         void AssertPoint(string name, float time, float value) =>
-            Assert.True(Math.Abs(sheet[name].Evaluate(time) - value) < 0.002f, $"{name} at {time} is {sheet[name].Evaluate(time)}, not {value}");
+            Assert.True(Math.Abs(sheet[name].Evaluate(time) - value) < 0.002f, $"{name} misses {value} at {time}");
     }
 
     [Fact]
@@ -58,7 +60,8 @@ public class UAnimationCurveSheetTests
     [IsolatedFact]
     public void ANameInBothListsFailsTheLoadAndKeepsTheCurvesBeforeIt()
     {
-        var twice = new UAnimationCurveSheet { AnimCurveList = [new() { Name = "diaoluo" }], SystemAnimCurveList = [new() { Name = "diaoluo" }] };
+        var entry = new UAnimCurveSheetData { Name = "diaoluo" };
+        var twice = new UAnimationCurveSheet { AnimCurveList = [entry], SystemAnimCurveList = [entry] };
         using var engine = new ResourceEngine(content => content.BuiltIn.Add(UAnimationCurveSheet.kFileName, twice));
 
         Assert.Throws<ArgumentException>(() => UAnimationCurveSheet.Instance);

@@ -10,7 +10,8 @@ public class UStyleSheetTests
     public void TheGamesSheetHasEveryNameWhereItsAccessorsLook()
     {
         using var engine = new WidgetEngine();
-        string[] names = [.. typeof(UStyleSheet).GetFields().Where(field => field.IsLiteral).Select(field => field.Name[1..]).Except(["FileName"])];
+        string[] names =
+            [.. typeof(UStyleSheet).GetFields().Where(field => field.IsLiteral).Select(field => field.Name[1..]).Except(["FileName"])];
 
         Assert.Equal(44, names.Length);
         Assert.All(names, name =>
@@ -23,7 +24,8 @@ public class UStyleSheetTests
         Assert.Same(UColorStyle.NormalStyle, UStyleSheet.GetColorStyle(0));
         Assert.Null(UStyleSheet.GetTextStyle(0));
 
-        static object? Read(string accessor) => typeof(UStyleSheet).GetProperty(accessor, BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        static object? Read(string accessor) =>
+            typeof(UStyleSheet).GetProperty(accessor, BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
     }
 
     [IsolatedFact]
