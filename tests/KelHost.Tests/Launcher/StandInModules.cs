@@ -12,6 +12,7 @@ public static class StandInModules
 
     public static void AddTo(ContentBuilder content, Delivery? delivery = null, byte[]? game = null)
     {
+        delivery ??= Delivery.Packaged;
         content.Module("KelRuntime.Table", Emit("KelRuntime.Table", "KelRuntime.Table.Tables", "Load"), delivery);
         content.Module("KelRuntime.Game", game ?? EmitGame(), delivery);
     }

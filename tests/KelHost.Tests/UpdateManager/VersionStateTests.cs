@@ -1,0 +1,296 @@
+using KelPacker;
+using KelPlatform;
+
+namespace KelHost.Tests;
+
+public sealed class VersionStateTests
+{
+    private const string kGameBundle = "/hotfixdll/KelRuntime.Game.bundle";
+
+    [IsolatedFact]
+    public void AFirstStartTakesOverTheSettingsDownloadsTheModulesAndStartsTheGame()
+    {
+        using var engine = new LauncherEngine();
+        string serverList = ClientSettings.Current.ServerListUrl;
+        (engine.Version.timeout, engine.Version.threadCountMax) = (0, -3);
+        engine.Version.formal.id = 12;
+        engine.Version.formal.openFuncs = [new() { name = "SRDebug" }, new() { name = "SRDebug", state = true }, new(), new() { name = "srdebug" }];
+
+        engine.Launch();
+        engine.AwaitGame();
+
+        Assert.Equal(["StartGame:True"], engine.GameStarts);
+        Assert.Equal((5, 1, 7, true), (GameWebResponse.TimeOut, GameWebResponse.ThreadCountMax, GameWebResponse.Revision, GameWebResponse.SRDebug));
+        Assert.Equal(serverList, GameWebResponse.ServerListUrl);
+        Assert.Equal(("ResourceVersion 1.0.1.7", "AppVersion 1.0.0(12)"), (engine.Screen.m_TxtResVersion.Text, engine.Screen.m_TxtAppVersion.Text));
+        Assert.Equal(3, LoginInfo.Instance?.bundleVersionCfg.idx);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, "1.0.0", "2.0", "2.0", false, 1)]
+    [InlineData(false, "1.0", "1.0.0", "2.0", true, 2)]
+    [InlineData(false, "0.9", "0.9", "0.9", false, 3)]
+    [InlineData(true, "2.0", "2.0", "0.9", true, 3)]
+    [InlineData(true, "2.0", "2.0", "0.9", false, 2)]
+    [InlineData(true, "0.9", "0.9", "0.9", false, 1)]
+    public void TheFirstConfigurationThatKnowsTheInstalledVersionWins(
+        bool isListed, string formal, string review, string test, bool testAllowsDevices, int expectedId)
+    {
+        using var engine = new LauncherEngine();
+        VersionResponse version = engine.Version;
+        version.devices = [isListed ? StandInSdk.kDeviceId : StandInSdk.kDeviceId.ToUpperInvariant()];
+        version.formal = version.formal with { id = 1, appVer = formal };
+        version.review = version.review with { id = 2, appVer = review };
+        version.test = version.test with { id = 3, appVer = test, allowDevice = testAllowsDevices };
+
+        engine.Launch();
+        engine.AwaitGame();
+
+        Assert.Equal((expectedId, isListed), (GameWebResponse.TagId, GameWebResponse.IsAllowDevice));
+    }
+
+    [IsolatedTheory]
+    [InlineData(LauncherEngine.kVersionPath, 404, "", "3.404")]
+    [InlineData(LauncherEngine.kVersionPath, 200, """{"errno":4,"msg":"closed today"}""", "closed today")]
+    [InlineData(LauncherEngine.kVersionPath, 200, "<html>Log in to this network</html>", "")]
+    [InlineData(LauncherEngine.kVersionPath, 200, "null", "")]
+    [InlineData(LauncherEngine.kVersionPath, 200, """{"formal":{"appVer":"soon"}}""", "")]
+    [InlineData("/filelist.json", 500, "", "3.500")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":""", "")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"../../escape":{"size":1}}]""", "../../escape")]
+    [InlineData("/zip/zipPack.json", 403, "", "3.403")]
+    [InlineData("/zip/zipPack.json", 200, "[]", "")]
+    public void AReplyThatCannotBeUsedEndsInTheFailureDialogWhoseRetrySucceeds(string path, int status, string reply, string shown)
+    {
+        using var engine = new LauncherEngine();
+        engine.Reply(path, reply, status);
+        engine.Launch();
+
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+        Assert.Contains(shown, engine.Dialog);
+
+        engine.TakeErrors();
+        engine.Routes.Clear();
+        engine.Confirm();
+        engine.AwaitGame();
+        Assert.Equal(1, engine.CountRequests(LauncherEngine.kStandbyVersionPath));
+    }
+
+    [IsolatedTheory]
+    [InlineData("application")]
+    [InlineData("resources")]
+    public void AnErrorInsideACheckReleasesTheDoingFlagForTheRetry(string check)
+    {
+        using var engine = new LauncherEngine();
+        string blocker = PathUtils.GetExternalPath(ResManager.kFilelistFile);
+        Directory.CreateDirectory(blocker);
+        engine.Version.minHotAppVer = check == "application" ? "one" : "1.0.0";
+        engine.Launch();
+
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+        Assert.Single(engine.TakeErrors());
+
+        Directory.Delete(blocker);
+        engine.Version.minHotAppVer = "1.0.0";
+        engine.Confirm();
+        engine.AwaitGame();
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDownloadWaitsForDiskSpaceAndNetworkAndExitStartsNone(bool exits)
+    {
+        using var engine = new LauncherEngine(content =>
+        {
+            StandInModules.AddTo(content);
+            content.DataFile("big.bin", new byte[(2 << 20) + 5], Delivery.Download);
+        });
+        (engine.Adapter.FreeMiB, engine.Reachability) = (1, exits ? NetworkReachability.LocalArea : NetworkReachability.NotReachable);
+        engine.Launch();
+        Assert.Equal("FreeDiskSpaceSize 2", engine.AwaitDialog());
+        engine.Adapter.FreeMiB = 2;
+
+        if (exits)
+        {
+            engine.Cancel();
+            Assert.Equal((false, 0), (Engine.IsRunning, Engine.ExitCode));
+            Assert.Null(ResManager.TaskUpdateRes);
+            return;
+        }
+
+        engine.Confirm();
+        Assert.Equal("NetworkUnreachable", engine.Dialog);
+        engine.Reachability = NetworkReachability.CarrierData;
+        engine.Confirm();
+        engine.AwaitGame();
+        Assert.Equal(["StartGame:False"], engine.GameStarts);
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnApplicationThatIsTooOldSendsThePlayerToTheStore(bool goes)
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.minHotAppVer = "1.1";
+        engine.Version.formal = engine.Version.formal with { appVer = "1.2", appUrl = "https://store.example/game" };
+        engine.Launch();
+        Assert.Equal("TipsUpdateInAppStore 1.2", engine.AwaitDialog());
+
+        engine.Click(goes ? engine.Screen.Button_Confirm : engine.Screen.Button_Cancel);
+
+        Assert.Equal(goes ? ["https://store.example/game"] : [], engine.Shell.OpenedPages);
+        Assert.Equal(!goes, Engine.IsRunning);
+        Assert.Equal(0, engine.CountRequests(kGameBundle));
+    }
+
+    [IsolatedFact]
+    public void TheAdaptersPackageDownloadShowsProgressAndIsRetriedAndInstalled()
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.minHotAppVer = "";
+        engine.Version.formal.appUrl = "https://store.example/game.apk";
+        engine.Launch();
+        engine.AwaitDialog();
+        engine.Cancel();
+
+        ResManager.StartUpdateApp();
+        ResManager.StartUpdateApp();
+        Assert.Single(engine.Adapter.Calls, ("startDownloadApp", "https://store.example/game.apk"));
+
+        StandInSdk.Send("OnUpdateAppProgress", """{"downloadedBytes":0,"totalBytes":0}""");
+        engine.Step();
+        Assert.Equal(0, engine.Screen.Process);
+        StandInSdk.Send("OnUpdateAppProgress", """{"downloadedBytes":2147483648,"totalBytes":"8589934592"}""");
+        engine.Step();
+        Assert.Equal((0.25f, "StateAppUpdating[2048.00M/8192.00M]"), (engine.Screen.Process, engine.Screen.m_Text_Tips.Text));
+
+        StandInSdk.Send("OnUpdateAppFailure", "{}");
+        Assert.Equal("TipsUpdateAppFailed", engine.AwaitDialog());
+        engine.Confirm();
+        StandInSdk.Send("OnDownloadAppCompleted", """{"url":"/here.apk"}""");
+        Assert.Equal("TipsInstallAppFailed", engine.AwaitDialog());
+        engine.Confirm();
+        Assert.Equal(["init", "startDownloadApp", "startDownloadApp", "startInstallApp", "startInstallApp"], engine.Adapter.Methods);
+    }
+
+    [IsolatedFact]
+    public void WithoutHotUpdateTheGameStartsAndNothingIsRequested()
+    {
+        using var engine = new LauncherEngine(content => StandInModules.AddTo(content));
+        LoginInfo.Instance?.isHotUpdate = false;
+        engine.Launch();
+        engine.AwaitGame();
+        GameWebResponse.SwitchCdnUrl();
+
+        Assert.Equal(["StartGame:False"], engine.GameStarts);
+        Assert.Empty(engine.Server.Requests);
+        Assert.False(GameWebResponse.UseStandby);
+    }
+
+    [IsolatedFact]
+    public void NewModulesInAProcessThatCannotLoadThemAskForARestart()
+    {
+        using var engine = new LauncherEngine();
+        GameState_Version.IsFirstCheckUpdate = false;
+        GameMain.LauncherGame();
+
+        Assert.Equal("ResDownloadFinish", engine.AwaitDialog());
+        Assert.False(engine.Screen.Button_Cancel.IsActive);
+        engine.Confirm();
+        Assert.Contains("startRestartApp", engine.Adapter.Methods);
+        Assert.Empty(engine.GameStarts);
+    }
+
+    [IsolatedFact]
+    public void InTheGameTheScreenStartsHiddenAndEndsWithTheFinishedDialog()
+    {
+        using var engine = new LauncherEngine();
+        engine.Adapter.UseType = (int)SdkUseType.SDK_Channel1;
+        engine.Version.ThreadCountMaxInGame = 2;
+        ResManager.s_InGame = true;
+        engine.Launch();
+        Assert.False(engine.Screen.IsActive);
+
+        engine.Screen.OpenUpdateManagerInGame();
+        Assert.Equal("ResUpdateFinish", engine.AwaitDialog());
+        Assert.Equal((true, 2), (ResManager.InGameResCompleted, GameWebResponse.ThreadCountMax));
+        engine.Confirm();
+
+        Assert.Null(UpdateManager.Instance);
+        Assert.Null(Sdk.updateManagerGo);
+        Assert.Empty(engine.GameStarts);
+    }
+
+    [IsolatedTheory]
+    [InlineData("request")]
+    [InlineData("download")]
+    [InlineData("dialog")]
+    [InlineData("hand-over")]
+    public void ASecondSwitchToTheVersionStateKeepsTheScreenAndStartsTheGameOnce(string during)
+    {
+        using var engine = new LauncherEngine(during == "hand-over" ? content => StandInModules.AddTo(content) : null);
+        engine.Routes[kGameBundle] = exchange => exchange.Stall();
+        engine.Reachability = during == "dialog" ? NetworkReachability.NotReachable : NetworkReachability.LocalArea;
+        engine.Launch();
+        UpdateManager screen = engine.Screen;
+        engine.Until(() => during switch
+        {
+            "download" => engine.CountRequests(kGameBundle) == 1,
+            "dialog" => engine.Dialog != null,
+            _ => true,
+        });
+
+        engine.Routes.Clear();
+        engine.Reachability = NetworkReachability.LocalArea;
+        GameManager.Instance?.TranslateState<GameState_Version>(screen.SceneObject).Forget();
+        engine.AwaitGame();
+        engine.Until(() => engine.Log.Count(line => line == "InitUpdate") == 2);
+        Assert.False(Sdk.EndDoing());
+
+        Assert.Single(engine.GameStarts);
+        Assert.Same(screen, UpdateManager.Instance);
+        Assert.Null(engine.Dialog);
+        Assert.Equal(during == "hand-over" ? 1 : 2, engine.CountRequests(LauncherEngine.kVersionPath));
+    }
+
+    [IsolatedFact]
+    public void AStateThatHasLeftIgnoresItsLateReply()
+    {
+        using var engine = new LauncherEngine();
+        using var gate = new ManualResetEventSlim();
+        engine.Routes[LauncherEngine.kVersionPath] = exchange =>
+        {
+            gate.Wait();
+            exchange.Reply("", 503);
+        };
+        engine.Launch();
+        engine.Until(() => engine.Server.Requests.Count == 1);
+        engine.Routes.Clear();
+
+        Sdk.CreateInstance();
+        engine.AwaitGame();
+        gate.Set();
+        engine.Until(() => engine.TakeErrors().Count > 0);
+        engine.StepFrames(2);
+
+        Assert.Null(engine.Dialog);
+        Assert.Single(Stage.FindAll<UpdateManager>());
+        Assert.NotNull(UpdateManager.UpdateTips);
+    }
+
+    [IsolatedFact]
+    public void OnlyALogoutAndALostConnectionReachTheGameLogic()
+    {
+        using var engine = new LauncherEngine();
+        engine.Launch();
+        engine.AwaitGame();
+        List<GameEvent> heard = [];
+        Sdk.LoginEvent += heard.Add;
+
+        Array.ForEach(Enum.GetValues<GameEvent>(), gameEvent => GameManager.Instance?.TriggerEvent(gameEvent, null));
+
+        Assert.Equal([GameEvent.Logout, GameEvent.NetworkShutdown], heard);
+    }
+}
