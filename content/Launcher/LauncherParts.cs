@@ -48,6 +48,7 @@ public abstract class LauncherParts(ContentBuilder content)
     protected Button CornerButton(Component parent, string key, Art icon, int position)
     {
         Button button = Keyed(Theme.IconButton(parent, key, icon)).Place(Alignment.UpperRight, 30, 26 + 86 * position, 52, 52);
+        Theme.Image(button, "Shadow", Art.Glow, Palette.Night).Place(Alignment.UpperCenter, 0, 42, 130, 48);
         Caption(button, key, 15).Place(Alignment.UpperCenter, 0, 54, 90, 22);
         return button;
     }

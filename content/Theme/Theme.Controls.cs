@@ -87,7 +87,7 @@ public sealed partial class Theme
         T list = Surface(parent, name, Art.Well).Add<T>();
         list.Viewport = list.Child<RectMask>("Viewport").Fill(8, 8, 10 + kScrollbarWidth, 8).UIRect;
         list.Content = content = list.Viewport.Child("Content").DockTop(0);
-        list.Horizontal = false;
+        (list.Horizontal, list.HidesIdleBars) = (false, true);
         list.VerticalBar = Scrollbar<Scrollbar>(list, "Scrollbar", Axis.Vertical).DockRight(kScrollbarWidth, 5, 8);
         return list;
     }

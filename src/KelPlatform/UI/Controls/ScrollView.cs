@@ -17,6 +17,9 @@ public partial class ScrollView : UIComponent, IDragHandler, IWheelHandler
     public bool Horizontal = true;
     public bool Vertical = true;
 
+    /// <summary>Switches a scrollbar's object off while the content fits.</summary>
+    public bool HidesIdleBars;
+
     /// <summary>Raised late in a frame in which the content moved or a size changed, with the <see cref="NormalizedPosition"/>.</summary>
     public UIEvent<Vector2> ValueChanged = new();
 
@@ -137,6 +140,10 @@ public partial class ScrollView : UIComponent, IDragHandler, IWheelHandler
         {
             bar.Size = MathF.Max(View.Rect.Size[(int)axis] / length, kSmallestHandle);
             bar.SetValueWithoutNotify(NormalizedPosition[(int)axis]);
+            if (HidesIdleBars)
+            {
+                bar.SceneObject.SetActive(Range[(int)axis] > kTolerance);
+            }
         }
     }
 
