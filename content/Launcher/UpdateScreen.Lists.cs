@@ -44,25 +44,28 @@ public sealed partial class UpdateScreen
         picker.ZoneScrollView = Theme.ScrollList(body, "Zones", out picker.ZoneContent).DockLeft(kSideWidth);
         Arrange(picker.ZoneContent, 1, kZoneHeight);
 
-        // A fourth role adds a line but only a third of its height: two lines must fit into four thirds.
         picker.RoleScrollView = Theme.ScrollList(body, "Roles", out picker.RoleContent).Fill(kSideWidth + 14, 0, 0, 0).Hidden();
-        Arrange(picker.RoleContent, kRolesToALine, kRoleLineHeight * 2 / 3);
+        Arrange(picker.RoleContent, kRolesToALine, kRoleLineHeight);
 
-        // A lone last server adds only half a line, so the view ends that far above the edge of the mask.
         picker.SeverScrollView = Theme.ScrollList(body, "Servers", out picker.SeverContent).Fill(kSideWidth + 14, 0, 0, 0);
-        picker.SeverScrollView.Viewport = picker.SeverScrollView.View.Child("View").Fill(0, 0, 0, kServerLineHeight / 2 - kGap);
-        picker.SeverContent.SetParent(picker.SeverScrollView.Viewport);
         Arrange(picker.SeverContent, kServersToALine, kServerLineHeight);
 
         AddLegend(panel);
         return picker;
     }
 
-    private static void Arrange(UIRect column, int rowsToALine, int lineHeight) => column.Add<GridLayout>(grid =>
+    private static void Arrange(UIRect column, int rowsToALine, int lineHeight)
     {
+        GridLayout grid = column.Add<GridLayout>();
         (grid.Columns, grid.Spacing) = (rowsToALine, new Vector2(kGap));
         grid.CellSize = new Vector2((column.Size.X + kGap) / rowsToALine, lineHeight) - grid.Spacing;
-    });
+
+        // The picker counts a last line only by the share that it fills, which would leave the foot of its rows out of reach.
+        if (rowsToALine > 1)
+        {
+            column.Add<SizeFitter>().FitHeight = true;
+        }
+    }
 
     private void AddLegend(SpriteImage panel)
     {

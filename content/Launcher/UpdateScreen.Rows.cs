@@ -45,12 +45,14 @@ public sealed partial class UpdateScreen
     {
         LoginWidgetRoleSelectItem row = Row<LoginWidgetRoleSelectItem>(templates, out Button button, out SceneObject mark);
         (row.m_BtnItem, row.SelectBg) = (button, mark);
-        SpriteImage medal = Theme.Image(row, "Portrait", Art.RoundButton).Place(Alignment.UpperCenter, 0, 34, 72, 72);
-        row.m_ImgHeadIcon = Theme.Image(medal, "Head", Art.AccountIcon, Palette.PaleGold).Fill(14);
+        Theme.Image(row, "Glow", Art.Glow, Palette.Blue.WithAlpha(0.45f)).Place(Alignment.UpperCenter, 0, 6, 230, 230);
+        SpriteImage medal = Theme.Image(row, "Portrait", Art.RoundButton).Place(Alignment.UpperCenter, 0, 73, 96, 96);
+        row.m_ImgHeadIcon = Theme.Image(medal, "Head", Art.AccountIcon, Palette.PaleGold).Fill(20);
         row.m_ImgLoginState = Badge(row, "LastPlayed", Palette.Bronze).Place(Alignment.UpperLeft, 8, 8, 92, 20).SceneObject;
-        row.m_TxtRoleName = NameIn(row.Child("Name").DockTop(34, 114, 12), 24, Alignment.MiddleCenter, Palette.PaleGold);
+        row.m_TxtRoleName = NameIn(row.Child("Name").DockTop(38, 196, 12), 26, Alignment.MiddleCenter, Palette.PaleGold);
+        Theme.Image(row, "Rule", Art.Rule).DockTop(10, 238, 20);
 
-        RowLayout rank = row.Child<RowLayout>("Rank").DockTop(24, 150);
+        RowLayout rank = row.Child<RowLayout>("Rank").DockTop(24, 256);
         (rank.ChildAlignment, rank.Spacing, rank.FitChildren, rank.StretchChildren) = (Alignment.MiddleCenter, 6, true, true);
         row.m_TxtCareerName = Caption(rank, "Career", 16, color: Palette.MutedText);
         Caption(rank, "Level", 16);
