@@ -1,4 +1,3 @@
-using KelEngine.UI;
 using KelLogin;
 using KelPlatform;
 using KelPlatform.Text;

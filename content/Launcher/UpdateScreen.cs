@@ -24,6 +24,7 @@ public sealed partial class UpdateScreen : LauncherParts, IContent
 
         // Off the screen, until the main rectangle shrinks for the in-game view.
         Theme.Image(main, "Frame", Art.Panel).Fill(-22).FillCenter = false;
+        Caption(main, "BackToGame", 28).DockBottom(44, -78);
         Scenery(main);
         m_Screen.m_Text_Tips = StatusLine(main);
         AddProgressGroup(main.Child("Progress").Hidden());
@@ -39,7 +40,6 @@ public sealed partial class UpdateScreen : LauncherParts, IContent
     {
         Button background = Keyed(Theme.Veil(canvas, "InGameBackground").Hidden().Add<Button>());
         background.Transition = Transition.None;
-        Caption(background, "BackToGame", 18).DockBottom(30, 70);
         return background;
     }
 

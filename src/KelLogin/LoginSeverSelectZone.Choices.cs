@@ -4,7 +4,7 @@ using KelPlatform.UI;
 
 namespace KelLogin;
 
-// The right-hand side. The last line of a column counts only by the share that it fills, which its template must allow for.
+// The right-hand side: a zone's servers, or the recent roles.
 public sealed partial class LoginSeverSelectZone
 {
     public const int kRolesToALine = 3;
