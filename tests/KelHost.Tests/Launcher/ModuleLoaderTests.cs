@@ -46,6 +46,7 @@ public sealed class ModuleLoaderTests
         Assert.DoesNotContain("Other:False", engine.Log);
     }
 
-    private static IEnumerable<string> LoadedNames(TestEngine engine) =>
-        engine.Log.Where(line => line.Contains("tableDllText  dllName:", StringComparison.Ordinal)).Select(line => line.Split("dllName:")[1].Split(' ')[0]);
+    private static IEnumerable<string> LoadedNames(TestEngine engine) => engine.Log
+        .Where(line => line.Contains("tableDllText  dllName:", StringComparison.Ordinal))
+        .Select(line => line.Split("dllName:")[1].Split(' ')[0]);
 }

@@ -92,7 +92,8 @@ public sealed class SdkTests : IDisposable
         Sdk.SetAccount("abc", isGM: true);
         Assert.Equal((0x352441C2, true), (Sdk.AccountId, Sdk.IsGMAccount));
 
-        foreach ((string? version, string file) in new[] { ("12", "update_12.txt"), ("5", "update.txt"), ("ab", "update_ab.txt"), (null, "update.txt") })
+        (string?, string)[] names = [("12", "update_12.txt"), ("5", "update.txt"), ("ab", "update_ab.txt"), (null, "update.txt")];
+        foreach ((string? version, string file) in names)
         {
             Sdk.Instance?.ChangeUpdateName(version);
             Assert.Equal(file, Sdk.UpdateName);

@@ -262,12 +262,12 @@ public sealed class VersionStateTests
         using var gate = new ManualResetEventSlim();
         engine.Routes[LauncherEngine.kVersionPath] = exchange =>
         {
+            engine.Routes.Clear();
             gate.Wait();
             exchange.Reply("", 503);
         };
         engine.Launch();
-        engine.Until(() => engine.Server.Requests.Count == 1);
-        engine.Routes.Clear();
+        engine.Until(() => engine.Routes.IsEmpty);
 
         Sdk.CreateInstance();
         engine.AwaitGame();
