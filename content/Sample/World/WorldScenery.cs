@@ -143,13 +143,14 @@ internal sealed class WorldScenery
         canvas.DrawCircle(0, 0, kCourtRadius + 0.6f, Fill(Color.FromRgb(0x34384F)));
         for (float radius = 1; radius <= kCourtRadius; radius++)
         {
+            var ring = new SKRect(-radius, -radius, radius, radius);
             int stones = (int)(radius * 4) + 2;
             float joint = float.RadiansToDegrees(0.07f / radius);
             Color stone = Color.FromRgb(radius is 3 or kCourtRadius ? 0x6A5E5E : 0x4A506C);
             for (int i = 0; i < stones; i++)
             {
                 SKPaint paint = Fill((stone * Between(0.9f, 1.1f)).WithAlpha(1)).AsStroke(0.93f);
-                canvas.DrawArc(new SKRect(-radius, -radius, radius, radius), 360f * i / stones + radius * 17, 360f / stones - joint, false, paint);
+                canvas.DrawArc(ring, 360f * i / stones + radius * 17, 360f / stones - joint, false, paint);
             }
         }
 

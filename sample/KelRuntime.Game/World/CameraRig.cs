@@ -4,7 +4,7 @@ using KelPlatform.UI;
 
 namespace KelRuntime.Game;
 
-/// <summary>Glides the camera from side to side, and in and out. It never turns it: titles keep their size only while it faces along z.</summary>
+/// <summary>Glides the camera sideways, in and out, but never turns it: titles keep their size only while it faces along z.</summary>
 public sealed class CameraRig : Component
 {
     /// <summary>The degrees by which the camera looks down.</summary>

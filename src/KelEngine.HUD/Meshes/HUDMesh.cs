@@ -110,6 +110,7 @@ public sealed partial class HUDMesh
         bool hasGrown = used > m_Verts.size;
         PrepareWrite(used);
         FillVertex();
+        bool needsIndices = hasGrown || m_Mesh == null;
         if (hasGrown)
         {
             AdjustIndexs();
@@ -120,7 +121,10 @@ public sealed partial class HUDMesh
         m_Mesh.SetUvs(0, Pad(m_Uvs, used));
         m_Mesh.SetUvs(1, Pad(m_Uv2s, used));
         m_Mesh.SetColors(Pad(m_Cols, used));
-        m_Mesh.SetIndices(m_Indices.Items);
+        if (needsIndices)
+        {
+            m_Mesh.SetIndices(m_Indices.Items);
+        }
     }
 
     private void PrepareWrite(int vertices)

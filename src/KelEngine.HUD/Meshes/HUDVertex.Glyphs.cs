@@ -41,7 +41,8 @@ public sealed partial class HUDVertex
     }
 
     /// <summary>How far a text advances for a glyph of the dynamic font: as much room after the ink as there is before it.</summary>
-    public static int GetCharWidth(in Glyph charInfo) => charInfo.Width >= charInfo.MaxX ? charInfo.Width : charInfo.MaxX + Math.Abs(charInfo.MinX);
+    public static int GetCharWidth(in Glyph charInfo) =>
+        charInfo.Width >= charInfo.MaxX ? charInfo.Width : charInfo.MaxX + Math.Abs(charInfo.MinX);
 
     public void RebuildCharUV(in Glyph charInfo) =>
         (uvRU, uvRD, uvLD, uvLU) = (charInfo.UvBottomRight, charInfo.UvTopRight, charInfo.UvTopLeft, charInfo.UvBottomLeft);

@@ -26,5 +26,6 @@ public sealed class HUDTilteLine
     public int m_fontSize;
     public FontStyle m_fontStyle;
 
-    public void SetFont(string? text, int fontSize, FontStyle fontStyle) => (m_szValidText, m_fontSize, m_fontStyle) = (text, fontSize, fontStyle);
+    public void SetFont(string? text, int fontSize, FontStyle fontStyle) =>
+        (m_szValidText, m_fontSize, m_fontStyle) = (text, fontSize, fontStyle);
 }

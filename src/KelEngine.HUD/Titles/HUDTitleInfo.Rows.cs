@@ -39,7 +39,8 @@ public sealed partial class HUDTitleInfo
         HasRoom() ? AddPicture(SetSprite(spriteName, atlasName, nWidth, nHeight, 0, 0), alignType) : kNoItem;
 
     /// <summary>Adds a sprite of the HUD's own atlas at its own size.</summary>
-    public int PushSimpleSprite(string spriteName, HUDAlignType alignType) => PushSprite(spriteName, HUDTitleRender.Setting.atlasName, alignType);
+    public int PushSimpleSprite(string spriteName, HUDAlignType alignType) =>
+        PushSprite(spriteName, HUDTitleRender.Setting.atlasName, alignType);
 
     public int PushNumSprite(string spriteName, HUDAlignType alignType) => PushSimpleSprite(spriteName, alignType);
 

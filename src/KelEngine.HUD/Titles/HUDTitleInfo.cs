@@ -3,7 +3,7 @@ using KelPlatform;
 
 namespace KelEngine.HUD;
 
-/// <summary>The rows of texts, sprites and a blood bar above one object. They are built after a <see cref="Clear"/>, from the lowest up.</summary>
+/// <summary>The rows of texts, sprites and a blood bar above one object, built from the lowest up after a <see cref="Clear"/>.</summary>
 public sealed partial class HUDTitleInfo : HUDTitleBase
 {
     /// <summary>Taken off the main title's distance, so that it is drawn over all others.</summary>

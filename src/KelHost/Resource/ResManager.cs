@@ -159,9 +159,12 @@ public static partial class ResManager
     private static void Sweep(float now)
     {
         // Destroying pooled instances runs component code, which may take a file of the list again.
-        foreach (AssetFile file in s_Unused.ToArray().Where(file => file.SuspendTime + kKeepTime < now))
+        foreach (AssetFile file in s_Unused.ToArray())
         {
-            Unload(file);
+            if (file.SuspendTime + kKeepTime < now)
+            {
+                Unload(file);
+            }
         }
     }
 

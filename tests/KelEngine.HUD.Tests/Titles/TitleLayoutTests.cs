@@ -50,7 +50,8 @@ public sealed class TitleLayoutTests : IDisposable
             Assert.Equal((-177.5f, right), Fill());
         }
 
-        (float Left, float Right) Fill() => MeshOf(title.m_aSprite[1]).GetUvs<Vector2>(1) is [.., var right, _, _, var left] ? (left.X, right.X) : default;
+        (float Left, float Right) Fill() =>
+            MeshOf(title.m_aSprite[1]).GetUvs<Vector2>(1) is [.., var right, _, _, var left] ? (left.X, right.X) : default;
     }
 
     [IsolatedFact]
@@ -63,7 +64,8 @@ public sealed class TitleLayoutTests : IDisposable
         HUDVertex[] quads = Quads(title);
         Assert.Equal("AAAAAAABBBBBBB", string.Concat(quads.Select(quad => quad.ch)));
         Assert.Equal(
-            [new(2.5f, 1), new(-2.5f, 1), new(-2.5f, -1), new(2.5f, -1), new(0, 0), new(0.5f, 0), new(-0.5f, 0)], quads[..7].Select(quad => quad.Move));
+            [new(2.5f, 1), new(-2.5f, 1), new(-2.5f, -1), new(2.5f, -1), new(0, 0), new(0.5f, 0), new(-0.5f, 0)],
+            quads[..7].Select(quad => quad.Move));
         Assert.Equal([s_Shadow, s_Shadow, s_Shadow, s_Shadow, s_Ink, s_Ink, s_Ink], quads[..7].Select(quad => quad.clrLD));
 
         // At half the font's size the box is 11 x 18, and the padding between two glyphs 2.5.
