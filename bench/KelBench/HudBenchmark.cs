@@ -88,8 +88,8 @@ internal sealed class HudBenchmark : IBenchmark
         title.BeginTitle();
         string name = $"玩家{index:0000}";
         _ = index % 2 == 0
-            ? title.PushSdfText(name, Color.White, HUDAlignType.align_center, TextEffect.Shadow, 30)
-            : title.PushText(name, HUDTitleRender.GetHUDTitleFont(), Color.White, HUDAlignType.align_center, TextEffect.Shadow, 30);
+            ? title.PushSdfText(name, Color.White, HUDAlignType.align_center, TextEffect.None, 30)
+            : title.PushText(name, HUDTitleRender.GetHUDTitleFont(), Color.White, HUDAlignType.align_center, TextEffect.None, 30);
         title.PushSimpleSprite(HudSetting.m_nPKFlagPic, HUDAlignType.align_left);
         title.EndTitle();
     }

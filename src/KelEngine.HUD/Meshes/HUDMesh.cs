@@ -20,6 +20,12 @@ public sealed partial class HUDMesh
     private bool mDirty;
     private bool mHaveNullVertex;
 
+    /// <summary>Anchors and offsets have been rewritten in the streams, and the engine's mesh does not have them yet.</summary>
+    private bool m_HasMoved;
+
+    /// <summary>The settings' factors on the offsets, as of the last rebuild.</summary>
+    private Vector2 m_CameraScale;
+
     /// <summary>Null before the first rebuild.</summary>
     public Mesh? Mesh => m_Mesh;
 
@@ -62,23 +68,28 @@ public sealed partial class HUDMesh
 
     public void VertexDirty() => mDirty = true;
 
-    public bool IsDirty() => mDirty;
+    public bool IsDirty() => mDirty || m_HasMoved;
 
     /// <summary>Rebuilds the mesh if its quads have changed.</summary>
     public void UpdateLogic()
     {
-        if (!mDirty)
+        if (!IsDirty())
         {
             return;
         }
 
-        if (mHaveNullVertex)
+        m_Mesh ??= new Mesh { Name = "hud_mesh" };
+        HUDSettingAsset setting = HUDTitleRender.Setting;
+        var cameraScale = new Vector2(setting.cameraScaleX, setting.cameraScaleY);
+        if (mDirty || cameraScale != m_CameraScale)
         {
-            m_SpriteVertex.ClearNullItem();
+            m_CameraScale = cameraScale;
+            UpdateMesh(m_Mesh);
         }
 
-        mDirty = mHaveNullVertex = false;
-        UpdateMesh();
+        m_Mesh.SetPositions(Pad(m_Verts));
+        m_Mesh.SetUvs(1, Pad(m_Uv2s));
+        mDirty = m_HasMoved = false;
         OnLoadHudAtlas();
         m_nOldSpriteNumb = m_SpriteVertex.size;
     }
@@ -91,9 +102,21 @@ public sealed partial class HUDMesh
         (m_Mesh, m_mat) = (null, null);
     }
 
-    /// <summary>Fills the stream to its capacity with copies of its last value, so that the quads no longer used have no area.</summary>
-    private static ReadOnlySpan<T> Pad<T>(BetterList<T> stream, int used)
+    /// <summary>Like <see cref="VertexDirty"/>, for one of this mesh's quads of which only the anchor and the scale have changed.</summary>
+    /// <remarks>A moving crowd is bound by memory, and this spares it a second pass over its quads and two of the four streams.</remarks>
+    internal void VertexMoved(HUDVertex quad)
     {
+        if (!mDirty)
+        {
+            m_HasMoved = true;
+            WritePlace(quad);
+        }
+    }
+
+    /// <summary>Fills the stream to its capacity with copies of its last value, so that the quads no longer used have no area.</summary>
+    private ReadOnlySpan<T> Pad<T>(BetterList<T> stream)
+    {
+        int used = kCorners * m_SpriteVertex.size;
         Span<T> slots = stream.buffer;
         if (used > 0)
         {
@@ -104,27 +127,25 @@ public sealed partial class HUDMesh
         return slots;
     }
 
-    private void UpdateMesh()
+    private void UpdateMesh(Mesh mesh)
     {
-        int used = kCorners * m_SpriteVertex.size;
-        bool hasGrown = used > m_Verts.size;
-        PrepareWrite(used);
-        FillVertex();
-        bool needsIndices = hasGrown || m_Mesh == null;
-        if (hasGrown)
+        if (mHaveNullVertex)
+        {
+            mHaveNullVertex = false;
+            m_SpriteVertex.ClearNullItem();
+        }
+
+        int vertices = kCorners * m_SpriteVertex.size;
+        if (vertices > m_Verts.size)
         {
             AdjustIndexs();
         }
 
-        m_Mesh ??= new Mesh { Name = "hud_mesh" };
-        m_Mesh.SetPositions(Pad(m_Verts, used));
-        m_Mesh.SetUvs(0, Pad(m_Uvs, used));
-        m_Mesh.SetUvs(1, Pad(m_Uv2s, used));
-        m_Mesh.SetColors(Pad(m_Cols, used));
-        if (needsIndices)
-        {
-            m_Mesh.SetIndices(m_Indices.Items);
-        }
+        PrepareWrite(vertices);
+        FillVertex();
+        mesh.SetUvs(0, Pad(m_Uvs));
+        mesh.SetColors(Pad(m_Cols));
+        mesh.SetIndices(m_Indices.Items);
     }
 
     private void PrepareWrite(int vertices)
@@ -137,30 +158,33 @@ public sealed partial class HUDMesh
 
     private void FillVertex()
     {
-        HUDSettingAsset setting = HUDTitleRender.Setting;
-        var cameraScale = new Vector2(setting.cameraScaleX, setting.cameraScaleY);
-        Span<Vector3> anchors = m_Verts.buffer;
         Span<Vector2> uvs = m_Uvs.buffer;
-        Span<Vector2> offsets = m_Uv2s.buffer;
         Span<Color32> colors = m_Cols.buffer;
         Span<HUDVertex?> quads = m_SpriteVertex.Items;
         for (int index = 0; index < quads.Length; index++)
         {
-            if (quads[index] is not { } quad)
+            if (quads[index] is { } quad)
             {
-                continue;
+                int i = kCorners * index;
+                (uvs[i], uvs[i + 1], uvs[i + 2], uvs[i + 3]) = (quad.uvRU, quad.uvRD, quad.uvLD, quad.uvLU);
+                (colors[i], colors[i + 1], colors[i + 2], colors[i + 3]) = (quad.clrRU, quad.clrRD, quad.clrLD, quad.clrLU);
+                quad.m_hudVertexIndex = index;
+                WritePlace(quad);
             }
-
-            quad.m_hudVertexIndex = index;
-            Vector2 origin = quad.Offset + quad.Move;
-            Vector2 scale = cameraScale * quad.Scale;
-            int i = kCorners * index;
-            anchors[i] = anchors[i + 1] = anchors[i + 2] = anchors[i + 3] = quad.WorldPos;
-            (uvs[i], offsets[i], colors[i]) = (quad.uvRU, (quad.uv2RU + origin) * scale, quad.clrRU);
-            (uvs[i + 1], offsets[i + 1], colors[i + 1]) = (quad.uvRD, (quad.uv2RD + origin) * scale, quad.clrRD);
-            (uvs[i + 2], offsets[i + 2], colors[i + 2]) = (quad.uvLD, (quad.uv2LD + origin) * scale, quad.clrLD);
-            (uvs[i + 3], offsets[i + 3], colors[i + 3]) = (quad.uvLU, (quad.uv2LU + origin) * scale, quad.clrLU);
         }
+    }
+
+    private void WritePlace(HUDVertex quad)
+    {
+        Span<Vector3> anchors = m_Verts.buffer.AsSpan(kCorners * quad.m_hudVertexIndex, kCorners);
+        Span<Vector2> offsets = m_Uv2s.buffer.AsSpan(kCorners * quad.m_hudVertexIndex, kCorners);
+        Vector2 origin = quad.Offset + quad.Move;
+        Vector2 scale = m_CameraScale * quad.Scale;
+        anchors[0] = anchors[1] = anchors[2] = anchors[3] = quad.WorldPos;
+        offsets[0] = (quad.uv2RU + origin) * scale;
+        offsets[1] = (quad.uv2RD + origin) * scale;
+        offsets[2] = (quad.uv2LD + origin) * scale;
+        offsets[3] = (quad.uv2LU + origin) * scale;
     }
 
     // A stream grows to exactly what is needed, so at this moment every vertex belongs to a real quad.

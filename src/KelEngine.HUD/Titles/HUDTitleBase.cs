@@ -19,7 +19,7 @@ public class HUDTitleBase() : HUDQuadOwner(blodValue: 0.5f)
         foreach (HUDVertex quad in m_aSprite.Items)
         {
             (quad.WorldPos, quad.Scale) = (m_vPos, m_fScale);
-            quad.hudMesh?.VertexDirty();
+            quad.hudMesh?.VertexMoved(quad);
         }
     }
 

@@ -51,6 +51,26 @@ public sealed class MeshTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AMoveAloneGivesTheVerticesThatAWholeRebuildGives()
+    {
+        HUDTitleInfo[] titles = [AddTitle(Everything, z: 30), AddTitle(Everything, z: 20), AddTitle(Everything, z: 10)];
+        m_Engine.Step();
+        Titles.ReleaseTitle(titles[0].m_nTitleID);
+        m_Engine.Step();
+        HUDVertex quad = titles[2].m_aSprite[0];
+
+        titles[2].m_tf?.Position = new Vector3(4, 0, 5);
+        m_Engine.Step();
+        (Vector3[] anchors, Vector2[] offsets) = (MeshOf(quad).Positions.ToArray(), MeshOf(quad).GetUvs<Vector2>(1).ToArray());
+        quad.hudMesh?.VertexDirty();
+        m_Engine.Step();
+
+        Assert.Equal(new Vector3(4, 1, 5), anchors[^1]);
+        Assert.Equal(MeshOf(quad).Positions.ToArray(), anchors);
+        Assert.Equal(MeshOf(quad).GetUvs<Vector2>(1).ToArray(), offsets);
+    }
+
+    [IsolatedFact]
     public void EachPictureSourceIsOneDrawWithWholeTexturesFirstAndNumbersLast()
     {
         AddTitle(Everything);
