@@ -1,4 +1,5 @@
 using KelPlatform.Net;
+using KelPlatform.Physics;
 
 using KelPlatform.Rendering;
 using KelPlatform.UI;
@@ -19,6 +20,7 @@ public static class FrameLoop
         ]),
         Group(typeof(LoopPhase.FixedStep),
         [
+            new(typeof(Colliders), Colliders.RunFixedSteps),
         ]),
         Group(typeof(LoopPhase.Update),
         [

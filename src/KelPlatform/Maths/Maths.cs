@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace KelPlatform;
 
 /// <summary>The scalar helpers that .NET lacks.</summary>
@@ -30,4 +32,10 @@ public static class Maths
         velocity = (velocity - frequency * drift * deltaTime) * decay;
         return target + nextOffset;
     }
+
+    /// <summary>The same spring along each axis.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime) => new(
+        SmoothDamp(current.X, target.X, ref velocity.X, smoothTime, deltaTime),
+        SmoothDamp(current.Y, target.Y, ref velocity.Y, smoothTime, deltaTime),
+        SmoothDamp(current.Z, target.Z, ref velocity.Z, smoothTime, deltaTime));
 }

@@ -1,0 +1,61 @@
+using KelPlatform;
+using KelPlatform.Rendering;
+
+namespace KelEngine.Effects;
+
+/// <summary>Clears a colour and a depth texture and draws the objects of some layers into them, the farthest first.</summary>
+public sealed class RenderToTexturePass : RenderPass
+{
+    public RenderTexture? colorOutput;
+    public RenderTexture? depthOutput;
+
+    private readonly string m_ProfilerTag;
+    private readonly DrawFilter m_FilteringSettings;
+    private readonly IReadOnlyList<string> m_ShaderTagIdList;
+    private StateOverride m_RenderStateBlock;
+
+    public RenderToTexturePass(string profilerTag, RenderEvent renderPassEvent, IReadOnlyList<string>? shaderTags, int layerMask)
+    {
+        (m_ProfilerTag, Event) = (profilerTag, renderPassEvent);
+        m_FilteringSettings = DrawFilter.All with { LayerMask = layerMask };
+        m_ShaderTagIdList = shaderTags is null or [] ? PassTags.Default : [.. shaderTags];
+    }
+
+    public Material? overrideMaterial { get; set; }
+
+    public int overrideMaterialPassIndex { get; set; }
+
+    private string? MissingOutput => colorOutput is not { IsAlive: true } ? "Color" : depthOutput is not { IsAlive: true } ? "Depth" : null;
+
+    public void SetDetphState(bool writeEnabled, Comparison function = Comparison.Less) =>
+        m_RenderStateBlock = m_RenderStateBlock with { Depth = new DepthState(function, writeEnabled) };
+
+    public void SetStencilState(
+        int reference, Comparison compareFunction, StencilOperation passOp, StencilOperation failOp, StencilOperation zFailOp) =>
+        m_RenderStateBlock = m_RenderStateBlock with { Stencil = new StencilState(reference, compareFunction, passOp, failOp, zFailOp) };
+
+    public override void Configure(CommandList commands, RenderContext context)
+    {
+        if (MissingOutput is not null || colorOutput is null)
+        {
+            EngineLog.Warning($"{MissingOutput} output is null. Default render target will be used.");
+            return;
+        }
+
+        commands.Name = m_ProfilerTag;
+        commands.SetTarget(colorOutput, depthOutput);
+        commands.ClearTarget(ClearFlags.All, Color.Clear);
+    }
+
+    public override void Execute(RenderContext context)
+    {
+        if (MissingOutput is { } missing)
+        {
+            EngineLog.Warning($"{missing} output is null. The render pass is skipped.");
+            return;
+        }
+
+        DrawSettings settings = new(m_ShaderTagIdList, DrawSorting.Transparent, overrideMaterial, overrideMaterialPassIndex);
+        context.DrawRenderers(settings, m_FilteringSettings, m_RenderStateBlock);
+    }
+}
