@@ -1,4 +1,5 @@
 using System.Numerics;
+using KelHost;
 using KelPacker;
 using KelPlatform;
 using KelPlatform.Rendering;
@@ -12,6 +13,7 @@ public sealed class WorldPage : IContent
 {
     public const string kKey = "WorldPage";
 
+    private const string kSparks = "Sparks";
     private const float kButtonWidth = 132;
     private const float kGap = 10;
 
@@ -27,8 +29,14 @@ public sealed class WorldPage : IContent
         PlayerMng players = new SceneObject("Players", root.Transform).AddComponent<PlayerMng>();
         (players.Prototype, players.Roles) = (scenery.BuildPlayer(players.Transform), WorldRoles.Cast());
         (players.PlayersAtStart, players.IsHurting) = (7, true);
-        BuildControls(Theme.Canvas("Controls", parent: root.Transform), players, BuildCamera(root.Transform));
-        content.Bundle("sample/world", SampleDelivery.Pages).Template(kKey, root);
+        CameraRig rig = BuildCamera(root.Transform);
+        players.CameraShake = rig.GetComponentInChildren<ShakeManager>();
+        BuildControls(Theme.Canvas("Controls", parent: root.Transform), players, rig);
+        BuildEmitter(root.Transform);
+
+        AssetGroup bundle = content.Bundle("sample/world", SampleDelivery.Pages);
+        bundle.Template(kKey, root);
+        bundle.Template(kSparks, BuildSparks());
     }
 
     /// <summary>The rig moves itself and the camera keeps its pitch, so the mount between them is free to be shaken.</summary>
@@ -36,10 +44,40 @@ public sealed class WorldPage : IContent
     {
         CameraRig rig = new SceneObject("CameraRig", parent).AddComponent<CameraRig>(added => added.Target = new Vector3(0, 0.6f, 0.2f));
         var mount = new SceneObject("CameraMount", rig.Transform);
+        mount.AddComponent<ShakeManager>().m_Datas.Add(HitShake());
         var eye = new SceneObject("WorldCamera", mount.Transform) { Tag = Camera.kMainTag };
         eye.Transform.LocalEulerAngles = new Vector3(CameraRig.kPitch, 0, 0);
         eye.AddComponent<Camera>(camera => (camera.FieldOfView, camera.Far, camera.Background) = (45, 150, Palette.Night));
         return rig;
+    }
+
+    private static ShakeParameters HitShake() => new()
+    {
+        name = "Hit",
+        strength = 0.07f,
+        roughness = 1,
+        cycleTime = 0.1f,
+        roundCount = 3,
+        fadeOut = 2,
+        positionInfluence = new Vector3(1, 0.6f, 0),
+        positionCurves = { x = Curve.Linear((0, 0), (0.25f, 1), (0.75f, -1), (1, 0)), y = Curve.Linear((0, 0), (0.5f, -1), (1, 0)) },
+    };
+
+    private static void BuildEmitter(Transform parent)
+    {
+        RandomEmitor emitter = new SceneObject("Emitter", parent).AddComponent<RandomEmitor>();
+        (emitter.m_ResName, emitter.m_RndSize, emitter.m_RndInterval) = (kSparks, new Vector3(13, 0, 9), new Vector2(0.3f, 0.9f));
+    }
+
+    private static SceneObject BuildSparks()
+    {
+        ParticleSystem sparks = SceneObject.CreateDormant(kSparks).AddComponent<ParticleSystem>();
+        sparks.Modules |= ParticleModules.Shape | ParticleModules.ForceOverLifetime | ParticleModules.ColorOverLifetime;
+        (sparks.Duration, sparks.Bursts) = (0.5f, [new ParticleBurst(0, Count: 9, Cycles: 3, Interval: 0.12f)]);
+        (sparks.StartLifetime, sparks.StartSpeed) = (ParticleValue.Between(0.8f, 1.3f), ParticleValue.Between(1.4f, 2.6f));
+        (sparks.StartSize, sparks.Force) = (ParticleValue.Between(0.16f, 0.34f), new Vector3(0, -2.4f, 0));
+        (sparks.StartColor, sparks.EndColor) = (Color.FromRgb(0xFFE9A8), Color.FromRgb(0xFF6A1E, alpha: 0));
+        return sparks.SceneObject;
     }
 
     private void BuildControls(Canvas canvas, PlayerMng players, CameraRig rig)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelEngine.HUD;
+using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Text;
@@ -9,9 +10,11 @@ namespace KelRuntime.Game;
 /// <summary>Runs the World page: enters and leaves the head-up display's game, adds and deletes players, and hurts them.</summary>
 public sealed class PlayerMng : Component
 {
+    private const string kHurtTimer = "Hurt";
     private const float kHurtSeconds = 0.5f;
     private const int kLeastHurt = 100;
     private const int kMostHurt = 49_999;
+    private const int kHeavyHurt = 42_000;
 
     /// <summary>The inactive player that the others are copies of.</summary>
     public Player? Prototype;
@@ -22,9 +25,11 @@ public sealed class PlayerMng : Component
     public bool IsHurting;
     public TextGraphic? HurtCaption;
 
+    /// <summary>Plays its first preset when the main player takes a heavy hit.</summary>
+    public ShakeManager? CameraShake;
+
     private readonly List<Player> m_Players = [];
     private readonly Random m_Random = new();
-    private float m_SinceHurt;
 
     public IReadOnlyList<Player> Players => m_Players;
 
@@ -60,26 +65,38 @@ public sealed class PlayerMng : Component
     {
         HUDTitleRender.Instance.OnEnterGame();
         ShowHurting();
+        ScheduleTimerUtil.Instance?.InvokeRepeating(kHurtTimer, kHurtSeconds, HurtAll);
         for (int i = 0; i < PlayersAtStart; i++)
         {
             AddPlayer();
         }
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => CameraShake?.UpdateShake(Clock.DeltaTime);
+
+    protected override void OnDestroyed()
     {
-        m_SinceHurt += Clock.DeltaTime;
-        if (IsHurting && m_SinceHurt >= kHurtSeconds)
+        ScheduleTimerUtil.Instance?.CancelInvoke(kHurtTimer);
+        HUDTitleRender.Instance.OnLeaveGame();
+    }
+
+    private void HurtAll()
+    {
+        if (!IsHurting)
         {
-            m_SinceHurt = 0;
-            foreach (Player player in m_Players)
+            return;
+        }
+
+        foreach (Player player in m_Players)
+        {
+            int amount = m_Random.Next(kLeastHurt, kMostHurt + 1);
+            player.Hurt(amount);
+            if (player.IsMain && amount >= kHeavyHurt)
             {
-                player.Hurt(m_Random.Next(kLeastHurt, kMostHurt + 1));
+                CameraShake?.Shake(0);
             }
         }
     }
-
-    protected override void OnDestroyed() => HUDTitleRender.Instance.OnLeaveGame();
 
     private void ShowHurting() => HurtCaption?.Text = IsHurting ? "Hurt: on" : "Hurt: off";
 }
