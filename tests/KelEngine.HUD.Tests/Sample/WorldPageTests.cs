@@ -39,6 +39,7 @@ public sealed class WorldPageTests
     public void TheButtonsAddHurtAndDeletePlayersAndThePageLeavesNothingBehind()
     {
         using var engine = new TestEngine(Install);
+        HostApplication.update += ScheduleTimerUtil.CreateInstance().Update;
         (int, int, int)? afterFirstVisit = null;
         for (int visit = 0; visit < 3; visit++)
         {
@@ -54,6 +55,7 @@ public sealed class WorldPageTests
             Assert.Null(HUDNumberRender.Instance.Newest);
             Press("Delete");
             Assert.DoesNotContain(engine.Gpu.Draws, IsHud);
+            Assert.Contains(engine.Gpu.Draws, draw => draw.Shader == "Particle");
             Press("Add");
             engine.Step();
             Assert.Contains(engine.Gpu.Draws, IsHud);

@@ -59,7 +59,6 @@ public sealed class ParticleSystem : Renderer
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        m_Particles.Clear();
         m_Time = -StartDelay.Pick(0);
     }
 
@@ -86,10 +85,13 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected override void OnDestroyed()
+    // An effect that waits in a pool holds no video memory.
+    protected override void OnDisabled()
     {
+        base.OnDisabled();
+        m_Particles.Clear();
         m_Mesh?.DestroyNow();
-        base.OnDestroyed();
+        m_Mesh = null;
     }
 
     private bool Has(ParticleModules module) => (Modules & module) != 0;
