@@ -92,7 +92,8 @@ public abstract class LauncherParts(ContentBuilder content)
     protected UText VersionLine(Component parent, string name, int line) =>
         Text(parent, name, 15, Alignment.MiddleLeft, Palette.MutedText).Place(Alignment.UpperLeft, 24, 18 + 22 * line, 400, 22);
 
-    protected USlider ProgressBar(Component parent) => Theme.ProgressBar<USlider>(parent, "Bar").Place(Alignment.LowerCenter, 0, 54, 960, 22);
+    protected USlider ProgressBar(Component parent) =>
+        Theme.ProgressBar<USlider>(parent, "Bar").Place(Alignment.LowerCenter, 0, 54, 960, 22);
 
     /// <summary>The line above the <see cref="ProgressBar"/>. A long text grows upwards.</summary>
     protected UText StatusLine(Component parent) => Text(parent, "Status", 20, Alignment.LowerCenter).Place(Alignment.LowerCenter, 0, 86, 680, 28);

@@ -16,7 +16,8 @@ public sealed partial class UpdateScreen
         entry.BtnNoitce = CornerButton(entry, "Notices", Art.NoticeIcon, 1);
         entry.BtnKefu = CornerButton(entry, "Support", Art.SupportIcon, 2);
         entry.BtnXiufu = CornerButton(entry, "Repair", Art.RepairIcon, 3);
-        m_Screen.LiveChatRed = Theme.Image(entry.BtnKefu, "Unread", Art.Disc, Palette.Red).Place(Alignment.UpperRight, 0, 0, 14, 14).Hidden().Transform;
+        m_Screen.LiveChatRed = Theme.Image(entry.BtnKefu, "Unread", Art.Disc, Palette.Red)
+            .Place(Alignment.UpperRight, 0, 0, 14, 14).Hidden().Transform;
 
         entry.InputAccount = Credential(entry, "Account", 340);
         entry.InputPassWord = Credential(entry, "Password", 288).With(input => input.IsPassword = true);
@@ -35,7 +36,12 @@ public sealed partial class UpdateScreen
     private UInputField Credential(NewLoginEnter entry, string key, float y)
     {
         UInputField input = Theme.Input<UInputField, UText>(entry, key + "Input", "").Place(Alignment.LowerCenter, 0, y, 400, 44);
-        return input.Placeholder is UText placeholder ? input.With(_ => Localized(placeholder, key)) : input;
+        if (input.Placeholder is UText placeholder)
+        {
+            Localized(placeholder, key);
+        }
+
+        return input;
     }
 
     private void AddServerPlate(NewLoginEnter entry)
@@ -57,7 +63,8 @@ public sealed partial class UpdateScreen
         entry.ObjXieYi = line.SceneObject;
 
         // The box hangs on the first words, and so moves with a line that is of another length in every language.
-        entry.BtnCheck = Keyed(Theme.Control<Button>(Caption(line, "Accept", 16), "Check", Art.Button)).Place(Alignment.MiddleLeft, -32, 0, 24, 24);
+        entry.BtnCheck = Keyed(Theme.Control<Button>(Caption(line, "Accept", 16), "Check", Art.Button))
+            .Place(Alignment.MiddleLeft, -32, 0, 24, 24);
         entry.ImgCheck = Theme.Image(entry.BtnCheck, "Mark", Art.CheckIcon, Palette.PaleGold).Fill(1).Hidden().SceneObject;
         entry.BtnUserDeal = Link(line, "UserAgreement");
         Caption(line, "And", 16);

@@ -47,8 +47,10 @@ public sealed partial class UpdateScreen : LauncherParts, IContent
     {
         m_Screen.m_UpdateVersion = group.SceneObject;
         m_Screen.m_Slider = ProgressBar(group);
-        m_Screen.m_Text_Speed = Text(group, "Speed", 20, Alignment.LowerLeft, Palette.MutedText).Place(Alignment.LowerCenter, -408, 86, 140, 28);
-        m_Screen.m_Text_Percent = Text(group, "Percent", 20, Alignment.LowerRight, Palette.PaleGold).Place(Alignment.LowerCenter, 408, 86, 140, 28);
+        m_Screen.m_Text_Speed = Text(group, "Speed", 20, Alignment.LowerLeft, Palette.MutedText)
+            .Place(Alignment.LowerCenter, -408, 86, 140, 28);
+        m_Screen.m_Text_Percent = Text(group, "Percent", 20, Alignment.LowerRight, Palette.PaleGold)
+            .Place(Alignment.LowerCenter, 408, 86, 140, 28);
         m_Screen.m_TxtBackgroundDownloadTips = Text(group, "Hint", 16, color: Palette.MutedText).DockBottom(26, 18).Hidden();
         m_Screen.m_TxtResVersion = VersionLine(group, "ResVersion", 0);
         m_Screen.m_TxtAppVersion = VersionLine(group, "AppVersion", 1);

@@ -124,7 +124,8 @@ internal sealed class Landscape
             m_Canvas.DrawRect(merlon, -34, 5, 5, stone);
         }
 
-        foreach ((float at, float half, float top) in new[] { (-80f, 9f, -58f), (-44, 9, -96), (-6, 13, -134), (16, 6, -112), (42, 9, -84), (80, 9, -52) })
+        (float, float, float)[] towers = [(-80, 9, -58), (-44, 9, -96), (-6, 13, -134), (16, 6, -112), (42, 9, -84), (80, 9, -52)];
+        foreach ((float at, float half, float top) in towers)
         {
             m_Canvas.DrawRect(at - half, top, 2 * half, 2 - top, stone);
             m_Canvas.DrawPath(Polygon([new(at - half - 4, top + 1), new(at, top - 4.2f * half), new(at + half + 4, top + 1)]), stone);

@@ -14,7 +14,8 @@ internal static partial class Painting
     {
         Art.Panel => Square(art, 96, 28, Panel),
         Art.Well => Square(art, 24, 8, canvas => Plate(canvas, 24, Fill(Palette.Night.WithAlpha(0.7f)), Fill(Palette.Steel.WithAlpha(0.45f)))),
-        Art.Card => Square(art, 48, 8, canvas => Plate(canvas, 48, Downward(0, 48, Color.FromRgb(0x2A385C), Palette.Slate), Fill(Palette.Steel))),
+        Art.Card => Square(art, 48, 8, canvas =>
+            Plate(canvas, 48, Downward(0, 48, Color.FromRgb(0x2A385C), Palette.Slate), Fill(Palette.Steel))),
         Art.Selection => Square(art, 48, 14, Selection),
         Art.Button => Square(art, 48, 8, canvas => Plate(canvas, 48, Enamel(48), Gilding(48))),
         Art.GoldButton => Square(art, 48, 14, GoldButton),
@@ -27,7 +28,8 @@ internal static partial class Painting
         Art.Disc => Square(art, 48, 0, canvas => canvas.DrawCircle(24, 24, 23.5f, Fill(Color.White))),
         Art.Lamp => Square(art, 28, 0, Lamp),
         Art.Glow => Square(art, 64, 0, canvas => canvas.DrawGlow(32, 32, 32, 32, Color.White)),
-        Art.Band => Square(art, 32, 0, canvas => canvas.DrawPaint(Rightward(0, 32, s_NoWhite, Color.White, Color.White, Color.White, s_NoWhite))),
+        Art.Band => Square(art, 32, 0, canvas =>
+            canvas.DrawPaint(Rightward(0, 32, s_NoWhite, Color.White, Color.White, Color.White, s_NoWhite))),
         Art.Shade => Square(art, 32, 0, canvas => canvas.DrawPaint(Downward(0, 32, s_NoWhite, Color.White.WithAlpha(0.6f), Color.White))),
         _ => Square(art, 36, 0, canvas => Icon(canvas, art)),
     };

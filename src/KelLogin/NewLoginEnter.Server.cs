@@ -68,7 +68,13 @@ public sealed partial class NewLoginEnter
     /// <summary>Without an SDK no login chooses a server, so the built-in one is looked up in the local list.</summary>
     public async Task showSeverTxt()
     {
-        if (Sdk.SdkUseType == SdkUseType.SDKNo && await ServerListManager.GetServerInfoByServerId(GameWebResponse.ServerId) is var server && IsAlive)
+        if (Sdk.SdkUseType != SdkUseType.SDKNo)
+        {
+            return;
+        }
+
+        GameWeb.ServerInfo server = await ServerListManager.GetServerInfoByServerId(GameWebResponse.ServerId);
+        if (IsAlive)
         {
             ChangeServerInfo(server);
         }
