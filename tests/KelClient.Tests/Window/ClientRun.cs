@@ -97,7 +97,7 @@ public sealed class ClientRun : IAsyncDisposable
     {
         Screen.CloseWindow(kWindowTitle);
         Assert.Equal(0, Client.WaitForExit());
-        IEnumerable<string> log = Directory.GetFiles(Path.Combine(DataFolder, "log")).SelectMany(File.ReadLines);
+        IEnumerable<string> log = Directory.GetFiles(Path.Combine(DataFolder, "External", "log")).SelectMany(File.ReadLines);
         Assert.DoesNotContain(log, line => line.Contains("[Error]") || line.Contains("[Exception]") || line.Contains("[Assert]"));
     }
 
