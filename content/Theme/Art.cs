@@ -38,17 +38,12 @@ public enum Art
     /// <summary>A soft white spot.</summary>
     Glow,
 
-    /// <summary>A white strip that fades to the left and to the right.</summary>
-    Band,
-
     /// <summary>White at the bottom, clear at the top.</summary>
     Shade,
     CheckIcon,
     CloseIcon,
     DownIcon,
     RightIcon,
-    PauseIcon,
-    PlayIcon,
     AccountIcon,
     NoticeIcon,
     SupportIcon,

@@ -28,8 +28,6 @@ internal static partial class Painting
         Art.Disc => Square(art, 48, 0, canvas => canvas.DrawCircle(24, 24, 23.5f, Fill(Color.White))),
         Art.Lamp => Square(art, 28, 0, Lamp),
         Art.Glow => Square(art, 64, 0, canvas => canvas.DrawGlow(32, 32, 32, 32, Color.White)),
-        Art.Band => Square(art, 32, 0, canvas =>
-            canvas.DrawPaint(Rightward(0, 32, s_NoWhite, Color.White, Color.White, Color.White, s_NoWhite))),
         Art.Shade => Square(art, 32, 0, canvas => canvas.DrawPaint(Downward(0, 32, s_NoWhite, Color.White.WithAlpha(0.6f), Color.White))),
         _ => Square(art, 36, 0, canvas => Icon(canvas, art)),
     };
@@ -104,8 +102,6 @@ internal static partial class Painting
         Art.CloseIcon => "M6 6L18 18M18 6L6 18",
         Art.DownIcon => "M6 9L12 15L18 9",
         Art.RightIcon => "M9 6L15 12L9 18",
-        Art.PauseIcon => "M8.5 6V18M15.5 6V18",
-        Art.PlayIcon => "M8 5.5L18.5 12L8 18.5Z",
         Art.AccountIcon => "M12 3.5a4.2 4.2 0 0 0 0 8.4a4.2 4.2 0 0 0 0-8.4M4.5 20.5C5 13 19 13 19.5 20.5Z",
         Art.NoticeIcon => "M6 3.5H15L18.5 7V20.5H6ZM9.2 9.5H15.3M9.2 13H15.3M9.2 16.5H13",
         Art.SupportIcon => "M4 5H20V16H12L7.5 20V16H4ZM8.3 10.5h.1M12 10.5h.1M15.7 10.5h.1",
