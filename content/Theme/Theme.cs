@@ -16,15 +16,16 @@ public sealed partial class Theme : IContent
     public const float kTextSize = 18;
 
     private readonly SpriteAtlas m_Atlas;
-    private readonly PixelTexture m_Backdrop;
     private readonly Sprite m_Logo;
 
     public Theme(ContentBuilder content)
     {
         m_Atlas = content.BuiltIn.Atlas("Theme/Art", [.. Enum.GetValues<Art>().Select(Painting.Paint)]);
-        m_Backdrop = content.BuiltIn.Add("Theme/Backdrop", Landscape.Paint());
+        BackdropTexture = content.BuiltIn.Add("Theme/Backdrop", Landscape.Paint());
         m_Logo = content.BuiltIn.Add("Theme/Logo", Painting.Logo());
     }
+
+    public PixelTexture BackdropTexture { get; }
 
     public Sprite this[Art art] => m_Atlas.Sprite(art.ToString());
 
@@ -41,7 +42,7 @@ public sealed partial class Theme : IContent
 
     /// <summary>The painted landscape, cropped to whatever shape it is given.</summary>
     public TextureImage Backdrop(Component parent) =>
-        parent.Child<TextureImage>("Backdrop").With(image => (image.Texture, image.Crops) = (m_Backdrop, true));
+        parent.Child<TextureImage>("Backdrop").With(image => (image.Texture, image.Crops) = (BackdropTexture, true));
 
     /// <summary>The game's title, 480 x 250 units at full size.</summary>
     public SpriteImage Logo(Component parent) =>

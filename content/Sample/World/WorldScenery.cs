@@ -7,8 +7,8 @@ using static KelContent.Brushes;
 
 namespace KelContent;
 
-/// <summary>Builds the World page's courtyard and its figures from a few shared meshes, each one unit across.</summary>
-internal sealed class WorldScenery
+/// <summary>Builds the World page's courtyard and its figures.</summary>
+internal sealed class WorldScenery : Scenery
 {
     private const float kCourtRadius = 11;
     private const float kPaintedSize = 32;
@@ -18,21 +18,10 @@ internal sealed class WorldScenery
     private static readonly Vector3 s_CourtCentre = new(0, 0, 1.5f);
     private static readonly Color s_Grass = Color.FromRgb(0x24403C);
 
-    private readonly Random m_Random = new(5);
-    private readonly Mesh m_Cube = Primitives.Cube();
-    private readonly Mesh m_Ball = Primitives.Sphere();
-    private readonly Mesh m_Post = Primitives.Cylinder(height: 1);
-    private readonly Mesh m_Patch = Primitives.Plane(size: 1);
     private readonly Material m_Stone = Lit(0x8D8FA6);
     private readonly Material m_Wood = Lit(0x6B4A34);
     private readonly Material m_Flame = new(BuiltInShaders.Unlit) { Color = Palette.PaleGold };
     private readonly Material[] m_Leaves = [Lit(0x2E6652), Lit(0x3C7658), Lit(0x9A5F72)];
-    private readonly Material m_Shade = new(BuiltInShaders.Sprite)
-    {
-        MainTexture = Drawing.Texture("Shade", 64, 64, canvas => canvas.DrawCircle(32, 32, 18, Fill(Palette.Night.WithAlpha(0.6f)).Blurred(6))),
-    };
-
-    public static Material Lit(int rgb) => new(BuiltInShaders.Lit) { Color = Color.FromRgb(rgb) };
 
     public void BuildCourtyard(Transform parent)
     {
@@ -89,15 +78,6 @@ internal sealed class WorldScenery
     private static float LanternTurn(int index) => (index + 0.5f) / kLanterns;
 
     private static Vector3 OnCircle(float turn, float radius) => new Vector3(float.CosPi(2 * turn), 0, float.SinPi(2 * turn)) * radius;
-
-    private static Transform Group(string name, Transform parent, Vector3 position) =>
-        new SceneObject(name, parent).Transform.With(group => group.LocalPosition = position);
-
-    private static MeshRenderer Part(Transform parent, Mesh mesh, Material? material, Vector3 position, Vector3 size) =>
-        Group(mesh.Name, parent, position).With(part => part.LocalScale = size)
-            .Add<MeshRenderer>(renderer => (renderer.Mesh, renderer.SharedMaterial) = (mesh, material));
-
-    private void Shade(Transform parent, float size) => Part(parent, m_Patch, m_Shade, new(0.1f * size, 0.02f, 0.1f * size), new(size));
 
     private void Lantern(Transform lantern)
     {
@@ -161,6 +141,4 @@ internal sealed class WorldScenery
             canvas.DrawGlow(lantern.X, lantern.Z, 4, 4, Palette.Amber.WithAlpha(0.6f));
         }
     }
-
-    private float Between(float from, float to) => float.Lerp(from, to, m_Random.NextSingle());
 }
