@@ -2,6 +2,7 @@ using KelContent;
 using KelEngine.UI;
 using KelHost;
 using KelPacker;
+using KelPlatform.Assets;
 using KelPlatform.UI;
 
 namespace KelEngine.Effects.Tests;
@@ -76,7 +77,7 @@ public sealed class EffectsPageTests
 
     private static SceneObject Open(TestEngine engine)
     {
-        Pipeline.DefaultConfig = KelPlatform.Assets.BuiltInResources.Load<RendererConfig>(RendererConfig.kDefaultResource);
+        Pipeline.DefaultConfig = BuiltInResources.Load<RendererConfig>(RendererConfig.kDefaultResource);
         SceneObject page = ResManager.Instantiate<SceneObject>(EffectsPage.kKey);
         engine.StepFrames(3);
         return page;

@@ -25,8 +25,8 @@ internal sealed partial class EffectsGarden
         Part(garden, m_Patch, lawn, Vector3.Zero, new(kLawnWidth, 1, kLawnDepth));
 
         Mesh sheet = Primitives.Quad();
-        Layer(new Material(BuiltInShaders.Unlit) { MainTexture = theme.BackdropTexture }, new(-1, 1, 30), new(62, 26.6f, 1), -10);
-        Layer(Firs(0x2B2D58, 70), new(-1, -0.9f, 16), new(56, 3.6f, 1), -60);
+        Layer(new Material(BuiltInShaders.Unlit) { MainTexture = theme.BackdropTexture }, new(-1, -0.6f, 30), new(62, 26.6f, 1), -10);
+        Layer(Firs(0x2B2D58, 70), new(-1, -1.1f, 16), new(56, 3.6f, 1), -60);
         Layer(Firs(0x141A36, 40), new(-1, 0.3f, 8), new(42, 3, 1), -100);
 
         void Layer(Material material, Vector3 position, Vector3 size, float scale)
@@ -40,7 +40,8 @@ internal sealed partial class EffectsGarden
     {
         Transform weather = Group("Weather", garden, Vector3.Zero);
         PixelTexture streak = Drawing.Texture("Streak", 8, 32, canvas => canvas.DrawOval(4, 16, 4, 16, Fill(Color.White)));
-        PixelTexture noise = new(32, 32, pixels: m_Random.GetItems<byte>([.. Enumerable.Range(0, 256).Select(level => (byte)level)], 32 * 32 * 4));
+        PixelTexture noise = new(32, 32);
+        m_Random.NextBytes(noise.EditPixels());
         weather.Add<GridHandler>();
         weather.Add<GridHandlerVertex>();
         foreach (PrecipitationManagerBase manager in (PrecipitationManagerBase[])

@@ -25,11 +25,11 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
 
     public void BuildExhibits()
     {
-        Beast(Group("Beast", garden, new Vector3(-3.1f, 0, -0.9f)));
-        Pond(Group("Pond", garden, new Vector3(-0.7f, 0, -1.9f)));
+        Beast(Group("Beast", garden, new Vector3(-3, 0, -0.7f)));
+        Pond(Group("Pond", garden, new Vector3(-0.8f, 0, -1.75f)));
         Meadow(Group("Meadow", garden, new Vector3(2.5f, 0, -0.1f)));
-        Orb(Pedestal("LODSetting", new Vector3(-3.9f, 0, 4)));
-        Emblem(Pedestal("AtlasUV", new Vector3(4.6f, 0, 4.2f)));
+        Orb(Pedestal("LODSetting", new Vector3(-3.3f, 0, 4.8f), calloutHeight: 2.6f));
+        Emblem(Pedestal("AtlasUV", new Vector3(4.6f, 0, 4.2f), calloutHeight: 0.5f));
         Walker(Group("Walker", garden, s_PathCentre + new Vector3(0, 0.75f, 0)));
         Pillar(s_PathCentre + new Vector3(-1.1f, 0, 0.5f), 3.3f);
         Pillar(s_PathCentre + new Vector3(0.9f, 0, 0.5f), 2.5f);
@@ -61,7 +61,8 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
         Part(beast, m_Ball, Lit(0x3A1C1C), new(0, -0.04f, -0.74f), new(0.14f, 0.1f, 0.14f));
         foreach (int side in (int[])[-1, 1])
         {
-            Part(beast, m_Ball, earFur, new(side * 0.42f, 0.7f, 0), new(0.3f, 0.55f, 0.2f)).Transform.LocalEulerAngles = new(0, 0, side * -24);
+            Part(beast, m_Ball, earFur, new(side * 0.42f, 0.7f, 0), new(0.3f, 0.55f, 0.2f))
+                .Transform.LocalEulerAngles = new(0, 0, side * -24);
             Part(beast, m_Ball, Lit(0x14101C), new(side * 0.24f, 0.14f, -0.66f), new(0.19f));
             Part(beast, m_Ball, new Material(BuiltInShaders.Unlit), new((side * 0.24f) - 0.03f, 0.18f, -0.74f), new(0.05f));
         }
@@ -74,7 +75,8 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
         Part(pond, m_Post, shaders.NewMaterial("Ripples"), new(0, 0.1f, 0), new(1.75f, 0.02f, 1.75f)).Add<SetWorldOrigin>();
         Transform spin = Group("Spin", pond, new Vector3(0, 0.65f, 0));
         spin.Add<Orbit>(orbit => (orbit.Start, orbit.Quarter, orbit.FacesForward) = (Vector3.UnitX / 50, Vector3.UnitZ / 50, true));
-        Part(spin, m_Cube, shaders.NewMaterial("Crystal"), Vector3.Zero, new(0.46f)).Add<SetRotattion>().Transform.LocalEulerAngles = new(35, 0, 45);
+        Part(spin, m_Cube, shaders.NewMaterial("Crystal"), Vector3.Zero, new(0.46f))
+            .Add<SetRotattion>().Transform.LocalEulerAngles = new(35, 0, 45);
         Show(spin);
     }
 
@@ -107,10 +109,10 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
     }
 
     /// <returns>The place above its top.</returns>
-    private Transform Pedestal(string name, Vector3 position)
+    private Transform Pedestal(string name, Vector3 position, float calloutHeight)
     {
         Transform pedestal = Group(name, garden, position);
-        Name(pedestal, name, new Vector3(0, 2.6f, 0));
+        Name(pedestal, name, new Vector3(0, calloutHeight, 0));
         Shade(pedestal, 2.2f);
         Part(pedestal, m_Cube, m_Stone, new(0, 0.1f, 0), new(1.1f, 0.2f, 1.1f));
         Part(pedestal, m_Post, m_Stone, new(0, 0.55f, 0), new(0.6f, 0.8f, 0.6f));
@@ -138,7 +140,8 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
     {
         Sprite shield = theme[Art.ShieldIcon];
         top.LocalScale = new Vector3(1.3f * shield.PixelsPerUnit / shield.Rect.Height);
-        top.Add<SpriteRenderer>(emblem => (emblem.Sprite, emblem.Color) = (shield, Palette.Gold)).SharedMaterial = shaders.NewMaterial("Shine");
+        top.Add<SpriteRenderer>(emblem => (emblem.Sprite, emblem.Color) = (shield, Palette.Gold))
+            .SharedMaterial = shaders.NewMaterial("Shine");
         top.Add<AtlasUV>();
         Show(top);
     }
@@ -164,8 +167,8 @@ internal sealed partial class EffectsGarden(Transform garden, EffectShaders shad
             canvas.DrawOval(16, 22, 11, 18, Fill(Color.White).Blurred(1.5f));
             canvas.DrawOval(16, 53, 8, 8, Fill(Color.White).Blurred(1.5f));
         });
-        walker.Add<Footprints>().Prototype =
-            Part(garden, m_Patch, print, Vector3.Zero, new(0.18f, 1, 0.34f)).Hidden().Add<DecalFade>(fade => (fade.StartFade, fade.FadeTime) = (2, 3));
+        walker.Add<Footprints>().Prototype = Part(garden, m_Patch, print, Vector3.Zero, new(0.22f, 1, 0.38f))
+            .Hidden().Add<DecalFade>(fade => (fade.StartFade, fade.FadeTime) = (2, 3));
     }
 
     private void Pillar(Vector3 position, float height)

@@ -16,13 +16,13 @@ public sealed class EffectsPage : IContent
 
     private const float kTop = PageFrame.kBarHeight + 12;
     private const float kMargin = 22;
-    private const float kRowHeight = 34;
+    private const float kRowGap = 10;
     private const float kWind = 0.35f;
 
     private readonly Theme m_Theme;
     private readonly EffectShaders m_Shaders;
     private readonly EffectSwitches m_Switches;
-    private readonly RenderTexture m_View = new(480, 270, hasDepth: true) { Name = "TextureView" };
+    private readonly RenderTexture m_View = new(320, 180, hasDepth: true) { Name = "TextureView" };
 
     public EffectsPage(ContentBuilder content)
     {
@@ -38,8 +38,8 @@ public sealed class EffectsPage : IContent
 
         Canvas canvas = Theme.Canvas("Controls", parent: root);
         garden.Callouts.ForEach(callout => BuildCallout(canvas, callout.Text, callout.Place));
-        BuildSwitches(m_Theme.Panel(canvas, "Switches").Place(Alignment.UpperLeft, 12, kTop, 232, 572));
-        BuildTextureView(m_Theme.Panel(canvas, "TextureView").Place(Alignment.UpperRight, 12, kTop, 272, 188));
+        BuildSwitches(m_Theme.Panel(canvas, "Switches").Place(Alignment.UpperLeft, 12, kTop, 232, 562));
+        BuildTextureView(m_Theme.Panel(canvas, "TextureView").Place(Alignment.UpperRight, 12, kTop, 240, 164));
         BuildBlurPanel(canvas.Child<TextureImage>("BlurPanel").Hidden());
         content.Bundle("sample/effects", SampleDelivery.Pages).Template(kKey, root.SceneObject);
     }
@@ -61,11 +61,11 @@ public sealed class EffectsPage : IContent
         Scenery.Group(EffectShaders.kUICamera, root, Vector3.Zero)
             .Add<Camera>(camera => (camera.Order, camera.Clears, camera.LayerMask) = (1, ClearFlags.None, LayerMasks.kNone));
 
-        Transform eye = Scenery.Group("GardenCamera", root, new Vector3(-1.1f, 3.1f, -9));
-        (eye.SceneObject.Tag, eye.LocalEulerAngles) = (Camera.kMainTag, new Vector3(10, 0, 0));
-        eye.Add<Orbit>(sway => (sway.Quarter, sway.Period) = (new Vector3(0.7f, 0, 0), 14));
+        Transform eye = Scenery.Group("GardenCamera", root, new Vector3(-1.1f, 3.7f, -9));
+        (eye.SceneObject.Tag, eye.LocalEulerAngles) = (Camera.kMainTag, new Vector3(12.5f, 0, 0));
+        eye.Add<Orbit>(sway => (sway.Quarter, sway.Period) = (new Vector3(0.55f, 0, 0), 12));
         eye.Add<PostProcessControl>(control => (control.rendererData, control._WarpIntense) = (config, 0.7f));
-        return eye.Add<Camera>(camera => (camera.FieldOfView, camera.Far, camera.Background, camera.Config) = (40, 100, Palette.Night, config));
+        return eye.Add<Camera>(camera => (camera.FieldOfView, camera.Background, camera.Config) = (40, Palette.Night, config));
     }
 
     private void BuildCallout(Canvas canvas, string text, Transform place)
@@ -105,7 +105,7 @@ public sealed class EffectsPage : IContent
         T Row<T>(T part, float height) where T : Component
         {
             part.DockTop(height, top, kMargin);
-            top += height + kRowHeight - 24;
+            top += height + kRowGap;
             return part;
         }
     }
@@ -125,7 +125,8 @@ public sealed class EffectsPage : IContent
     {
         m_Switches.TextureView = panel.SceneObject;
         m_Theme.Label(panel, "Title", "One layer, in a texture", 15, color: Palette.PaleGold).DockTop(24, 10);
-        m_Theme.Image(panel, "Well", Art.Well).Place(Alignment.LowerCenter, 0, 16, 240, 135).Child<TextureImage>("Picture").Texture = m_View;
+        SpriteImage well = m_Theme.Image(panel, "Well", Art.Well).Place(Alignment.LowerCenter, 0, 16, 200, 112);
+        well.Child<TextureImage>("Picture").With(picture => (picture.Texture, picture.UvRect) = (m_View, new Rect(0.25f, 0.1f, 0.65f, 0.65f)));
     }
 
     /// <summary>On an overlay canvas, which is drawn after the grab, so that the panel is not in its own background.</summary>
@@ -135,7 +136,8 @@ public sealed class EffectsPage : IContent
         background.Color = new Color(0.85f, 0.85f, 0.9f);
         SpriteImage panel = m_Theme.Panel(background, "Panel").Centre(440, 240);
         m_Theme.Heading(panel, "Background blur");
-        m_Theme.Label(panel, "Text", "Behind this panel is one still of the garden,\nshrunk and blurred as the panel opened.").DockTop(70, 80, 24);
+        m_Theme.Label(panel, "Text", "Behind this panel is one still of the garden,\nshrunk and blurred as the panel opened.")
+            .DockTop(70, 80, 24);
         m_Theme.Button(panel, "Close", "Close", Art.GoldButton).Place(Alignment.LowerCenter, 0, 26, 160, 44)
             .Clicked.AddStoredListener(m_Switches.CloseBlurPanel);
     }
