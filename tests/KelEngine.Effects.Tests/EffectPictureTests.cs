@@ -61,7 +61,8 @@ public sealed class EffectPictureTests : IDisposable
         string name = asQuads ? "RainOfQuads" : "RainOfPoints";
         (Picture before, Picture after) = (m_Engine.Capture(name), m_Engine.Capture(name));
 
-        (int X, int Y)[] wet = [.. from x in Enumerable.Range(0, 635) from y in Enumerable.Range(0, 355) where IsLit(before[x, y]) select (x, y)];
+        (int X, int Y)[] wet =
+            [.. from x in Enumerable.Range(0, 635) from y in Enumerable.Range(0, 355) where IsLit(before[x, y]) select (x, y)];
         Assert.InRange(wet.Length, 500, 30_000);
         Assert.True(wet.Count(at => IsLit(before[at.X, at.Y + 4])) > 3 * wet.Count(at => IsLit(before[at.X + 4, at.Y])));
         Assert.True(wet.Count(at => !IsLit(after[at.X, at.Y])) > wet.Length / 2);

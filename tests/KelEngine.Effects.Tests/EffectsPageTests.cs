@@ -69,7 +69,8 @@ public sealed class EffectsPageTests
             ResManager.DestroyImmediate(page);
             engine.StepFrames(20);
             engine.AssertAllReturned(EffectsPage.kKey);
-            return (Stage.FindAll<Transform>(includeInactive: true).Count, engine.Gpu.LiveTextures, engine.Gpu.LiveMeshes, engine.Gpu.LivePrograms);
+            int objects = Stage.FindAll<Transform>(includeInactive: true).Count;
+            return (objects, engine.Gpu.LiveTextures, engine.Gpu.LiveMeshes, engine.Gpu.LivePrograms);
         }
     }
 

@@ -65,7 +65,8 @@ public sealed class RenderFeatureTests : IDisposable
         RecordedDraw draw = Assert.Single(m_Engine.Gpu.Draws, draw => draw.Target == "Output");
         Assert.Equal(("Vertical", new DepthState(Comparison.Greater, false)), (draw.Pass, draw.State.Depth));
         Assert.Equal(
-            new StencilState(7, Comparison.Equal, StencilOperation.Replace, StencilOperation.Zero, StencilOperation.Invert), draw.State.Stencil);
+            new StencilState(7, Comparison.Equal, StencilOperation.Replace, StencilOperation.Zero, StencilOperation.Invert),
+            draw.State.Stencil);
     }
 
     [IsolatedFact]

@@ -4,7 +4,6 @@ using KelPlatform;
 using KelPlatform.Physics;
 using KelPlatform.Rendering;
 using KelRuntime.Game;
-using SkiaSharp;
 using static KelContent.Brushes;
 
 namespace KelContent;

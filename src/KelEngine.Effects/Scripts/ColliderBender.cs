@@ -5,7 +5,7 @@ using KelPlatform.Rendering;
 
 namespace KelEngine.Effects;
 
-/// <summary>While its trigger touches grass, tells all shaders, as "_BendVector", where the blades are pushed aside and how far around.</summary>
+/// <summary>While its trigger touches grass, tells all shaders, as "_BendVector", where and how widely to push the blades aside.</summary>
 public sealed class ColliderBender : Component, ITriggerHandler
 {
     public Vector3 Offset;
