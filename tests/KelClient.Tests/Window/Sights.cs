@@ -8,13 +8,13 @@ public static class Sights
 {
     public static Vector2 DownloadButton => new(1166, 692);
 
-    public static Vector2 PauseButton => new(640, 250);
+    public static Vector2 PauseButton => new(640, 268);
 
-    public static Vector2 OkButton => new(640, 300);
+    public static Vector2 OkButton => new(640, 252);
 
-    public static Rect ProgressBar => new(200, 100, 880, 1);
+    public static Rect ProgressBar => new(164, 65, 952, 1);
 
-    public static Rect InGameProgressBar => new(376, 204, 528, 1);
+    public static Rect InGameProgressBar => new(355, 183, 570, 1);
 
     /// <summary>Everything below the game's bar.</summary>
     public static Rect Page => new(0, 0, 1280, 664);
