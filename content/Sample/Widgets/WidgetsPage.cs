@@ -38,6 +38,11 @@ public sealed class WidgetsPage : IContent
         ChoiceCards.Fill(AddSection("Choices"));
         ImageCards.Fill(AddSection("Images"));
         TextCards.Fill(AddSection("Texts and sheets"));
+        ListCards.Fill(AddSection("Recycling lists"));
+        ScrollCards.Fill(AddSection("Scrolling"));
+        MeshEffectCards.Fill(AddSection("Mesh effects"));
+        SelfDrawnCards.Fill(AddSection("Self-drawn"));
+        HelperCards.Fill(AddSection("Helpers"));
 
         m_Bundle.Template(kKey, page.SceneObject);
     }

@@ -20,12 +20,12 @@ public sealed class LoginRoadTests
         await using ClientRun run = await ClientRun.Prepare();
         run.Start();
         run.Expect("Amber Harbour");
-        run.WaitForPicture(ShowsAPanel, "LoginNotices");
+        run.WaitForPicture(Sights.ShowsAPanel, "LoginNotices");
 
         run.Click(s_CloseNotices);
         run.WaitForPicture(ShowsABusyServer, "LoginBusyServer");
         run.Click(s_ServerPlate);
-        run.WaitForPicture(ShowsAPanel, "LoginRoles");
+        run.WaitForPicture(Sights.ShowsAPanel, "LoginRoles");
         run.Click(s_SecondZone);
         run.WaitForPicture(picture => IsGreen(picture.Average(s_FirstServersLamp)), "LoginServers");
         run.Click(s_FirstServer);
@@ -37,7 +37,7 @@ public sealed class LoginRoadTests
         run.Close();
 
         ClientSettings settings = ClientSettings.Defaults;
-        IEnumerable<string> files = Directory.GetFiles(Path.Combine(run.DataFolder, "External", "log")).Select(File.ReadAllText);
+        IEnumerable<string> files = Directory.GetFiles(Path.Combine(run.ExternalFolder, "log")).Select(File.ReadAllText);
         string log = Uri.UnescapeDataString(string.Join('\n', run.Client.Lines.Concat(files)));
         string[] secrets = [settings.Token, settings.PaymentKey, settings.SignatureSalt, settings.ResourceKey];
         Assert.All(secrets, secret => Assert.DoesNotContain(secret, log));
@@ -50,7 +50,7 @@ public sealed class LoginRoadTests
         run.Locale = "zh_CN.UTF-8";
         run.Start();
         run.Expect("Amber Harbour");
-        run.WaitForPicture(ShowsAPanel, "LoginNoticesChinese");
+        run.WaitForPicture(Sights.ShowsAPanel, "LoginNoticesChinese");
 
         run.Screen.Press("Escape");
         run.WaitForPicture(ShowsABusyServer, "LoginEntryChinese");
@@ -58,9 +58,6 @@ public sealed class LoginRoadTests
         run.ExpectGame();
         run.Close();
     }
-
-    /// <summary>Night blue where the enter button would be; a window that has not drawn yet is black.</summary>
-    private static bool ShowsAPanel(Picture picture) => picture[640, 170] is { R: < 30, B: > 25 };
 
     private static bool ShowsABusyServer(Picture picture) => picture.Average(s_ChosenServersLamp) is { R: > 180, G: > 120 and < 190, B: < 90 };
 

@@ -35,6 +35,9 @@ public sealed class ClientRun : IAsyncDisposable
 
     public string DataFolder => m_Folder["data"];
 
+    /// <summary>Where downloads and logs go.</summary>
+    public string ExternalFolder => Path.Combine(DataFolder, "External");
+
     public string CrashFolder => m_Folder["crashes"];
 
     /// <summary>The value of LANG for the next start.</summary>
@@ -97,7 +100,7 @@ public sealed class ClientRun : IAsyncDisposable
     {
         Screen.CloseWindow(kWindowTitle);
         Assert.Equal(0, Client.WaitForExit());
-        IEnumerable<string> log = Directory.GetFiles(Path.Combine(DataFolder, "External", "log")).SelectMany(File.ReadLines);
+        IEnumerable<string> log = Directory.GetFiles(Path.Combine(ExternalFolder, "log")).SelectMany(File.ReadLines);
         Assert.DoesNotContain(log, line => line.Contains("[Error]") || line.Contains("[Exception]") || line.Contains("[Assert]"));
     }
 

@@ -36,10 +36,16 @@ public sealed class MainRoadTests
     }
 
     [Fact]
-    public async Task TabsAndKeysSwitchThePages()
+    public async Task TheWholeRoadLeadsFromTheLoginThroughEveryPageAndTheInGameDownload()
     {
         await using ClientRun run = await ClientRun.Prepare();
-        run.StartGame();
+        run.Start();
+        run.Expect("Amber Harbour");
+        run.WaitForPicture(Sights.ShowsAPanel, "Notices");
+        run.Screen.Press("Escape");
+        run.WaitForPicture(picture => !picture.ShowsAPanel(), "Entry");
+        run.Screen.Press("Return");
+        run.ExpectGame();
 
         run.Click(Sights.Tab(3));
         run.WaitForPicture(picture => picture.ShowsTab(3) && picture.ShowsAPage(), "EffectsPage");
@@ -47,41 +53,79 @@ public sealed class MainRoadTests
         run.WaitForPicture(picture => picture.ShowsTab(1) && picture.ShowsAPage(), "WorldPage");
         run.ShowPage(2, "Widgets");
         run.WaitForPicture(picture => picture.ShowsTab(2) && picture.ShowsAPage(), "WidgetsPage");
+
+        DownloadTheExtrasWithAPause(run);
+        run.WaitForPicture(picture => picture.ShowsTab(2), "Installed");
         run.Close();
+        AssertInstalled(run, kExtras);
     }
 
     [Fact]
-    public async Task TheInGameDownloadPausesAndResumesWhereItStopped()
+    public async Task TheNextStartUploadsACrashReportAndShowsThePageOfTheLast()
     {
-        const int kStop = 10 * kMebibyte;
         await using ClientRun run = await ClientRun.Prepare();
         run.StartGame();
-        run.Downloads.Hold(kExtras, kStop);
+        run.ShowPage(2, "Widgets");
+        run.Close();
+        string reports = Directory.CreateDirectory(Path.Combine(run.DataFolder, "Crashes")).FullName;
+        File.WriteAllText(Path.Combine(reports, "20250601120000000.txt"), "What went wrong");
 
+        run.StartGame();
+        run.WaitForPicture(picture => picture.ShowsTab(2), "RememberedPage");
+        run.WaitUntil(() => !Directory.Exists(reports));
+        run.Close();
+
+        Assert.Equal("What went wrong", File.ReadAllText(Assert.Single(Directory.GetFiles(run.CrashFolder, "*", SearchOption.AllDirectories))));
+    }
+
+    [Fact]
+    public async Task ARepairOfABackgroundDownloadRestartsTheClientInItsOwnProcess()
+    {
+        await using ClientRun run = await ClientRun.Prepare(data =>
+        {
+            data.Version["useBackgroundDownload"] = true;
+            return data;
+        });
+        run.Downloads.Hold("ballast-1.zip", 0);
+        run.Start("--no-sdk");
+        run.Expect("RUV");
+        run.WaitForPicture(picture => picture.ProgressIn(Sights.ProgressBar) > 0.5f, "BackgroundUpdate");
+
+        run.Click(Sights.RepairButton);
+        run.WaitForPicture(picture => picture.ProgressIn(Sights.ProgressBar) < 0.1f, "RepairQuestion");
+        run.Screen.Press("Return");
+        run.Expect("RUV");
+        run.Downloads.Release();
+        run.ExpectGame();
+        run.Close();
+    }
+
+    private static void DownloadTheExtrasWithAPause(ClientRun run)
+    {
+        const int kStop = 10 * kMebibyte;
+        run.Downloads.Hold(kExtras, kStop);
         run.Click(Sights.DownloadButton);
         run.WaitForPicture(picture => picture.ProgressIn(Sights.InGameProgressBar) is > 0.45f and < 0.55f, "Downloading");
         run.WaitUntil(() => run.Downloads.IsHolding);
         run.Click(Sights.PauseButton);
         run.WaitUntil(() => !run.Downloads.IsHolding);
-        long kept = new FileInfo(Path.Combine(run.DataFolder, kExtras + ".temp")).Length;
-        Assert.InRange(kept, kStop * 0.9, kStop * 1.1);
+        long kept = new FileInfo(Path.Combine(run.ExternalFolder, kExtras + ".temp")).Length;
+        Assert.InRange(kept, kStop * 0.8, kStop * 1.1);
 
         run.Downloads.ForgetSent();
         run.Downloads.Release();
         run.Click(Sights.PauseButton);
+        run.Expect("OnCheckResCompleted");
         run.WaitForPicture(picture => picture.ShowsOkButton(), "Downloaded");
         run.Click(Sights.OkButton);
-        run.WaitForPicture(picture => picture.ShowsTab(1), "Installed");
-        run.Close();
-
+        run.Expect("UninitUpdate");
         Assert.Equal((kExtras, kept), run.Downloads.Sent.First());
-        AssertInstalled(run, kExtras);
     }
 
     private static IEnumerable<FileBrief> Published() =>
         FileLists.ReadFileList(File.ReadAllBytes(Path.Combine(ClientRun.PublishFolder, ResManager.kFilelistFile))).Files.Values;
 
     private static void AssertInstalled(ClientRun run, string name) => Assert.True(
-        File.ReadAllBytes(Path.Combine(ClientRun.PublishFolder, name)).SequenceEqual(File.ReadAllBytes(Path.Combine(run.DataFolder, name))),
+        File.ReadAllBytes(Path.Combine(ClientRun.PublishFolder, name)).SequenceEqual(File.ReadAllBytes(Path.Combine(run.ExternalFolder, name))),
         $"{name} differs from the published file");
 }

@@ -8,6 +8,8 @@ public static class Sights
 {
     public static Vector2 DownloadButton => new(1166, 692);
 
+    public static Vector2 RepairButton => new(1224, 668);
+
     public static Vector2 PauseButton => new(640, 268);
 
     public static Vector2 OkButton => new(640, 252);
@@ -29,6 +31,9 @@ public static class Sights
     /// <summary>There is more below the bar than the screen's plain ground.</summary>
     public static bool ShowsAPage(this Picture picture) =>
         picture.Count(Page, color => !Picture.IsNear(color, picture[0, 0], 8)) > Page.Width * Page.Height / 10;
+
+    /// <summary>Night blue where the enter button would be; a window that has not drawn yet is black.</summary>
+    public static bool ShowsAPanel(this Picture picture) => picture[640, 170] is { R: < 30, B: > 25 };
 
     public static bool ShowsOkButton(this Picture picture) => IsGold(picture[(int)OkButton.X - 30, (int)OkButton.Y]);
 
