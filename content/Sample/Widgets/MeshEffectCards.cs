@@ -93,7 +93,7 @@ public static class MeshEffectCards
     {
         SpriteImage paper = theme.Image(body, "Paper", Art.Rounded, Palette.Text);
         UText poem = theme.Label<UText>(paper, "Poem", "白日依山尽\n黄河入海流\n欲穷千里目\n更上一层楼", 30, Alignment.UpperLeft, Palette.Ink);
-        poem.Fill(20, 24, 60, 10).LineSpacing = 20;
+        poem.Fill(20, 24, 44, 10).LineSpacing = 0;
         poem.Add<UVertricalEffect>().m_Text = poem;
     }
 

@@ -91,7 +91,8 @@ public sealed class ScrollRectTests : IDisposable
     public void ANestedViewMovesTheOuterOneTooAndNeedsOne()
     {
         CreateColumn(TestUI.CreateCanvas(), 200, out _).SceneObject.AddComponent<UChildScrollView>();
-        CreateColumn(TestUI.CreateCanvas(), 200, out UIRect outer).Horizontal = true;
+        UScrollRect row = CreateColumn(TestUI.CreateCanvas(), 200, out UIRect outer);
+        (row.Horizontal, row.Vertical) = (true, false);
         outer.SizeDelta = new Vector2(900, 200);
         CreateColumn(outer, 600, out UIRect inner).SceneObject.AddComponent<UChildScrollView>();
 

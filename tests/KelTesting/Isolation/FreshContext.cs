@@ -39,6 +39,15 @@ internal sealed class FreshContext() : AssemblyLoadContext(isCollectible: true)
         return name.Name!.StartsWith("Kel", StringComparison.Ordinal) && File.Exists(path) ? LoadFromAssemblyPath(path) : null;
     }
 
+    private Type Translate(Type type) => LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!, throwOnError: true)!;
+
+    private object? Translate(object? argument) => argument switch
+    {
+        Type type => Translate(type),
+        Enum member => Enum.ToObject(Translate(member.GetType()), member),
+        _ => argument,
+    };
+
     private void Call(Type type, object[] constructorArguments, MethodInfo method, object?[] arguments)
     {
         if (method.ReturnType != typeof(void))
@@ -47,14 +56,9 @@ internal sealed class FreshContext() : AssemblyLoadContext(isCollectible: true)
         }
 
         using ContextualReflectionScope scope = EnterContextualReflection();
-        Type freshType = LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!, throwOnError: true)!;
+        Type freshType = Translate(type);
         MethodInfo freshMethod = freshType.GetMethod(method.Name, kMembers)!;
-        object?[] freshArguments =
-        [
-            .. freshMethod.GetParameters().Zip(arguments, (parameter, argument) => argument is Enum member && parameter.ParameterType.IsEnum
-                ? Enum.ToObject(parameter.ParameterType, member)
-                : argument),
-        ];
+        object?[] freshArguments = [.. arguments.Select(Translate)];
 
         object instance = freshType.GetConstructors().Single().Invoke(BindingFlags.DoNotWrapExceptions, null, constructorArguments, null);
         List<Exception> failures = [];
