@@ -10,12 +10,10 @@ public sealed partial class HUDVertex
     private static HUDVertex? s_InvalidList;
     private static int s_nVertexID;
 
-    /// <summary>The corners in the texture.</summary>
-    public Vector2 uvRD, uvRU, uvLU, uvLD;
+    // What a move reads and writes comes first, so that it lies in as few cache lines as possible.
 
     /// <summary>The corners in HUD pixels from the quad's own origin.</summary>
     public Vector2 uv2RU, uv2RD, uv2LD, uv2LU;
-    public Color32 clrRD, clrRU, clrLU, clrLD;
     public Vector3 WorldPos;
 
     /// <summary>The quad's place inside its title or number.</summary>
@@ -24,6 +22,10 @@ public sealed partial class HUDVertex
     /// <summary>The displacement from that place, of a shadow copy or by a number's animation.</summary>
     public Vector2 Move;
     public float Scale;
+
+    /// <summary>The corners in the texture.</summary>
+    public Vector2 uvRD, uvRU, uvLU, uvLD;
+    public Color32 clrRD, clrRU, clrLU, clrLD;
     public bool isFont;
     public bool sdfText;
 
