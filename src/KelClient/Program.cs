@@ -1,4 +1,5 @@
 using KelPlatform;
+using KelPlatform.Assets;
 using KelPlatform.Desktop;
 
 namespace KelClient;
@@ -21,6 +22,7 @@ public static class Program
             engine = engine with { Reachability = () => NetworkReachability.LocalArea };
         }
 
+        BuiltInResources.Prefetch(engine.PackageFolder);
         int exitCode = DesktopApp.Run(kTitle, engine, client.OpenFirstScene);
         return client.IsRestartRequested ? Restarter.Restart() : exitCode;
     }

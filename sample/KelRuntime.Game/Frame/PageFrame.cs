@@ -42,7 +42,7 @@ public sealed class PageFrame : Component
         Current = page;
         DataStorage.Set(kLastPageKey, page.Number);
         Array.ForEach(Tabs, tab => tab.ShowChosen(tab.Number == page.Number));
-        m_Page = ResManager.ExistAsset(page.Template) ? ResManager.InstantiateIgnorePos<SceneObject>(page.Template) : null;
+        m_Page = ResManager.InstantiateIgnorePos<SceneObject>(page.Template);
         Logging.Log($"Showing the page {page.Title}");
     }
 

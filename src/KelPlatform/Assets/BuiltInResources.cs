@@ -6,7 +6,16 @@ public static class BuiltInResources
     /// <summary>The file in the package folder that holds them all.</summary>
     public const string kFileName = "builtin.resources";
 
-    internal static Bundle? Bundle => field ??= Bundle.Open(Path.Combine(Engine.PackageFolder, kFileName));
+    private static Lazy<BundleData?>? s_Prefetched;
+
+    internal static Bundle? Bundle => field ??= Bundle.Open(Interlocked.Exchange(ref s_Prefetched, null)?.Value ?? Read(Engine.PackageFolder));
+
+    /// <summary>Begins to read and unpack the file on another thread, before the engine is started with that package.</summary>
+    public static void Prefetch(string packageFolder)
+    {
+        Lazy<BundleData?> data = s_Prefetched = new(() => Read(packageFolder));
+        _ = Task.Run(() => data.Value);
+    }
 
     /// <summary>Null when there is no such asset. An asset that has been destroyed is loaded anew.</summary>
     public static T? Load<T>(string path) where T : EngineObject => Bundle?.Load<T>(path);
@@ -16,4 +25,6 @@ public static class BuiltInResources
 
     /// <inheritdoc cref="Bundle.Unload"/>
     public static void Unload(EngineObject asset) => Bundle?.Unload(asset);
+
+    private static BundleData? Read(string packageFolder) => Bundle.Read(Path.Combine(packageFolder, kFileName));
 }
