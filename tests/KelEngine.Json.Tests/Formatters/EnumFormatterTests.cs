@@ -37,6 +37,7 @@ public sealed class EnumFormatterTests
     [InlineData(Narrow.Least, "\"Least\"")]
     [InlineData((Narrow)(-1), "\"-1\"")]
     [InlineData(Octet.Most, "\"Most\"")]
+    [InlineData(Generic<int>.Inner.One, "\"One\"")]
     public void EveryValueReadsBackEqualAsAValueAndAsAKey<T>(T value, string json)
         where T : notnull
     {
@@ -67,5 +68,13 @@ public sealed class EnumFormatterTests
 
         AssertForm("""{"1":-1,"-1":3}""", new Dictionary<Mood, Rights> { [Mood.Angry] = (Rights)(-1), [(Mood)(-1)] = Rights.AB });
         Assert.Equal(Mood.Angry, JsonUtils.ToObject<Mood>("\"Angry\""));
+    }
+
+    public static class Generic<T>
+    {
+        public enum Inner
+        {
+            One = 1,
+        }
     }
 }

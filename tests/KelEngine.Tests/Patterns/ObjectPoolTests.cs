@@ -74,7 +74,14 @@ public sealed class ObjectPoolTests
         Assert.IsType<Item>(ObjectPool.New<Item>());
         Assert.Same(item, ObjectPool.New<Recyclable>());
         Assert.Throws<InvalidCastException>(() => ObjectPool.New<Recyclable>(typeof(Item)));
+    }
+
+    [IsolatedFact]
+    public void AFailedCreationIsNoLeak()
+    {
         Assert.Throws<MissingMethodException>(() => ObjectPool.New<object>(typeof(string)));
+        ObjectPool.Cleanup();
+        Assert.Empty(m_Log.Errors);
     }
 
     [IsolatedFact]

@@ -60,6 +60,18 @@ public sealed class ObjectRegistryTests
             m_Log.Errors);
     }
 
+    [IsolatedFact]
+    public void AFailingCallbackDoesNotMakeOthersRunTwice()
+    {
+        Assign(1, "once");
+        ObjectBind.Assign<Monster>(1, _ => throw new IOException());
+
+        Assert.Throws<IOException>(() => ObjectBind.Invoke(new Monster { Id = 1, Name = "wolf" }));
+        ObjectBind.Invoke(new Monster { Id = 1, Name = "bear" });
+
+        Assert.Equal(["once wolf"], m_Calls);
+    }
+
     private void Assign(int id, string label) => ObjectBind.Assign<Monster>(id, monster => m_Calls.Add($"{label} {monster.Name}"));
 
     private class Monster : ICacheable, IBindable

@@ -3,15 +3,17 @@ namespace KelEngine.Json.Internal.DoubleConversion;
 /// <summary>The bit fields of an IEEE 754 double.</summary>
 internal readonly struct Double
 {
-    private const ulong kExponentMask = 0x7FF0_0000_0000_0000;
-    private const ulong kSignificandMask = kHiddenBit - 1;
-    private const ulong kHiddenBit = 1UL << kPhysicalSignificandSize;
-    private const ulong kInfinity = kExponentMask;
-    private const int kPhysicalSignificandSize = 52;
-    private const int kSignificandSize = 53;
-    private const int kExponentBias = 1023 + kPhysicalSignificandSize;
-    private const int kDenormalExponent = 1 - kExponentBias;
-    private const int kMaxExponent = 0x7FF - kExponentBias;
+    public const ulong kSignMask = 1UL << 63;
+    public const ulong kExponentMask = 0x7FF0_0000_0000_0000;
+    public const ulong kSignificandMask = kHiddenBit - 1;
+    public const ulong kHiddenBit = 1UL << kPhysicalSignificandSize;
+    public const ulong kInfinity = kExponentMask;
+    public const ulong kNaN = kInfinity | (kHiddenBit >> 1);
+    public const int kPhysicalSignificandSize = 52;
+    public const int kSignificandSize = 53;
+    public const int kExponentBias = 1023 + kPhysicalSignificandSize;
+    public const int kDenormalExponent = 1 - kExponentBias;
+    public const int kMaxExponent = 0x7FF - kExponentBias;
 
     private readonly ulong d64_;
 
@@ -20,7 +22,7 @@ internal readonly struct Double
     /// <summary>Shifts an already rounded number into place; out of range it becomes infinity or zero.</summary>
     public Double(DiyFp rounded)
     {
-        DiyFp normal = rounded.Normalize();
+        DiyFp normal = DiyFp.Normalize(rounded);
         int exponent = normal.e + DiyFp.kSignificandSize - kSignificandSize;
         ulong significand = normal.f >> (DiyFp.kSignificandSize - kSignificandSize);
         d64_ = exponent switch
@@ -33,22 +35,41 @@ internal readonly struct Double
         };
     }
 
+    public static double Infinity => BitConverter.UInt64BitsToDouble(kInfinity);
+
     public double value => BitConverter.UInt64BitsToDouble(d64_);
 
-    private bool IsDenormal => (d64_ & kExponentMask) == 0;
+    public bool IsSpecial => (d64_ & kExponentMask) == kExponentMask;
 
-    private ulong Significand => (d64_ & kSignificandMask) | (IsDenormal ? 0 : kHiddenBit);
+    public bool IsInfinite => (d64_ & ~kSignMask) == kInfinity;
 
-    private int Exponent => IsDenormal ? kDenormalExponent : (int)((d64_ & kExponentMask) >> kPhysicalSignificandSize) - kExponentBias;
+    public bool IsNan => IsSpecial && !IsInfinite;
 
-    private bool LowerBoundaryIsCloser => Significand == kHiddenBit && Exponent > kDenormalExponent;
+    /// <summary>-1 or 1, by the sign bit alone: negative zero gives -1.</summary>
+    public int Sign => (d64_ & kSignMask) == 0 ? 1 : -1;
+
+    public bool IsDenormal => (d64_ & kExponentMask) == 0;
+
+    public ulong Significand => (d64_ & kSignificandMask) | (IsDenormal ? 0 : kHiddenBit);
+
+    public int Exponent => IsDenormal ? kDenormalExponent : (int)((d64_ & kExponentMask) >> kPhysicalSignificandSize) - kExponentBias;
+
+    public bool LowerBoundaryIsCloser => Significand == kHiddenBit && Exponent > kDenormalExponent;
 
     /// <summary>How many significand bits a double just below <c>2^order</c> has: fewer in the denormal range.</summary>
     public static int SignificandSizeForOrderOfMagnitude(int order) => Math.Clamp(order - kDenormalExponent, 0, kSignificandSize);
 
-    public DiyFp AsNormalizedDiyFp() => AsDiyFp().Normalize();
+    public ulong AsUint64() => d64_;
+
+    public DiyFp AsDiyFp() => new(Significand, Exponent);
+
+    public DiyFp AsNormalizedDiyFp() => DiyFp.Normalize(AsDiyFp());
 
     public (DiyFp Lower, DiyFp Upper) NormalizedBoundaries() => AsDiyFp().NormalizedBoundaries(LowerBoundaryIsCloser);
 
-    private DiyFp AsDiyFp() => new(Significand, Exponent);
+    /// <summary>The next larger double. Positive infinity is its own successor, and that of negative zero is zero.</summary>
+    public double NextDouble() => d64_ == kSignMask ? 0.0 : Math.BitIncrement(value);
+
+    /// <summary>The next smaller double. Negative infinity is its own predecessor, and that of zero is negative zero.</summary>
+    public double PreviousDouble() => -new Double(-value).NextDouble();
 }

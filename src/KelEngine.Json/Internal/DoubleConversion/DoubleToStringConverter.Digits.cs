@@ -6,14 +6,28 @@ internal static partial class DoubleToStringConverter
     // Scaled to an exponent from here to -32, a value's integral part fits 32 bits and ten times its fraction fits 64.
     private const int kMinimalTargetExponent = -60;
 
+    private enum FastDtoaMode
+    {
+        FAST_DTOA_SHORTEST,
+        FAST_DTOA_SHORTEST_SINGLE,
+    }
+
     private static ReadOnlySpan<uint> kSmallPowersOfTen =>
         [0, 1, 10, 100, 1000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000];
 
     /// <summary>False for the few values whose digits 64 bits cannot prove to be the closest shortest ones.</summary>
-    private static bool Grisu3(double magnitude, DtoaMode mode, Span<byte> digits, out int length, out int decimalPoint)
+    private static bool FastDtoa(double magnitude, FastDtoaMode mode, Span<byte> digits, out int length, out int decimalPoint)
+    {
+        bool isProven = Grisu3(magnitude, mode, digits, out length, out int decimalExponent);
+        decimalPoint = length + decimalExponent;
+        return isProven;
+    }
+
+    /// <summary>Finds the magnitude as <c>digits × 10^decimalExponent</c>, by way of a power of ten that brings it into range.</summary>
+    private static bool Grisu3(double magnitude, FastDtoaMode mode, Span<byte> digits, out int length, out int decimalExponent)
     {
         DiyFp value = new Double(magnitude).AsNormalizedDiyFp();
-        (DiyFp lower, DiyFp upper) = mode == DtoaMode.SHORTEST
+        (DiyFp lower, DiyFp upper) = mode == FastDtoaMode.FAST_DTOA_SHORTEST
             ? new Double(magnitude).NormalizedBoundaries()
             : new Single((float)magnitude).NormalizedBoundaries();
         int minExponent = kMinimalTargetExponent - (value.e + DiyFp.kSignificandSize);
@@ -21,7 +35,7 @@ internal static partial class DoubleToStringConverter
 
         DiyFp scale = power.AsDiyFp;
         bool isProven = DigitGen(lower * scale, value * scale, upper * scale, digits, out length, out int kappa);
-        decimalPoint = length + kappa - power.decimal_exponent;
+        decimalExponent = kappa - power.decimal_exponent;
         return isProven;
     }
 
@@ -30,8 +44,8 @@ internal static partial class DoubleToStringConverter
     {
         // Scaling left each boundary uncertain by a unit, so the search starts from the widest interval that they could span.
         ulong top = upper.f + 1;
-        ulong width = top - (lower.f - 1);
-        ulong valueDepth = top - value.f;
+        ulong width = (upper - lower).f + 2;
+        ulong valueDepth = (upper - value).f + 1;
         int fractionBits = -value.e;
         ulong one = 1UL << fractionBits;
 

@@ -7,9 +7,23 @@ namespace KelEngine.Json.Internal.DoubleConversion;
 internal static partial class DoubleToStringConverter
 {
     private const int kBase10MaximalLength = 17;
+    private const Flags flags_ = Flags.EMIT_POSITIVE_EXPONENT_SIGN | Flags.UNIQUE_ZERO;
     private const char exponent_character_ = 'E';
     private const int decimal_in_shortest_low_ = -4;
     private const int decimal_in_shortest_high_ = 15;
+
+    [ThreadStatic]
+    private static byte[]? decimalRepBuffer;
+
+    [Flags]
+    private enum Flags
+    {
+        NO_FLAGS = 0,
+        EMIT_POSITIVE_EXPONENT_SIGN = 1,
+        EMIT_TRAILING_DECIMAL_POINT = 2,
+        EMIT_TRAILING_ZERO_AFTER_POINT = 4,
+        UNIQUE_ZERO = 8,
+    }
 
     private enum DtoaMode
     {
@@ -33,21 +47,21 @@ internal static partial class DoubleToStringConverter
 
     private static void ToShortestIeeeNumber(double value, DtoaMode mode, ref StringBuilder builder)
     {
-        if (!double.IsFinite(value))
+        var number = new Double(value);
+        if (number.IsSpecial)
         {
-            HandleSpecialValues(value, ref builder);
+            HandleSpecialValues(number, ref builder);
             return;
         }
 
-        Span<byte> decimalRepBuffer = stackalloc byte[kBase10MaximalLength + 1];
-        if (!DoubleToAscii(Math.Abs(value), mode, decimalRepBuffer, out int length, out int decimalPoint))
+        byte[] digits = GetDecimalRepBuffer();
+        if (!DoubleToAscii(Math.Abs(value), mode, digits, out int length, out int decimalPoint))
         {
             builder.AddStringSlow(value.ToString("G17", CultureInfo.InvariantCulture));
             return;
         }
 
-        // Negative zero is not below zero, so both zeros are written alike.
-        if (value < 0)
+        if (number.Sign < 0 && (value != 0 || !flags_.HasFlag(Flags.UNIQUE_ZERO)))
         {
             builder.AddCharacter('-');
         }
@@ -55,22 +69,22 @@ internal static partial class DoubleToStringConverter
         int exponent = decimalPoint - 1;
         if (exponent is >= decimal_in_shortest_low_ and < decimal_in_shortest_high_)
         {
-            CreateDecimalRepresentation(decimalRepBuffer[..length], decimalPoint, ref builder);
+            CreateDecimalRepresentation(digits, length, decimalPoint, ref builder);
         }
         else
         {
-            CreateExponentialRepresentation(decimalRepBuffer[..length], exponent, ref builder);
+            CreateExponentialRepresentation(digits, length, exponent, ref builder);
         }
     }
 
-    private static void HandleSpecialValues(double value, ref StringBuilder builder)
+    private static void HandleSpecialValues(Double number, ref StringBuilder builder)
     {
-        if (double.IsNegativeInfinity(value))
+        if (number.IsInfinite && number.Sign < 0)
         {
             builder.AddCharacter('-');
         }
 
-        builder.AddString(double.IsNaN(value) ? SpecialSymbols.NaN : SpecialSymbols.Infinity);
+        builder.AddString(number.IsNan ? SpecialSymbols.NaN : SpecialSymbols.Infinity);
     }
 
     /// <summary>Finds the digits for which the magnitude reads back from <c>0.digits × 10^decimalPoint</c>.</summary>
@@ -78,7 +92,8 @@ internal static partial class DoubleToStringConverter
     {
         if (magnitude != 0)
         {
-            return Grisu3(magnitude, mode, digits, out length, out decimalPoint);
+            FastDtoaMode fastMode = mode == DtoaMode.SHORTEST ? FastDtoaMode.FAST_DTOA_SHORTEST : FastDtoaMode.FAST_DTOA_SHORTEST_SINGLE;
+            return FastDtoa(magnitude, fastMode, digits, out length, out decimalPoint);
         }
 
         digits[0] = (byte)'0';
@@ -86,32 +101,38 @@ internal static partial class DoubleToStringConverter
         return true;
     }
 
-    private static void CreateDecimalRepresentation(ReadOnlySpan<byte> digits, int decimalPoint, ref StringBuilder builder)
+    private static void CreateDecimalRepresentation(byte[] digits, int length, int decimalPoint, ref StringBuilder builder)
     {
         if (decimalPoint <= 0)
         {
             builder.AddString("0."u8);
             builder.AddPadding('0', -decimalPoint);
-            builder.AddString(digits);
+            builder.AddSubstring(digits, length);
         }
-        else if (decimalPoint >= digits.Length)
+        else if (decimalPoint >= length)
         {
-            builder.AddString(digits);
-            builder.AddPadding('0', decimalPoint - digits.Length);
+            builder.AddSubstring(digits, length);
+            builder.AddPadding('0', decimalPoint - length);
         }
         else
         {
-            builder.AddString(digits[..decimalPoint]);
+            builder.AddSubstring(digits, decimalPoint);
             builder.AddCharacter('.');
-            builder.AddString(digits[decimalPoint..]);
+            builder.AddSubstring(digits, decimalPoint, length - decimalPoint);
         }
     }
 
-    private static void CreateExponentialRepresentation(ReadOnlySpan<byte> digits, int exponent, ref StringBuilder builder)
+    private static void CreateExponentialRepresentation(byte[] digits, int length, int exponent, ref StringBuilder builder)
     {
-        CreateDecimalRepresentation(digits, 1, ref builder);
+        CreateDecimalRepresentation(digits, length, 1, ref builder);
         builder.AddCharacter(exponent_character_);
-        builder.AddCharacter(exponent < 0 ? '-' : '+');
-        builder.offset += NumberConverter.WriteInt32(ref builder.buffer, builder.offset, Math.Abs(exponent));
+        if (exponent >= 0 && flags_.HasFlag(Flags.EMIT_POSITIVE_EXPONENT_SIGN))
+        {
+            builder.AddCharacter('+');
+        }
+
+        builder.offset += NumberConverter.WriteInt32(ref builder.buffer, builder.offset, exponent);
     }
+
+    private static byte[] GetDecimalRepBuffer() => decimalRepBuffer ??= new byte[kBase10MaximalLength + 1];
 }

@@ -9,8 +9,6 @@ internal struct Iterator(byte[] buffer, int start)
 
     public readonly byte Value => IsAtEnd ? (byte)0 : buffer[offset];
 
-    public readonly ReadOnlySpan<byte> Rest => buffer.AsSpan(offset);
-
     public bool Consume(char expected)
     {
         bool isThere = Value == expected;
@@ -18,11 +16,19 @@ internal struct Iterator(byte[] buffer, int start)
         return isThere;
     }
 
-    public bool ConsumeSubString(ReadOnlySpan<byte> expected)
+    public bool ConsumeFirstCharacter(ReadOnlySpan<byte> text) => Consume((char)text[0]);
+
+    /// <summary>Steps over the whole text, or over nothing if only a part of it is there.</summary>
+    public bool ConsumeSubString(ReadOnlySpan<byte> text)
     {
-        bool isThere = Rest.StartsWith(expected);
-        offset += isThere ? expected.Length : 0;
-        return isThere;
+        int from = offset;
+        while (!text.IsEmpty && ConsumeFirstCharacter(text))
+        {
+            text = text[1..];
+        }
+
+        offset = text.IsEmpty ? offset : from;
+        return text.IsEmpty;
     }
 
     public bool ConsumeDigit(out byte digit)
@@ -40,11 +46,13 @@ internal struct Iterator(byte[] buffer, int start)
     public bool AdvanceToNonspace()
     {
         int from = offset;
-        while ((char)Value is ' ' or '\r' or '\n' or '\t' or '\v' or '\f' or '\u00A0')
+        while (isWhitespace(Value))
         {
             offset++;
         }
 
         return offset > from;
     }
+
+    private static bool isWhitespace(byte value) => (char)value is ' ' or '\r' or '\n' or '\t' or '\v' or '\f' or '\u00A0';
 }

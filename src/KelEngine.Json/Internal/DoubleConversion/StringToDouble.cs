@@ -1,7 +1,7 @@
 namespace KelEngine.Json.Internal.DoubleConversion;
 
 /// <summary>Converts <c>digits × 10^exponent</c> to the nearest double or single, or to null where 64 bits cannot decide.</summary>
-internal static class StringToDouble
+internal static partial class StringToDouble
 {
     private const int kMaxExactDoubleIntegerDecimalDigits = 15;
     private const int kMaxUint64DecimalDigits = 19;
@@ -18,9 +18,9 @@ internal static class StringToDouble
         1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22,
     ];
 
-    public static double? Strtod(ReadOnlySpan<byte> digits, int exponent) => ComputeGuess(digits, exponent, out double guess) ? guess : null;
+    public static double? Strtod(Vector digits, int exponent) => ComputeGuess(digits, exponent, out double guess) ? guess : null;
 
-    public static float? Strtof(ReadOnlySpan<byte> digits, int exponent)
+    public static float? Strtof(Vector digits, int exponent)
     {
         bool isDecided = ComputeGuess(digits, exponent, out double guess);
         float narrowed = (float)guess;
@@ -30,17 +30,14 @@ internal static class StringToDouble
         }
 
         // The guess is rounded already; rounding it again is safe only if every double that could be meant gives the same single.
-        double above = Math.BitIncrement(isDecided ? guess : Math.BitIncrement(guess));
-        return (float)Math.BitDecrement(guess) == (float)above ? narrowed : null;
+        double above = new Double(isDecided ? guess : new Double(guess).NextDouble()).NextDouble();
+        return (float)new Double(guess).PreviousDouble() == (float)above ? narrowed : null;
     }
 
     /// <summary>False if the nearest double may be the one above the guess.</summary>
-    private static bool ComputeGuess(ReadOnlySpan<byte> digits, int exponent, out double guess)
+    private static bool ComputeGuess(Vector digits, int exponent, out double guess)
     {
-        ReadOnlySpan<byte> trimmed = digits.TrimEnd((byte)'0');
-        exponent += digits.Length - trimmed.Length;
-        trimmed = trimmed.TrimStart((byte)'0');
-
+        ReadOnlySpan<byte> trimmed = TrimAndCut(digits, ref exponent).AsSpan();
         if (trimmed.IsEmpty || exponent + trimmed.Length <= kMinDecimalPower)
         {
             guess = 0;
@@ -49,11 +46,11 @@ internal static class StringToDouble
 
         if (exponent + trimmed.Length - 1 >= kMaxDecimalPower)
         {
-            guess = double.PositiveInfinity;
+            guess = Double.Infinity;
             return true;
         }
 
-        return DoubleStrtod(trimmed, exponent, out guess) || DiyFpStrtod(trimmed, exponent, out guess) || double.IsPositiveInfinity(guess);
+        return DoubleStrtod(trimmed, exponent, out guess) || DiyFpStrtod(trimmed, exponent, out guess) || guess == Double.Infinity;
     }
 
     /// <summary>When the digits and the power are both exact doubles, one operation on them is correctly rounded.</summary>
@@ -111,12 +108,12 @@ internal static class StringToDouble
 
     private static void Normalize(ref DiyFp value, ref ulong error)
     {
-        DiyFp normal = value.Normalize();
+        DiyFp normal = DiyFp.Normalize(value);
         error <<= value.e - normal.e;
         value = normal;
     }
 
-    private static DiyFp AdjustmentPowerOfTen(int exponent) => new DiyFp((ulong)exact_powers_of_ten[exponent], 0).Normalize();
+    private static DiyFp AdjustmentPowerOfTen(int exponent) => DiyFp.Normalize(new DiyFp((ulong)exact_powers_of_ten[exponent], 0));
 
     private static DiyFp ReadDiyFp(ReadOnlySpan<byte> digits, out int droppedDigits)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace KelEngine.Json.Internal.DoubleConversion;
 
@@ -12,6 +11,24 @@ internal static class StringToDoubleConverter
     private const int kExponentLimit = (1 << 30) - 1;
     private const double empty_string_value_ = 0.0;
     private const double junk_string_value_ = double.NaN;
+    private const Flags flags_ = Flags.ALLOW_TRAILING_JUNK | Flags.ALLOW_TRAILING_SPACES | Flags.ALLOW_SPACES_AFTER_SIGN;
+
+    [ThreadStatic]
+    private static byte[]? kBuffer;
+
+    /// <summary>Where number text may depart from JSON's. The scanner is written for the fixed choice in <see cref="flags_"/>.</summary>
+    [Flags]
+    private enum Flags
+    {
+        NO_FLAGS = 0,
+        ALLOW_HEX = 1,
+        ALLOW_OCTALS = 2,
+        ALLOW_TRAILING_JUNK = 4,
+        ALLOW_LEADING_SPACES = 8,
+        ALLOW_TRAILING_SPACES = 16,
+        ALLOW_SPACES_AFTER_SIGN = 32,
+        ALLOW_CASE_INSENSIBILITY = 64,
+    }
 
     public static double ToDouble(byte[] buffer, int offset, out int readCount) =>
         StringToIeee(buffer, offset, readAsDouble: true, out readCount);
@@ -19,7 +36,6 @@ internal static class StringToDoubleConverter
     public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
         (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
 
-    [SkipLocalsInit]
     private static double StringToIeee(byte[] buffer, int offset, bool readAsDouble, out int readCount)
     {
         var input = new Iterator(buffer, offset);
@@ -30,14 +46,14 @@ internal static class StringToDoubleConverter
         }
 
         double sign = input.ConsumeSign() ? -1 : 1;
-        input.AdvanceToNonspace();
+        SkipSpaces(ref input, Flags.ALLOW_SPACES_AFTER_SIGN);
         if (ScanSymbol(ref input) is { } special)
         {
             readCount = input.offset - offset;
             return double.IsNaN(special) ? special : sign * special;
         }
 
-        Span<byte> digits = stackalloc byte[kBufferSize];
+        byte[] digits = GetBuffer();
         if (!ScanDigits(ref input, digits, out int length, out long exponent))
         {
             readCount = 0;
@@ -45,13 +61,28 @@ internal static class StringToDoubleConverter
         }
 
         int totalExponent = (int)Math.Clamp(exponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
-        input.AdvanceToNonspace();
+        SkipSpaces(ref input, Flags.ALLOW_TRAILING_SPACES);
         readCount = input.offset - offset;
+        if (length == 0)
+        {
+            return SignedZero(isNegative: sign < 0);
+        }
 
-        double? magnitude = readAsDouble
-            ? StringToDouble.Strtod(digits[..length], totalExponent)
-            : StringToDouble.Strtof(digits[..length], totalExponent);
+        var kept = new Vector(digits, 0, length);
+        double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, totalExponent) : StringToDouble.Strtof(kept, totalExponent);
         return (sign * magnitude) ?? ParseUndecided(buffer.AsSpan(offset, readCount), readAsDouble);
+    }
+
+    private static byte[] GetBuffer() => kBuffer ??= new byte[kBufferSize];
+
+    private static double SignedZero(bool isNegative) => isNegative ? -0.0 : 0.0;
+
+    private static void SkipSpaces(ref Iterator input, Flags place)
+    {
+        if (flags_.HasFlag(place))
+        {
+            input.AdvanceToNonspace();
+        }
     }
 
     private static double? ScanSymbol(ref Iterator input) =>
