@@ -73,7 +73,7 @@ public static partial class ResManager
 
         foreach (BundleFile bundle in s_Bundles.Values)
         {
-            bundle.Unload(true);
+            bundle.Retire();
         }
 
         s_Bundles.Clear();

@@ -59,6 +59,19 @@ public sealed class CatalogueTests
         Assert.True(ResManager.ExistAsset("Cave"));
     }
 
+    [IsolatedFact]
+    public void ARebuildEndsAPendingLoadAndLeavesItsBundleClosed()
+    {
+        using var engine = new ResourceEngine(SampleContent.Packaged);
+        BundleFile bundle = ResourceEngine.FileOf("Note").FileRef;
+        Task<TextAsset> pending = ResManager.LoadAssetAsync<TextAsset>("Note");
+
+        ResManager.InitLocalResource();
+
+        Assert.Throws<IOException>(() => engine.Finish(pending));
+        Assert.Null(bundle.Bundle);
+    }
+
     private static ResourceEngine StartWith(string file, string text, string flawed) => new(SampleContent.Packaged, files =>
     {
         string path = Path.Combine(files.Package, file);

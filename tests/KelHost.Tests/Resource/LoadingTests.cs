@@ -72,6 +72,17 @@ public sealed class LoadingTests
     }
 
     [IsolatedFact]
+    public void ADamagedProtectedFileIsLoggedAndGivesNoBytes()
+    {
+        using var engine = new ResourceEngine(Packaged);
+        byte[] whole = ResManager.LoadBytes("secret.bin") ?? [];
+
+        Assert.ThrowsAny<Exception>(() => ResManager.Decrypt(whole[1..], "secret.bin"));
+
+        Assert.StartsWith("Decrypt Error:secret.bin e:", Assert.Single(engine.TakeErrors()));
+    }
+
+    [IsolatedFact]
     public void ASynchronousLoadTakesOverAPendingOpen()
     {
         using var engine = new ResourceEngine(Packaged);

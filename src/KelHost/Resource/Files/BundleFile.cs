@@ -140,6 +140,18 @@ public sealed class BundleFile(FileIdentifier identifier)
         IsDone = false;
     }
 
+    /// <summary>Closes the bundle for good. A pending open is finished first, or it would leave a bundle that nobody closes.</summary>
+    internal void Retire()
+    {
+        m_Cts?.Cancel();
+        if (m_CreateRequest != null)
+        {
+            LoadAssetBundle();
+        }
+
+        Unload(true);
+    }
+
     private bool IsDependenciesSucceed() => IsDone && (m_DirectDependencies?.TrueForAll(static bundle => bundle.IsDone) ?? true);
 
     private string NotDownloadedMessage() => "资源未下载完成：" + Identifier.GetPath();
