@@ -33,12 +33,5 @@ public record struct Rect(float X, float Y, float Width, float Height)
 
     public readonly bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
 
-    /// <summary>The part that both cover; it has no area when they are apart.</summary>
-    public readonly Rect Intersect(Rect other)
-    {
-        Vector2 min = Vector2.Max(Min, other.Min);
-        return FromMinMax(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
-    }
-
     public override readonly string ToString() => FormattableString.Invariant($"({X}, {Y}, {Width} x {Height})");
 }

@@ -95,8 +95,6 @@ public partial class Transform : Component
 
     public Vector3 WorldToLocal(Vector3 point) => Vector3.Transform(point, InverseWorldMatrix);
 
-    public void LookAt(Vector3 target) => Rotation = KelPlatform.Rotation.LookAlong(target - Position, Vector3.UnitY);
-
     /// <summary>Runs when the parent, or the parent's rectangle, is no longer what it was.</summary>
     private protected virtual void FollowParent()
     {
