@@ -1,0 +1,66 @@
+using KelPlatform.Net;
+using static KelHost.Tests.UpdateEngine;
+
+namespace KelHost.Tests;
+
+public sealed class BackgroundDownloadTests : IDisposable
+{
+    private readonly UpdateEngine m_Engine = new(background: true);
+
+    public void Dispose() => m_Engine.Dispose();
+
+    [IsolatedFact]
+    public void DownloadsThatTheServiceFinishedAloneAreCheckedAndNotFetchedAgain()
+    {
+        // One slot, so that the right file has to wait for its turn while the driver polls.
+        GameWebResponse.ThreadCountMax = 1;
+        BackgroundDownload right = Fetch("data/a.bin", into: "data/a.bin");
+        BackgroundDownload wrong = Fetch("manifest.json", into: kLarge);
+        m_Engine.Until(() => right.Status == BackgroundDownloadStatus.Done && wrong.Status == BackgroundDownloadStatus.Done);
+
+        m_Engine.Update();
+
+        m_Engine.AssertUpToDate();
+        Assert.Single(m_Engine.RequestsFor("data/a.bin"));
+        Assert.Single(m_Engine.RequestsFor(kLarge));
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AForgottenDownloadNeitherOverwritesNorDeletesARecordedFile(bool isDone)
+    {
+        m_Engine.Update();
+        m_Engine.Publish(edition: 2);
+        BackgroundDownload forgotten = Fetch(isDone ? kLarge : "manifest.json", into: kLarge);
+        m_Engine.Until(() => !isDone || forgotten.Status == BackgroundDownloadStatus.Done);
+
+        m_Engine.Update();
+
+        Assert.Equal(isDone ? 1 : 0, m_Engine.TakeErrors().Count);
+        m_Engine.Until(() => Directory.GetFiles(m_Engine.Folder.Path, "*.part", SearchOption.AllDirectories).Length == 0);
+        m_Engine.AssertUpToDate();
+    }
+
+    [IsolatedFact]
+    public void WrongBytesAndFailuresAreStartedAgainWithoutFailingTheRun()
+    {
+        m_Engine.Script(kLarge, exchange => exchange.Reply(new byte[kLargeSize]));
+        m_Engine.Check();
+        Task run = ResManager.StartUpdateRes();
+        m_Engine.Until(() => m_Engine.Count("crc不一致") > 0 && ResUpdateState.DownloadIndex == 7);
+        m_Engine.Script(kLarge, exchange => exchange.Reply("Busy", 503));
+        m_Engine.Until(() => m_Engine.Count("下载失败，文件=>" + kLarge) > 0, frameSeconds: 0.1);
+        m_Engine.StepFrames(20);
+        Assert.Equal(ResManager.s_TotalSize - kLargeSize, ResUpdateState.TotalDownLoadSize);
+
+        m_Engine.Server.Script = m_Engine.Behave;
+        m_Engine.Finish(run, frameSeconds: 0.1);
+
+        Assert.DoesNotContain(m_Engine.TakeErrors(), error => error.Contains(kFailureLine));
+        m_Engine.AssertUpToDate();
+    }
+
+    private BackgroundDownload Fetch(string name, string into) =>
+        BackgroundDownloads.Start($"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), kLargeSize);
+}

@@ -1,0 +1,183 @@
+using KelPlatform;
+using static KelHost.Tests.UpdateEngine;
+
+namespace KelHost.Tests;
+
+public sealed class UpdateRunTests
+{
+    [IsolatedFact]
+    public void SizesAndVersionsAreToldAsThePlayerSeesThem()
+    {
+        Assert.Equal(["0B", "1024B", "1.00K", "1024.00K", "1.50M"],
+            new ulong[] { 0, 1024, 1025, 1 << 20, 3 << 19 }.Select(ResManager.GetSize));
+        (string? Minimum, bool IsTooOld)[] cases =
+            [(null, true), ("", true), ("1.0", false), ("1.0.0", false), ("1.0.0.0", true), ("1.10", true)];
+        Assert.All(cases, row =>
+        {
+            ResManager.InitVersioning(row.Minimum, row.Minimum, null, "", null);
+            Assert.Equal(row.IsTooOld, ResManager.CheckAppUpdate());
+            Assert.Equal(row.IsTooOld && row.Minimum is { Length: > 0 } ? row.Minimum : "1.0.0", ResManager.AppVer);
+        });
+    }
+
+    [IsolatedTheory]
+    [InlineData(7, false, true)]
+    [InlineData(8, false, false)]
+    [InlineData(7, true, false)]
+    public void PacksStandInForTheirFilesAboveTheThresholdAndOutsideTheGame(int threshold, bool inGame, bool usesPacks)
+    {
+        using var engine = new UpdateEngine();
+        GameWebResponse.DownloadZipCountMax = threshold;
+        ResManager.s_InGame = inGame;
+
+        // The second check must not take the packs of the first for queued.
+        Assert.True(engine.Check() && engine.Check());
+
+        string[] queue = [.. ResManager.Updates.Order().Select(brief => brief.DownloadName())];
+        Assert.Equal(usesPacks ? 7 : 8, queue.Length);
+        Assert.Equal(usesPacks ? ["two.zip", "one.zip", kLarge] : [kLarge], queue[..(usesPacks ? 3 : 1)]);
+        Assert.Equal((ulong)queue.Sum(name => engine.ReadPublished(name).Length), ResManager.s_TotalSize);
+        Assert.Equal("1.0.1", FileLists.ReadFileList(File.ReadAllBytes(PathUtils.GetExternalPath("filelist.json"))).Version);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AnInstallAndALaterUpdateLeaveExactlyThePublishedFiles(bool background, bool zip)
+    {
+        using var engine = new UpdateEngine(background, zip);
+        int mostAtOnce = 0;
+        HostApplication.update += () =>
+            mostAtOnce = Math.Max(mostAtOnce, background ? KelPlatform.Net.BackgroundDownloads.Current.Count : DownlaodFile.ListRequest.Count);
+        engine.Update();
+        engine.AssertUpToDate();
+        Assert.Equal(engine.ReadPublished("data/a.bin"), ResManager.LoadBytes("a.bin"));
+
+        engine.Publish(edition: 2);
+        engine.Update();
+
+        engine.AssertUpToDate();
+        Assert.Single(engine.RequestsFor(kLarge));
+        Assert.Equal(zip ? 2 : 0, engine.RequestsFor("one.zip").Length);
+        Assert.Equal(GameWebResponse.ThreadCountMax, mostAtOnce);
+        Assert.False(engine.Check());
+    }
+
+    [IsolatedFact]
+    public void TheCountersWaitForARunThatCannotLookAtThem()
+    {
+        using var engine = new UpdateEngine();
+        GameWebResponse.ThreadCountMax = 8;
+        engine.Check();
+        Clock.TimeScale = 0;
+        Task run = ResManager.StartUpdateRes();
+        engine.Until(() => ResUpdateState.DownloadIndex == 8);
+        engine.StepFrames(5);
+
+        Clock.TimeScale = 1;
+        engine.Finish(run);
+
+        Assert.Equal(1, engine.Count("CheckResCompleted"));
+        Assert.Equal((UpdatePhase.None, 0, null), (ResUpdateState.EUpdatePhase, ResUpdateState.DownloadIndex, DownlaodFile.DownlaodFileObj));
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RunsBegunInEveryFrameFetchAndCountEachFileOnce(bool background)
+    {
+        using var engine = new UpdateEngine(background, zip: true);
+        engine.Check();
+        engine.Until(() => engine.Count("CheckResCompleted") > 0 || ResManager.StartUpdateRes().IsCompleted);
+        engine.StepFrames(5);
+
+        engine.AssertUpToDate();
+        Assert.Equal(1, engine.Count("CheckResCompleted"));
+        Assert.Distinct(engine.Server.Requests.Select(request => request.Path));
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunOutlivesTheSceneOfItsDriver(bool background)
+    {
+        using var engine = new UpdateEngine(background);
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        (background ? DownloadFileBackground.Instance.SceneObject : DownlaodFile.Instance.SceneObject).DestroyNow();
+
+        engine.UntilCompleted();
+
+        engine.AssertUpToDate();
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void VerificationAndARunRepairWhatThisProcessDownloaded(bool background, bool zip)
+    {
+        using var engine = new UpdateEngine(background, zip);
+        engine.Update();
+        Assert.False(engine.Finish(ResManager.StartVerifyResource()));
+        string hashed = engine.Published.Files["data/b.bin"].StoredName;
+        File.WriteAllText(PathUtils.GetExternalPath("data/a.bin"), "damaged");
+        File.Delete(PathUtils.GetExternalPath(hashed));
+        int served = engine.Server.Requests.Count;
+        List<(int, int)> progress = [];
+
+        Assert.True(engine.Finish(ResManager.StartVerifyResource((done, total) => progress.Add((done, total)))));
+        Assert.Equal(0xFFFFFFFF, ResManager.s_ExternalFiles?["data/b.bin"].crc);
+        engine.Finish(ResManager.StartUpdateRes());
+
+        engine.AssertUpToDate();
+        Assert.Equal(Enumerable.Range(1, 8).Select(done => (done, 8)), progress);
+        Assert.Equivalent(new[] { "/data/a.bin", "/" + hashed },
+            engine.Server.Requests.Skip(served).Select(request => request.Path), strict: true);
+    }
+
+    [IsolatedFact]
+    public void ARepairFetchesEverythingAgainThroughTheSameLists()
+    {
+        using var engine = new UpdateEngine(zip: true);
+        engine.Update();
+
+        ResManager.DeleteExternalFiles();
+        Assert.False(File.Exists(PathUtils.GetExternalPath("filelist.json")) || File.Exists(PathUtils.GetExternalPath("externalfiles.json")));
+        Assert.True(ResManager.CheckResUpdate(ResManager.m_Filelist ?? [], ResManager.ZipList ?? []));
+        engine.Finish(ResManager.StartUpdateRes());
+
+        engine.AssertUpToDate();
+        Assert.Equal(2, engine.RequestsFor("one.zip").Length);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, "wrong member")]
+    [InlineData(false, "absent member")]
+    [InlineData(false, "unlisted member")]
+    [InlineData(true, "wrong member")]
+    public void APackThatDoesNotMatchTheListTouchesNoTarget(bool background, string fault)
+    {
+        using var engine = new UpdateEngine(background, zip: true);
+        engine.Check((files, packs) =>
+        {
+            files["data/b.bin"].crc += fault == "wrong member" ? 1u : 0;
+            packs["one.zip"].assetBundleNames.RemoveAll(member => fault == "absent member" && member.FileKey == "data/b.bin");
+            packs["one.zip"].assetBundleNames.AddRange(fault == "unlisted member" ? [new() { name = "old_7", crc = 7 }] : []);
+        });
+        AtomicFile.Write(PathUtils.GetExternalPath("data/a.bin"), "mine"u8);
+
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => engine.Count("资源包解压失败") > 0);
+
+        Assert.Equal("mine", File.ReadAllText(PathUtils.GetExternalPath("data/a.bin")));
+        Assert.DoesNotContain("data/a.bin", Recorded.Keys);
+        Assert.False(File.Exists(PathUtils.GetExternalPath("one.zip")));
+        Assert.Equal(background ? UpdatePhase.Loading : UpdatePhase.Failed, ResUpdateState.EUpdatePhase);
+        engine.TakeErrors();
+        engine.Update();
+        engine.AssertUpToDate();
+    }
+}
