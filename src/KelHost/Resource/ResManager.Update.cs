@@ -117,8 +117,9 @@ public static partial class ResManager
         ? DownloadFileBackground.Instance.ListDownloadFileBrief.ContainsKey(name)
         : DownlaodFile.ListRequest.ContainsKey(name) || DownloadContinue.IsBeingChecked(name);
 
-    private static int CountRunning() =>
-        GameWebResponse.UseBackgroundDownload ? DownloadFileBackground.Instance.ListDownloadFileBrief.Count : DownlaodFile.ListRequest.Count;
+    private static int CountRunning() => GameWebResponse.UseBackgroundDownload
+        ? DownloadFileBackground.Instance.ListDownloadFileBrief.Count
+        : DownlaodFile.ListRequest.Count;
 
     private static void StartDownload(FileBrief brief)
     {

@@ -92,7 +92,8 @@ public static class ResUpdateState
 
     /// <summary>Stops the run to ask the player whether the rest may come through the carrier's network.</summary>
     public static void SwitchNetwork() => Fail(string.Format(
-        UpdateManager.UpdateTips?.ReachableViaCarrierDataNetwork ?? "{0}", ResManager.GetSize(Subtract(ResManager.s_TotalSize, TotalDownLoadSize))));
+        UpdateManager.UpdateTips?.ReachableViaCarrierDataNetwork ?? "{0}",
+        ResManager.GetSize(Subtract(ResManager.s_TotalSize, TotalDownLoadSize))));
 
     internal static UpdateRun BeginRun()
     {

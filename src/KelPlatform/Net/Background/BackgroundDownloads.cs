@@ -10,7 +10,8 @@ public static class BackgroundDownloads
 {
     private const string kPartialExtension = ".part";
 
-    private static readonly JsonSerializerOptions s_Format = new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private static readonly JsonSerializerOptions s_Format =
+        new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
 
     private static Dictionary<string, BackgroundDownload>? s_Downloads;
 
@@ -82,7 +83,8 @@ public static class BackgroundDownloads
     {
         try
         {
-            BackgroundEntry?[]? entries = File.Exists(ListPath) ? JsonSerializer.Deserialize<BackgroundEntry?[]>(File.ReadAllBytes(ListPath), s_Format) : null;
+            BackgroundEntry?[]? entries =
+                File.Exists(ListPath) ? JsonSerializer.Deserialize<BackgroundEntry?[]>(File.ReadAllBytes(ListPath), s_Format) : null;
             return [.. (entries ?? []).OfType<BackgroundEntry>().DistinctBy(entry => entry.TargetPath)];
         }
         catch (Exception exception) when (exception is JsonException or IOException)

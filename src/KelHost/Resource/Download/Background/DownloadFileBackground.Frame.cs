@@ -54,7 +54,9 @@ public sealed partial class DownloadFileBackground
 
     /// <summary>Whether this is a survivor of an earlier process that the run will still come to.</summary>
     private bool IsAwaitingItsTurn(string path) => ResManager.Updates.Exists(brief =>
-        brief.EFileState != FileState.Success && !m_ListDownloadFileBrief.ContainsKey(brief.DownloadName()) && DownloadFiles.GetPath(brief.DownloadName()) == path);
+        brief.EFileState != FileState.Success
+        && !m_ListDownloadFileBrief.ContainsKey(brief.DownloadName())
+        && DownloadFiles.GetPath(brief.DownloadName()) == path);
 
     private void ConcludeDone(string path)
     {

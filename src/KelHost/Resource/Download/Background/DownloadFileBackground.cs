@@ -18,7 +18,8 @@ public sealed partial class DownloadFileBackground : Component
     private bool m_IsStart;
 
     /// <summary>Creates the driver when there is none.</summary>
-    public static DownloadFileBackground Instance => _instance ??= new SceneObject(nameof(DownloadFileBackground)).AddComponent<DownloadFileBackground>();
+    public static DownloadFileBackground Instance =>
+        _instance ??= new SceneObject(nameof(DownloadFileBackground)).AddComponent<DownloadFileBackground>();
 
     /// <summary>The running downloads, by download name.</summary>
     public Dictionary<string, FileBrief> ListDownloadFileBrief => m_ListDownloadFileBrief;
@@ -160,7 +161,8 @@ public sealed partial class DownloadFileBackground : Component
         }
     }
 
-    private static bool IsQueued(string name) => ResManager.Updates.Exists(brief => brief.EFileState != FileState.Success && brief.DownloadName() == name);
+    private static bool IsQueued(string name) =>
+        ResManager.Updates.Exists(brief => brief.EFileState != FileState.Success && brief.DownloadName() == name);
 
     private static string Describe(FileBrief brief, BackgroundDownload bg) =>
         $"{brief.DownloadName()} DownloadIndex:{ResUpdateState.DownloadIndex} DownloadSize:{ResManager.GetSize(bg.DownloadedBytes)}";

@@ -14,7 +14,8 @@ public sealed partial class DownlaodFile
     private float m_DisconnectTime;
     private bool m_HasDataArrived;
 
-    private static int TimeLimit => Math.Max(1, ResManager.s_InGame ? GameWebResponse.TimeOut / kInGameTimeOutDivisor : GameWebResponse.TimeOut);
+    private static int TimeLimit =>
+        Math.Max(1, ResManager.s_InGame ? GameWebResponse.TimeOut / kInGameTimeOutDivisor : GameWebResponse.TimeOut);
 
     internal void NoteArrival() => m_HasDataArrived = true;
 

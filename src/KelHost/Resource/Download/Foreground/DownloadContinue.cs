@@ -140,8 +140,8 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
     {
         ResManager.FileDownloadFinish(m_Brief);
         ResUpdateState.CountFile(m_Brief);
-        Logging.Log($"下载完成，文件路径=>{m_currentUrl} DownloadIndex:{ResUpdateState.DownloadIndex} totalCount:{ResManager.GetUpdatesCount()} "
-            + $"ResUpdateState.TotalDownLoadSize:{ResManager.GetSize(m_currentDownLoadSize)}");
+        Logging.Log($"下载完成，文件路径=>{m_currentUrl} DownloadIndex:{ResUpdateState.DownloadIndex} "
+            + $"totalCount:{ResManager.GetUpdatesCount()} ResUpdateState.TotalDownLoadSize:{ResManager.GetSize(m_currentDownLoadSize)}");
     }
 
     private void Fail()
