@@ -12,13 +12,17 @@ internal static class Measure
     /// is doing slows both alike.
     /// </summary>
     /// <param name="prepareOurs">Runs, untimed, before each of our turns.</param>
-    public static double Ratio(Action ours, Action yardstick, int rounds = 31, Action? prepareOurs = null, Action? prepareYardstick = null)
+    public static double Ratio(Action ours, Action yardstick, int rounds = 31, Action? prepareOurs = null, Action? prepareYardstick = null) =>
+        RatioOfTimes(() => Milliseconds(ours, prepareOurs), () => Milliseconds(yardstick, prepareYardstick), rounds);
+
+    /// <summary>The same for work that times itself, in milliseconds.</summary>
+    public static double RatioOfTimes(Func<double> ours, Func<double> yardstick, int rounds)
     {
         long warmUpStart = Stopwatch.GetTimestamp();
         do
         {
-            Milliseconds(ours, prepareOurs);
-            Milliseconds(yardstick, prepareYardstick);
+            ours();
+            yardstick();
         }
         while (Stopwatch.GetElapsedTime(warmUpStart) < s_WarmUp);
 
@@ -26,8 +30,8 @@ internal static class Measure
         var yardstickTimes = new double[rounds];
         for (int round = 0; round < rounds; round++)
         {
-            ourTimes[round] = Milliseconds(ours, prepareOurs);
-            yardstickTimes[round] = Milliseconds(yardstick, prepareYardstick);
+            ourTimes[round] = ours();
+            yardstickTimes[round] = yardstick();
         }
 
         double ourMedian = Median(ourTimes);

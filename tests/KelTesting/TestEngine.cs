@@ -15,8 +15,6 @@ public partial class TestEngine : IDisposable
 {
     public const double kFrameSeconds = 0.02;
 
-    private static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(90);
-
     private readonly ConcurrentQueue<string> m_Log = new();
     private readonly ConcurrentQueue<(string Text, string StackTrace)> m_Errors = new();
 
@@ -90,7 +88,7 @@ public partial class TestEngine : IDisposable
         long start = Stopwatch.GetTimestamp();
         while (!condition())
         {
-            if (Stopwatch.GetElapsedTime(start) > s_Patience)
+            if (Stopwatch.GetElapsedTime(start) > Patience.Limit)
             {
                 Assert.Fail($"Waited in vain for {what}. The log ends:\n{string.Join('\n', m_Log.TakeLast(20))}");
             }

@@ -3,7 +3,7 @@ using System.Reflection.Emit;
 using KelPacker;
 using KelPlatform;
 
-namespace KelHost.Tests;
+namespace KelTesting;
 
 /// <summary>Two real game modules whose entry only logs "StartGame:True" or "StartGame:False".</summary>
 public static class StandInModules
@@ -13,9 +13,11 @@ public static class StandInModules
     public static void AddTo(ContentBuilder content, Delivery? delivery = null, byte[]? game = null)
     {
         delivery ??= Delivery.Packaged;
-        content.Module("KelRuntime.Table", Emit("KelRuntime.Table", "KelRuntime.Table.Tables", "Load"), delivery);
+        content.Module("KelRuntime.Table", EmitTable(), delivery);
         content.Module("KelRuntime.Game", game ?? EmitGame(), delivery);
     }
+
+    public static byte[] EmitTable() => Emit("KelRuntime.Table", "KelRuntime.Table.Tables", "Load");
 
     public static byte[] EmitGame(string type = kEntryType, string method = "StartGame") => Emit("KelRuntime.Game", type, method);
 

@@ -54,6 +54,8 @@ public sealed class ChildProcess : IDisposable
     /// <summary>Sends a signal such as "TERM".</summary>
     public void Signal(string name) => Run(new ProcessStartInfo("sh", ["-c", $"kill -{name} {m_Process.Id}"]));
 
+    public void WriteLine(string line) => m_Process.StandardInput.WriteLine(line);
+
     public void CloseInput() => m_Process.StandardInput.Close();
 
     public void Dispose()

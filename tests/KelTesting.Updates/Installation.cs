@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Text.Json;
+using KelHost;
+using Xunit;
+
+namespace KelTesting;
+
+/// <summary>One player's data folder, on which a <see cref="WindowlessClient"/> can be started again and again.</summary>
+public sealed class Installation(Website site) : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+
+    public string DataFolder => m_Folder["data"];
+
+    /// <summary>The keys of the files that are recorded as downloaded, with the CRC that is published now.</summary>
+    public HashSet<string> UpToDateFiles
+    {
+        get
+        {
+            string path = PathOf(ResManager.kExternalFiles);
+            Dictionary<string, FileBrief> recorded = File.Exists(path) ? FileLists.ReadExternalFiles(File.ReadAllBytes(path)) : [];
+            return [.. site.Files.Where(file => recorded.GetValueOrDefault(file.Key)?.crc == file.Value.crc).Select(file => file.Key)];
+        }
+    }
+
+    private string ExternalFolder => Path.Combine(DataFolder, "External");
+
+    public string PathOf(string name) => Path.Combine(ExternalFolder, name);
+
+    /// <param name="url">The address of a server for the website.</param>
+    public ChildProcess Start(string url, KillMoment? kill = null)
+    {
+        site.Announce(url);
+        string[] arguments = [Repository.Built("KelTesting.Updates"), DataFolder, url, JsonSerializer.Serialize(kill)];
+
+        // A killed process cannot delete its temporary files.
+        return new ChildProcess(new ProcessStartInfo("dotnet", arguments) { Environment = { ["TMPDIR"] = m_Folder.Path } });
+    }
+
+    /// <summary>Runs a client, which must reach the game without a dialog and with the right files.</summary>
+    /// <returns>What it printed.</returns>
+    public IReadOnlyCollection<string> Update(string url)
+    {
+        using ChildProcess client = Start(url);
+        client.CloseInput();
+        AssertReachesTheGame(client);
+        return client.Lines;
+    }
+
+    /// <summary>The client ends in the game, with every published file recorded and identical, and with nothing left over.</summary>
+    public void AssertReachesTheGame(ChildProcess client)
+    {
+        Assert.True(client.WaitForExit() == 0, $"The client did not reach the game:\n{string.Join('\n', client.Lines)}");
+        Dictionary<string, FileBrief> files = site.Files;
+        Assert.Empty(files.Keys.Except(UpToDateFiles));
+        AssertRecordedFilesAreIntact();
+        IEnumerable<string> present = Directory.GetFiles(ExternalFolder, "*", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(ExternalFolder, path))
+            .Where(name => !name.StartsWith("log/", StringComparison.Ordinal));
+        Assert.Empty(present.Except([ResManager.kFilelistFile, ResManager.kExternalFiles, .. files.Values.Select(file => file.StoredName)]));
+    }
+
+    /// <summary>Holds at every moment of an update, however it ends.</summary>
+    public void AssertRecordedFilesAreIntact()
+    {
+        Dictionary<string, FileBrief> files = site.Files;
+        foreach (string name in UpToDateFiles.Select(key => files[key].StoredName))
+        {
+            Assert.True(site.Read(name).SequenceEqual(File.ReadAllBytes(PathOf(name))), $"{name} is not the published file.");
+        }
+    }
+
+    public void Dispose() => m_Folder.Dispose();
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text.Json;
+using KelClient;
+using KelHost;
+using KelPlatform;
+
+namespace KelTesting;
+
+/// <summary>
+/// The real client as a process without a window, with uncapped frames. It ends when it has handed over to the game. At a dialog
+/// it prints the text and waits: a line of input presses the first button.
+/// </summary>
+public sealed class WindowlessClient
+{
+    public const string kDialog = "Dialog: ";
+    public const string kMilliseconds = "Milliseconds of downloading: ";
+    public const string kPeakBytes = "Peak of memory in bytes: ";
+
+    private const double kRetryPauseSpeedUp = 30;
+
+    private static readonly string[] s_Milestones = ["CheckResUpdate s_RemoteResVer", "开始下载", "下载完成，"];
+
+    private readonly Stopwatch m_Downloading = new();
+    private readonly KillMoment? m_Kill;
+    private int m_Milestones;
+    private bool m_HasHandedOver;
+
+    private WindowlessClient(KillMoment? kill) => m_Kill = kill;
+
+    /// <param name="arguments">The data folder, the base address, and a <see cref="KillMoment"/> or null as JSON.</param>
+    public static void Main(string[] arguments) => new WindowlessClient(JsonSerializer.Deserialize<KillMoment>(arguments[2])).Run(new Client(new()
+    {
+        UsesSdk = false,
+        DataFolder = arguments[0],
+        PackageFolder = Path.Combine(Repository.Root, "artifacts", "content", "package"),
+        Settings = ClientSettings.Defaults with { BaseUrl = arguments[1] },
+    }));
+
+    private static void AnswerDialog(TestEngine engine, UpdateManager screen)
+    {
+        engine.Step();
+        Console.WriteLine(kDialog + screen.m_Text_MsgTips.Text.ReplaceLineEndings(" "));
+        if (Console.ReadLine() == null)
+        {
+            Environment.Exit(1);
+        }
+
+        engine.Click(screen.Button_Confirm);
+    }
+
+    private void Run(Client client)
+    {
+        EngineLog.LineLogged += (line, _, _) => Follow(line);
+        var engine = new TestEngine(options => client.Configure(options) with { Console = Console.Out });
+        client.OpenFirstScene();
+        var frame = Stopwatch.StartNew();
+        while (!m_HasHandedOver)
+        {
+            double seconds = frame.Elapsed.TotalSeconds;
+            frame.Restart();
+            engine.Step(ResUpdateState.EUpdatePhase == UpdatePhase.Failed ? seconds * kRetryPauseSpeedUp : seconds);
+            if (UpdateManager.Instance is { m_DialogMessgeBox.SceneObject.IsActive: true } screen)
+            {
+                AnswerDialog(engine, screen);
+                frame.Restart();
+            }
+        }
+
+        if (m_Kill != null)
+        {
+            Process.GetCurrentProcess().Kill();
+        }
+
+        engine.Quit();
+        Console.WriteLine(kMilliseconds + m_Downloading.ElapsedMilliseconds);
+        Console.WriteLine(kPeakBytes + Process.GetCurrentProcess().PeakWorkingSet64);
+    }
+
+    private void Follow(string line)
+    {
+        m_HasHandedOver |= line.StartsWith("StartGame:", StringComparison.Ordinal);
+        if (line.Contains(s_Milestones[0]))
+        {
+            m_Downloading.Start();
+        }
+        else if (line.Contains("下载完成："))
+        {
+            m_Downloading.Stop();
+        }
+
+        if (m_Kill != null && s_Milestones.Any(line.Contains) && m_Milestones++ == m_Kill.Milestone)
+        {
+            // From another thread, so that the main thread is caught in the middle of whatever it does.
+            new Thread(() =>
+            {
+                Thread.Sleep(m_Kill.Milliseconds);
+                Process.GetCurrentProcess().Kill();
+            }).Start();
+        }
+    }
+}
