@@ -1,4 +1,3 @@
-using KelPlatform;
 using KelPlatform.Rendering;
 using KelPlatform.Text;
 using KelPlatform.UI;

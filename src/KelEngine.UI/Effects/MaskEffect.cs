@@ -1,6 +1,5 @@
 using System.Numerics;
 using KelPlatform;
-using KelPlatform.UI;
 
 namespace KelEngine.UI;
 

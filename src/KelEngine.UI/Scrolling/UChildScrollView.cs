@@ -1,4 +1,3 @@
-using KelPlatform;
 using KelPlatform.UI;
 
 namespace KelEngine.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using KelHost;
-using KelPlatform;
 using KelPlatform.UI;
 
 namespace KelEngine.UI.Tests;

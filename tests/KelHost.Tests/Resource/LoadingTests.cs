@@ -5,8 +5,8 @@ using KelPacker;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
-using static KelTesting.ResourceEngine;
 using static KelHost.Tests.SampleContent;
+using static KelTesting.ResourceEngine;
 
 namespace KelHost.Tests;
 

@@ -1,8 +1,8 @@
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
-using static KelTesting.ResourceEngine;
 using static KelHost.Tests.SampleContent;
+using static KelTesting.ResourceEngine;
 
 namespace KelHost.Tests;
 
