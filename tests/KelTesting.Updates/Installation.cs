@@ -57,7 +57,10 @@ public sealed class Installation(Website site) : IDisposable
         IEnumerable<string> present = Directory.GetFiles(ExternalFolder, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(ExternalFolder, path))
             .Where(name => !name.StartsWith("log/", StringComparison.Ordinal));
-        Assert.Empty(present.Except([ResManager.kFilelistFile, ResManager.kExternalFiles, .. files.Values.Select(file => file.StoredName)]));
+
+        // A kill in the middle of the very last save leaves its pending file, which the next update's first save uses up.
+        string[] lists = [ResManager.kFilelistFile, ResManager.kExternalFiles, ResManager.kExternalFiles + ".new"];
+        Assert.Empty(present.Except(lists).Except(files.Values.Select(file => file.StoredName)));
     }
 
     /// <summary>Holds at every moment of an update, however it ends.</summary>
