@@ -16,9 +16,13 @@ public sealed class WindowlessClient
     public const string kMilliseconds = "Milliseconds of downloading: ";
     public const string kPeakBytes = "Peak of memory in bytes: ";
 
+    private const string kCheckLine = "CheckResUpdate s_RemoteResVer";
+    private const string kRunEndLine = "下载完成：";
+
+    // The pauses between retries pass quickly; the watchdog, which rests meanwhile, keeps real time.
     private const double kRetryPauseSpeedUp = 30;
 
-    private static readonly string[] s_Milestones = ["CheckResUpdate s_RemoteResVer", "开始下载", "下载完成，"];
+    private static readonly string[] s_Milestones = [kCheckLine, "开始下载", "下载完成，"];
 
     private readonly Stopwatch m_Downloading = new();
     private readonly KillMoment? m_Kill;
@@ -28,13 +32,17 @@ public sealed class WindowlessClient
     private WindowlessClient(KillMoment? kill) => m_Kill = kill;
 
     /// <param name="arguments">The data folder, the base address, and a <see cref="KillMoment"/> or null as JSON.</param>
-    public static void Main(string[] arguments) => new WindowlessClient(JsonSerializer.Deserialize<KillMoment>(arguments[2])).Run(new Client(new()
+    public static void Main(string[] arguments)
     {
-        UsesSdk = false,
-        DataFolder = arguments[0],
-        PackageFolder = Path.Combine(Repository.Root, "artifacts", "content", "package"),
-        Settings = ClientSettings.Defaults with { BaseUrl = arguments[1] },
-    }));
+        var client = new Client(new ClientOptions
+        {
+            UsesSdk = false,
+            DataFolder = arguments[0],
+            PackageFolder = Path.Combine(Repository.Root, "artifacts", "content", "package"),
+            Settings = ClientSettings.Defaults with { BaseUrl = arguments[1] },
+        });
+        new WindowlessClient(JsonSerializer.Deserialize<KillMoment>(arguments[2])).Run(client);
+    }
 
     private static void AnswerDialog(TestEngine engine, UpdateManager screen)
     {
@@ -79,11 +87,11 @@ public sealed class WindowlessClient
     private void Follow(string line)
     {
         m_HasHandedOver |= line.StartsWith("StartGame:", StringComparison.Ordinal);
-        if (line.Contains(s_Milestones[0]))
+        if (line.Contains(kCheckLine))
         {
             m_Downloading.Start();
         }
-        else if (line.Contains("下载完成："))
+        else if (line.Contains(kRunEndLine))
         {
             m_Downloading.Stop();
         }
