@@ -87,7 +87,8 @@ public sealed class ForegroundDownloadTests : IDisposable
         GameWebResponse.ThreadCountMax = 8;
         m_Engine.Script(kLarge, exchange =>
         {
-            exchange.SendHead(sendsTheSameBytes ? 200 : 503, sendsTheSameBytes ? kLargeSize : 0);
+            // Not an error status, which skips the retries when the driver sees it before the reply has ended.
+            exchange.SendHead(200, kLargeSize);
             exchange.Send(Large.AsSpan(0, sendsTheSameBytes ? kCut : 0));
         });
         Start();
