@@ -101,8 +101,8 @@ public sealed class PerformanceTest : Component
         TestScore = (float)m_TotalDrawTimes / m_TotalDrawMilliseconds;
         if (++m_FrameCount > kFrames)
         {
-            Logging.Log(FormattableString.Invariant(
-                $"Performance test draw m_Mesh time(MS): {m_TotalDrawMilliseconds / kFrames}, draw times: {m_TotalDrawTimes / kFrames}, score: {TestScore}"));
+            (long time, int draws) = (m_TotalDrawMilliseconds / kFrames, m_TotalDrawTimes / kFrames);
+            Logging.Log(FormattableString.Invariant($"Performance test draw m_Mesh time(MS): {time}, draw times: {draws}, score: {TestScore}"));
             m_State = Phase.Measured;
         }
     }

@@ -13,7 +13,8 @@ public sealed class IcIniFile
     /// <param name="filePath">Only names the text in errors.</param>
     public IcIniFile(string? text, string filePath)
     {
-        foreach ((int index, string line) in (text ?? "").Split(["\r\n", "\n", "\r"], StringSplitOptions.None).Where(line => !line.StartsWith('#')).Index())
+        string[] lines = (text ?? "").Split(["\r\n", "\n", "\r"], StringSplitOptions.None);
+        foreach ((int index, string line) in lines.Where(line => !line.StartsWith('#')).Index())
         {
             if (Read(line, isFirst: index == 0) is { } error)
             {

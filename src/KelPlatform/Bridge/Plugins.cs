@@ -18,6 +18,7 @@ public static class Plugins
             .WithMethod("show", (int top, int bottom, int left, int right, string label) => { })
             .WithMethod("close", () => { })
             .WithMethod("loadUrl", (string url) => Shell.OpenPage(url))
-            .WithMethod("callJs", (string function, string message) => EngineLog.Warning($"The page runs in the browser; \"{function}\" was not called.")));
+            .WithMethod("callJs", (string function, string message) =>
+                EngineLog.Warning($"The page runs in the browser; \"{function}\" was not called.")));
     }
 }

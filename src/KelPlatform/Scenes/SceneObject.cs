@@ -61,7 +61,8 @@ public sealed partial class SceneObject : EngineObject
     /// Makes an object that is in no scene. Neither it nor anything put under it gets a life-cycle call before it is added
     /// to a scene or put under an object of one.
     /// </summary>
-    public static SceneObject CreateDormant(string name, bool isUI = false) => new(name, isUI ? new UIRect() : new Transform(), null, isDormant: true);
+    public static SceneObject CreateDormant(string name, bool isUI = false) =>
+        new(name, isUI ? new UIRect() : new Transform(), null, isDormant: true);
 
     public void SetActive(bool active)
     {
