@@ -88,11 +88,13 @@ public sealed class GlGpuTests : IDisposable
     public void AClearIgnoresTheLastDrawsMasksAndLeavesTheBuffersThatItDoesNotName()
     {
         RenderState hidden = RenderState.Opaque with { Channels = ColorChannels.None };
-        Draw(m_Red, hidden with { Stencil = new StencilState(1, Comparison.Always, StencilOperation.Replace) }, new PixelBox(0, 0, 2, 4));
-        Draw(m_Red, hidden with { Depth = new DepthState(Comparison.Always, false) }, new PixelBox(3, 3, 1, 1));
+        Matrix4x4 leftHalf = Matrix4x4.CreateTranslation(-1, 0, 0);
+        Draw(m_Red, hidden with { Stencil = new StencilState(1, Comparison.Always, StencilOperation.Replace) }, [leftHalf]);
+        Draw(m_Red, hidden with { Depth = new DepthState(Comparison.Always, false) });
 
         m_Gpu.Clear(ClearFlags.Color | ClearFlags.Depth, new Vector4(0, 0, 1, 1));
-        Draw(m_Red, RenderState.Opaque with { Depth = new DepthState(Comparison.Less, true), Stencil = new StencilState(1, Comparison.Equal) });
+        DepthState nearer = new(Comparison.Less, true);
+        Draw(m_Red, RenderState.Opaque with { Depth = nearer, Stencil = new StencilState(1, Comparison.Equal) });
 
         Picture picture = Read();
         picture.AssertColor(new Rect(0, 0, 2, 4), s_Red);
@@ -104,7 +106,7 @@ public sealed class GlGpuTests : IDisposable
     {
         GpuHandle copy = Texture(2, TextureFormat.Rgba8, new byte[16]);
         GpuHandle target = Texture(2, TextureFormat.Rgba8, new byte[16]);
-        Draw(m_Red, RenderState.Opaque, new PixelBox(0, 0, 4, 2));
+        Draw(m_Red, RenderState.Opaque, [Matrix4x4.CreateTranslation(0, -1, 0)]);
 
         m_Gpu.SetTarget(target, default, 2, 2);
         m_Gpu.CopyScreen(kSide, kSide, copy);
@@ -128,7 +130,10 @@ public sealed class GlGpuTests : IDisposable
 
     private static ProgramSource Source(string fragment) => new(
         "Test", "Pass", kVertex, null, fragment,
-        [new("isInstanced", UniformType.Int), new("unused", UniformType.Float), new("place", UniformType.Matrix), new("image", UniformType.Texture)]);
+        [
+            new("isInstanced", UniformType.Int), new("unused", UniformType.Float),
+            new("place", UniformType.Matrix), new("image", UniformType.Texture),
+        ]);
 
     private GpuHandle Texture(int side, TextureFormat format, byte[] pixels)
     {
@@ -137,7 +142,7 @@ public sealed class GlGpuTests : IDisposable
         return texture;
     }
 
-    private void Draw(GpuHandle texture, RenderState state, PixelBox? scissor = null, Matrix4x4[]? instances = null) => m_Gpu.Draw(new DrawCall
+    private void Draw(GpuHandle texture, RenderState state, Matrix4x4[]? instances = null) => m_Gpu.Draw(new DrawCall
     {
         Program = m_Program,
         Values = new UniformValue[] { new(new Vector4(instances == null ? 0 : 1)), default, new(Matrix4x4.Identity), new(default, texture) },
@@ -145,7 +150,6 @@ public sealed class GlGpuTests : IDisposable
         IndexCount = 6,
         Instances = instances,
         State = state,
-        Scissor = scissor,
     });
 
     private Picture Read([CallerMemberName] string name = "") => Picture.Read(m_Window.Window, name);

@@ -36,7 +36,7 @@ public sealed class RenderToTexturePass : RenderPass
 
     public override void Configure(CommandList commands, RenderContext context)
     {
-        if (MissingOutput is not null || colorOutput is null)
+        if (colorOutput is not { IsAlive: true } || depthOutput is not { IsAlive: true })
         {
             EngineLog.Warning($"{MissingOutput} output is null. Default render target will be used.");
             return;

@@ -46,7 +46,8 @@ public sealed class GlGpu : IGpu
 
     public GpuHandle CreateTexture(in TextureDescription description) => Add(new GlTexture(m_Gl, description));
 
-    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels, int firstRow = 0) => Get<GlTexture>(texture).Write(pixels, firstRow);
+    public void WriteTexture(GpuHandle texture, ReadOnlySpan<byte> pixels, int firstRow = 0) =>
+        Get<GlTexture>(texture).Write(pixels, firstRow);
 
     public GpuHandle CreateMesh() => Add(new GlMesh(m_Gl));
 
@@ -79,8 +80,8 @@ public sealed class GlGpu : IGpu
 
     public void Clear(ClearFlags flags, Vector4 color)
     {
-        // Write masks and the scissor box hold for a clear too.
-        m_State.Apply(RenderState.Opaque, null);
+        // Write masks hold for a clear too.
+        m_State.Apply(RenderState.Opaque);
         m_Gl.ClearColor(color.X, color.Y, color.Z, color.W);
         m_Gl.Clear(
             ((flags & ClearFlags.Color) != 0 ? ClearBufferMask.ColorBufferBit : 0) |
@@ -90,7 +91,7 @@ public sealed class GlGpu : IGpu
 
     public void Draw(in DrawCall call)
     {
-        m_State.Apply(call.State, call.Scissor);
+        m_State.Apply(call.State);
         Get<GlProgram>(call.Program).Use(call.Values, this);
         Get<GlMesh>(call.Mesh).Draw(call, m_InstanceBuffer);
     }
@@ -98,7 +99,7 @@ public sealed class GlGpu : IGpu
     public void CopyScreen(int screenWidth, int screenHeight, GpuHandle texture)
     {
         TextureDescription target = Get<GlTexture>(texture).Description;
-        m_State.Apply(RenderState.Opaque, null);
+        m_State.Apply(RenderState.Opaque);
         m_Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         m_Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, m_CopyFramebuffer);
         Attach(FramebufferAttachment.ColorAttachment0, texture);

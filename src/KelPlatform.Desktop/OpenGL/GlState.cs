@@ -8,7 +8,6 @@ internal sealed class GlState
 {
     private readonly GL m_Gl;
     private RenderState? m_State;
-    private PixelBox? m_Scissor;
 
     public GlState(GL gl)
     {
@@ -20,7 +19,7 @@ internal sealed class GlState
         gl.Enable(EnableCap.StencilTest);
     }
 
-    public void Apply(in RenderState state, PixelBox? scissor)
+    public void Apply(in RenderState state)
     {
         if (state != m_State)
         {
@@ -29,14 +28,6 @@ internal sealed class GlState
             SetTests(state.Depth, state.Stencil);
             Switch(EnableCap.CullFace, state.Cull != CullMode.Off);
             m_Gl.CullFace(state.Cull == CullMode.Front ? TriangleFace.Front : TriangleFace.Back);
-        }
-
-        if (scissor != m_Scissor)
-        {
-            m_Scissor = scissor;
-            Switch(EnableCap.ScissorTest, scissor != null);
-            PixelBox box = scissor.GetValueOrDefault();
-            m_Gl.Scissor(box.X, box.Y, (uint)Math.Max(box.Width, 0), (uint)Math.Max(box.Height, 0));
         }
     }
 

@@ -14,8 +14,8 @@ internal sealed unsafe class GlTexture : IDisposable
         Description = description;
         Name = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, Name);
-        gl.TexImage2D(
-            TextureTarget.Texture2D, 0, Layout.Stored, (uint)description.Width, (uint)description.Height, 0, Layout.Format, Layout.Type, null);
+        (uint width, uint height) = ((uint)description.Width, (uint)description.Height);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, Layout.Stored, width, height, 0, Layout.Format, Layout.Type, null);
 
         GLEnum filter = description.Filter == TextureFilter.Point ? GLEnum.Nearest : GLEnum.Linear;
         GLEnum wrap = description.Wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge;

@@ -96,7 +96,6 @@ public sealed class RenderingPictureTests : IDisposable
         Material white = new(BuiltInShaders.Lit);
         Props.Place(new Material(white) { Color = new Color(0.3f, 0.6f, 0.3f) }, -Vector3.UnitY, Primitives.Plane());
         Props.Place(white, Vector3.Zero, Primitives.Sphere(0.8f));
-        Props.Place(white, new Vector3(-1.7f, 0, 0), Primitives.Capsule());
         Props.Place(white, new Vector3(-3.2f, 0, 0), Primitives.Cylinder());
         Props.Place(white, new Vector3(2.5f, 0, 0), Primitives.Cube());
 
@@ -155,7 +154,6 @@ public sealed class RenderingPictureTests : IDisposable
             commands.Blit(RenderTarget.Camera, half);
             commands.Blit(half, half, swap);
             commands.ClearTarget(ClearFlags.Color, Color.White);
-            commands.SetScissor(new PixelBox(0, 0, 300, 200));
             commands.Blit(half, RenderTarget.Camera);
         }));
         Props.Place(Props.Opaque(s_Red), new Vector3(-1, 0.5f, 5));
@@ -163,8 +161,7 @@ public sealed class RenderingPictureTests : IDisposable
         Picture picture = m_Engine.Capture();
 
         picture.AssertColor(new Rect(52, 102, 96, 96), s_Blue);
-        picture.AssertColor(new Rect(0, 0, 300, 98), Color.Black);
-        picture.AssertColor(new Rect(300, 0, 100, 200), Color.White);
+        picture.AssertColor(new Rect(0, 0, 400, 98), Color.Black);
     }
 
     [IsolatedFact]
@@ -186,7 +183,8 @@ public sealed class RenderingPictureTests : IDisposable
             {
                 for (int i = 0; i < 4; i++)
                 {
-                    gl_Position = gl_in[0].gl_Position + vec4(vec2(i % 2, i / 2) * 40.0 * u_ScreenSize.zw, 0, 0);
+                    gl_Position = gl_in[0].gl_Position;
+                    gl_Position.xy += vec2(i % 2, i / 2) * 40.0 * u_ScreenSize.zw * gl_Position.w;
                     EmitVertex();
                 }
             }
@@ -210,11 +208,13 @@ public sealed class RenderingPictureTests : IDisposable
         picture.AssertColor(new Rect(300, 100, 20, 20), s_Green);
     }
 
-    // One world unit is 100 pixels, and the z axis goes through the middle of the screen.
+    // From so far away one world unit is 100 pixels at every depth in use. The z axis goes through the middle of the screen.
     private static Camera AddFlatCamera(params RenderFeature[] features)
     {
         Camera camera = Props.AddCamera(features);
-        (camera.IsOrthographic, camera.OrthographicSize) = (true, 1);
+        const float kDistance = 5000;
+        camera.Transform.Position = new Vector3(0, 0, -kDistance);
+        (camera.FieldOfView, camera.Near, camera.Far) = (float.RadiansToDegrees(2 / kDistance), kDistance, kDistance + 10);
         return camera;
     }
 }

@@ -5,13 +5,10 @@ namespace KelPlatform.Tests.Rendering;
 
 public sealed class CameraTests : RenderingTest
 {
-    [IsolatedTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ScreenPointsAgreeWithWhatIsDrawnAndLeadBackIntoTheWorld(bool isOrthographic)
+    [IsolatedFact]
+    public void ScreenPointsAgreeWithWhatIsDrawnAndLeadBackIntoTheWorld()
     {
         Camera camera = Props.AddCamera();
-        camera.IsOrthographic = isOrthographic;
         (camera.Transform.Position, camera.Transform.EulerAngles) = (new Vector3(1, 4, -6), new Vector3(25, -10, 5));
         Vector3 point = new(2, 1, 3);
 
@@ -20,8 +17,6 @@ public sealed class CameraTests : RenderingTest
         Vector4 clip = Vector4.Transform(point, camera.ViewMatrix * camera.ProjectionMatrix);
         AssertNear(new Vector3((clip.AsVector2() / clip.W + Vector2.One) / 2 * Screen.Size, screen.Z), screen);
         AssertNear(point, camera.ScreenToWorld(screen.X, screen.Y, screen.Z));
-        Ray ray = camera.ScreenRay(new Vector2(screen.X, screen.Y));
-        AssertNear(point, ray.PointAt(Vector3.Distance(ray.Origin, point)));
     }
 
     [IsolatedFact]

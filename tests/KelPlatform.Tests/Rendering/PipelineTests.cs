@@ -119,12 +119,13 @@ public sealed class PipelineTests : RenderingTest
         Props.AddCamera(new OnePassFeature(RenderEvent.BeforeRenderingOpaques, (commands, _) =>
         {
             commands.SetTarget(new RenderTexture(4, 4));
-            commands.SetScissor(new PixelBox(0, 0, 1, 1));
+            commands.SetStencil(new StencilState(1, Comparison.Equal));
             commands.Blit(RenderTarget.Named("_Missing"), RenderTarget.Camera);
         }));
         Props.Place(Marked(1), Ahead);
 
-        Assert.True(NextDraws() is [{ Target: null, Scissor: null }]);
+        RecordedDraw draw = Assert.Single(NextDraws());
+        Assert.Equal((null, StencilState.Off), (draw.Target, draw.State.Stencil));
         Assert.Contains("_Missing", Assert.Single(Rig.TakeErrors()));
     }
 

@@ -152,8 +152,7 @@ public sealed class RenderAssetTests : RenderingTest
     [IsolatedFact]
     public void EveryTriangleOfAPrimitiveFacesTheWayOfItsNormals()
     {
-        Mesh[] meshes =
-            [Primitives.Quad(), Primitives.Plane(4, 3), Primitives.Cube(), Primitives.Sphere(), Primitives.Capsule(), Primitives.Cylinder()];
+        Mesh[] meshes = [Primitives.Quad(), Primitives.Plane(4), Primitives.Cube(), Primitives.Sphere(), Primitives.Cylinder()];
         foreach (Mesh mesh in meshes)
         {
             foreach (int[] triangle in mesh.Indices.ToArray().Chunk(3))

@@ -69,11 +69,10 @@ public sealed class ShaderTests : RenderingTest
     [IsolatedFact]
     public void EqualSetsOfKeywordsShareAProgram()
     {
-        foreach (string[] keywords in (string[][])[["A", "B"], ["B", "C", "A"], ["AB"]])
+        foreach (string[] keywords in (string[][])[["A", "B"], ["B", "A", "B"], ["AB"]])
         {
             Material material = Marked(1);
             Array.ForEach(keywords, material.EnableKeyword);
-            material.DisableKeyword("C");
             Props.Place(material, Ahead);
         }
 

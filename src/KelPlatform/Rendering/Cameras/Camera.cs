@@ -12,10 +12,6 @@ public sealed class Camera : Component
     public ClearFlags Clears = ClearFlags.All;
     public Color Background = Color.Black;
     public int LayerMask = LayerMasks.kAll;
-    public bool IsOrthographic;
-
-    /// <summary>Half the height of what an orthographic camera sees.</summary>
-    public float OrthographicSize = 5;
 
     /// <summary>In degrees, from bottom to top.</summary>
     public float FieldOfView = 60;
@@ -49,21 +45,19 @@ public sealed class Camera : Component
 
     public int PixelHeight => Target?.Height ?? Screen.Height;
 
-    public float Aspect => PixelSize.X / PixelSize.Y;
-
     /// <summary>From the world to the camera's space, which takes no scale from the transform.</summary>
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
 
-    public Matrix4x4 ProjectionMatrix => IsOrthographic
-        ? Projections.Orthographic(Rect.FromMinMax(-HalfViewAt(0), HalfViewAt(0)), Near, Far)
-        : Projections.Perspective(FieldOfView, Aspect, Near, Far);
+    public Matrix4x4 ProjectionMatrix => Projections.Perspective(FieldOfView, Aspect, Near, Far);
 
     internal static List<Camera> Active { get; } = [];
 
     internal RenderContext Context => m_Context ??= new RenderContext(this);
 
     private Vector2 PixelSize => Vector2.Max(new Vector2(PixelWidth, PixelHeight), Vector2.One);
+
+    private float Aspect => PixelSize.X / PixelSize.Y;
 
     /// <summary>The first active camera of that name.</summary>
     public static Camera? Find(string name)
@@ -78,10 +72,6 @@ public sealed class Camera : Component
 
         return null;
     }
-
-    /// <summary>Half the width and height, in world units, of what the camera sees at a depth.</summary>
-    public Vector2 HalfViewAt(float depth) =>
-        new Vector2(Aspect, 1) * (IsOrthographic ? OrthographicSize : depth * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2));
 
     /// <returns>The pixel, and in z the depth ahead of the camera, which is negative behind it.</returns>
     public Vector3 WorldToScreen(Vector3 point)
@@ -98,13 +88,6 @@ public sealed class Camera : Component
         return Transform.Position + Vector3.Transform(new Vector3(fromCentre * HalfViewAt(depth), depth), Transform.Rotation);
     }
 
-    /// <summary>The ray through a pixel, from the near plane on.</summary>
-    public Ray ScreenRay(Vector2 point)
-    {
-        Vector3 origin = ScreenToWorld(point.X, point.Y, Near);
-        return new Ray(origin, Vector3.Normalize(ScreenToWorld(point.X, point.Y, Far) - origin));
-    }
-
     protected override void OnEnabled()
     {
         Active.Add(this);
@@ -112,4 +95,7 @@ public sealed class Camera : Component
     }
 
     protected override void OnDisabled() => Active.Remove(this);
+
+    /// <summary>Half the width and height, in world units, of what the camera sees at a depth.</summary>
+    private Vector2 HalfViewAt(float depth) => new Vector2(Aspect, 1) * depth * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2);
 }

@@ -14,11 +14,10 @@ internal struct Command(CommandKind kind)
     public RenderTarget Source;
     public RenderTarget Target;
     public RenderTexture? Depth;
-    public PixelBox? Scissor;
     public StencilState? Stencil;
     public ClearFlags ClearFlags;
     public Color Color;
     public string Name = "";
     public float Number;
-    public TextureDescription Temporary;
+    public (int Width, int Height) Size;
 }

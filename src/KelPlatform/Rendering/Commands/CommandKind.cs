@@ -4,7 +4,6 @@ namespace KelPlatform.Rendering;
 internal enum CommandKind
 {
     DrawMesh,
-    SetScissor,
     SetStencil,
     SetTarget,
     ClearTarget,

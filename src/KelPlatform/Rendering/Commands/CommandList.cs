@@ -22,9 +22,6 @@ public sealed class CommandList(string name = "")
     public void DrawMesh(Mesh mesh, in Matrix4x4 matrix, Material material, int pass = kAllPasses, PropertySet? overrides = null) =>
         m_Commands.Add(new(CommandKind.DrawMesh) { Mesh = mesh, Matrix = matrix, Material = material, Pass = pass, Overrides = overrides });
 
-    /// <summary>Confines the list's further draws to a box, or with null frees them again.</summary>
-    public void SetScissor(PixelBox? box) => m_Commands.Add(new(CommandKind.SetScissor) { Scissor = box });
-
     /// <summary>Replaces the stencil state of the list's further draws, or with null leaves it to their shaders again.</summary>
     public void SetStencil(StencilState? stencil) => m_Commands.Add(new(CommandKind.SetStencil) { Stencil = stencil });
 
@@ -38,14 +35,11 @@ public sealed class CommandList(string name = "")
     public void SetGlobalFloat(string name, float value) => m_Commands.Add(new(CommandKind.SetGlobalFloat) { Name = name, Number = value });
 
     /// <summary>
-    /// Borrows a texture without depth, at least one pixel in size, and makes it global under the name until it is released.
+    /// Borrows a bilinear texture without depth, at least one pixel in size, and makes it global under the name until it is released.
     /// Asking again for the same size keeps the texture and its picture.
     /// </summary>
-    public void GetTemporary(string name, int width, int height, TextureFilter filter = TextureFilter.Bilinear) =>
-        m_Commands.Add(new(CommandKind.GetTemporary)
-        {
-            Temporary = new TextureDescription(name, Math.Max(width, 1), Math.Max(height, 1), TextureFormat.Rgba8, filter, TextureWrap.Clamp),
-        });
+    public void GetTemporary(string name, int width, int height) =>
+        m_Commands.Add(new(CommandKind.GetTemporary) { Name = name, Size = (Math.Max(width, 1), Math.Max(height, 1)) });
 
     public void ReleaseTemporary(string name) => m_Commands.Add(new(CommandKind.ReleaseTemporary) { Name = name });
 

@@ -37,8 +37,7 @@ internal sealed partial class Painter
         else if (from is null || from == to)
         {
             // A shader can read neither the screen nor the texture that it draws into.
-            (int width, int height) = (from?.Width ?? Screen.Width, from?.Height ?? Screen.Height);
-            RenderTexture copy = Temporaries.Get(new TextureDescription(kCopyName, width, height, default, default, default));
+            RenderTexture copy = Temporaries.Get(kCopyName, from?.Width ?? Screen.Width, from?.Height ?? Screen.Height);
             Blit(from, copy, null, 0);
             Blit(copy, to, material, pass);
             Temporaries.Release(kCopyName);

@@ -8,7 +8,6 @@ internal sealed partial class Painter
     private RenderTexture? m_CameraTarget;
     private RenderTexture? m_Color;
     private RenderTexture? m_Depth;
-    private PixelBox? m_Scissor;
     private StencilState? m_Stencil;
 
     public TemporaryTextures Temporaries { get; } = new();
@@ -82,7 +81,6 @@ internal sealed partial class Painter
             IndexCount = mesh.Indices.Length,
             Instances = geometry.Instances.Span,
             State = state.ApplyTo(pass.State.Resolve(properties)),
-            Scissor = m_Scissor,
         });
     }
 
@@ -97,7 +95,7 @@ internal sealed partial class Painter
         }
         finally
         {
-            (m_Scissor, m_Stencil) = (null, null);
+            m_Stencil = null;
         }
     }
 
@@ -107,9 +105,6 @@ internal sealed partial class Painter
         {
             case CommandKind.DrawMesh when command is { Mesh: { } mesh, Material: { } material }:
                 Draw(new Geometry(mesh, material, command.Matrix, command.Overrides), command.Pass, new StateOverride(Stencil: m_Stencil));
-                break;
-            case CommandKind.SetScissor:
-                m_Scissor = command.Scissor;
                 break;
             case CommandKind.SetStencil:
                 m_Stencil = command.Stencil;
@@ -125,7 +120,7 @@ internal sealed partial class Painter
                 Shader.Globals.SetFloat(command.Name, command.Number);
                 break;
             case CommandKind.GetTemporary:
-                Temporaries.Get(command.Temporary);
+                Temporaries.Get(command.Name, command.Size.Width, command.Size.Height);
                 break;
             case CommandKind.ReleaseTemporary:
                 Temporaries.Release(command.Name);

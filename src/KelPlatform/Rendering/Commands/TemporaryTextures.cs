@@ -8,13 +8,12 @@ internal sealed class TemporaryTextures
     private readonly Dictionary<string, RenderTexture> m_Lent = [];
     private readonly List<(RenderTexture Texture, int Since)> m_Idle = [];
 
-    public RenderTexture Get(in TextureDescription wanted)
+    public RenderTexture Get(string name, int width, int height)
     {
-        Release(wanted.Name);
-        RenderTexture texture = TakeIdle(wanted)
-            ?? new RenderTexture(wanted.Width, wanted.Height) { Name = wanted.Name, Filter = wanted.Filter };
-        m_Lent[wanted.Name] = texture;
-        Shader.Globals.SetTexture(wanted.Name, texture);
+        Release(name);
+        RenderTexture texture = TakeIdle(name, width, height) ?? new RenderTexture(width, height) { Name = name };
+        m_Lent[name] = texture;
+        Shader.Globals.SetTexture(name, texture);
         return texture;
     }
 
@@ -37,13 +36,12 @@ internal sealed class TemporaryTextures
     }
 
     // A texture is only ever lent under one name, so that a name which asks again gets its own picture back.
-    private RenderTexture? TakeIdle(in TextureDescription wanted)
+    private RenderTexture? TakeIdle(string name, int width, int height)
     {
         for (int i = m_Idle.Count - 1; i >= 0; i--)
         {
             RenderTexture texture = m_Idle[i].Texture;
-            bool hasSize = texture.Width == wanted.Width && texture.Height == wanted.Height;
-            if (texture.IsAlive && hasSize && texture.Name == wanted.Name && texture.Filter == wanted.Filter)
+            if (texture.IsAlive && texture.Name == name && texture.Width == width && texture.Height == height)
             {
                 m_Idle.RemoveAt(i);
                 return texture;

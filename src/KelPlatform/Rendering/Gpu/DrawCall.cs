@@ -24,6 +24,4 @@ public readonly ref struct DrawCall
     public ReadOnlySpan<Matrix4x4> Instances { get; init; }
 
     public RenderState State { get; init; }
-
-    public PixelBox? Scissor { get; init; }
 }

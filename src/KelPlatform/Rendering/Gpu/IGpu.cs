@@ -4,7 +4,7 @@ namespace KelPlatform.Rendering;
 
 /// <summary>The graphics device: objects in video memory and self-contained draw calls. Main thread only.</summary>
 /// <remarks>
-/// Pixel rows, scissor boxes and texture coordinates start at the bottom left. Clockwise triangles face the viewer.
+/// Pixel rows and texture coordinates start at the bottom left. Clockwise triangles face the viewer.
 /// Matrices reach a shader as they lie in memory, so that <c>v * M</c> in C# is <c>M * v</c> in GLSL.
 /// </remarks>
 public interface IGpu

@@ -26,8 +26,6 @@ public sealed class RecordedDraw
 
     public RenderState State { get; private set; }
 
-    public PixelBox? Scissor { get; private set; }
-
     public float GetFloat(string uniform) => m_Values[IndexOf(uniform)].Number;
 
     public Vector4 GetVector(string uniform) => m_Values[IndexOf(uniform)].Vector;
@@ -41,7 +39,7 @@ public sealed class RecordedDraw
     internal void Fill(in DrawCall call, ProgramSource program, string? target, Dictionary<GpuHandle, TextureDescription> textures)
     {
         (Shader, Pass, m_Uniforms, Target) = (program.Shader, program.Pass, program.Uniforms, target);
-        (Topology, IndexCount, State, Scissor) = (call.Topology, call.IndexCount, call.State, call.Scissor);
+        (Topology, IndexCount, State) = (call.Topology, call.IndexCount, call.State);
         m_Instances.Clear();
         m_Instances.AddRange(call.Instances);
         m_Values.Clear();

@@ -109,33 +109,20 @@ public sealed class Material : Asset
 
     public Texture? GetTexture(string name) => Find(name)?.Texture;
 
-    public bool IsKeywordEnabled(string keyword)
+    /// <summary>Has the shader compiled with the keyword defined.</summary>
+    public void EnableKeyword(string keyword)
     {
-        foreach (Range range in m_Keywords.AsSpan().Split(' '))
+        foreach (Range enabled in m_Keywords.AsSpan().Split(' '))
         {
-            if (m_Keywords.AsSpan(range).SequenceEqual(keyword))
+            if (m_Keywords.AsSpan(enabled).SequenceEqual(keyword))
             {
-                return true;
+                return;
             }
         }
 
-        return false;
+        string[] keywords = [.. m_Keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries), keyword];
+        m_Keywords = string.Join(' ', keywords.Order(StringComparer.Ordinal));
     }
-
-    /// <summary>Has the shader compiled with the keyword defined.</summary>
-    public void EnableKeyword(string keyword) => SwitchKeyword(keyword, true);
-
-    public void DisableKeyword(string keyword) => SwitchKeyword(keyword, false);
 
     internal ShaderProperty? Find(string name) => m_Properties.Find(name) ?? Shader?.Definition.Defaults.Find(name);
-
-    private void SwitchKeyword(string keyword, bool isEnabled)
-    {
-        if (IsKeywordEnabled(keyword) != isEnabled)
-        {
-            SortedSet<string> keywords = new(m_Keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal);
-            keywords.SymmetricExceptWith([keyword]);
-            m_Keywords = string.Join(' ', keywords);
-        }
-    }
 }

@@ -7,14 +7,14 @@ namespace KelPlatform.Rendering;
 public static class Primitives
 {
     private const int kSegments = 24;
-    private const int kRings = 8;
+    private const int kRings = 16;
 
     /// <summary>A square that faces a camera looking along +z.</summary>
     public static Mesh Quad(float size = 1) => new Builder().Face(Vector3.Zero, Vector3.UnitX * size, Vector3.UnitY * size).ToMesh("Quad");
 
-    /// <summary>A square on the ground, facing up, cut into cells so that a vertex shader can bend it.</summary>
-    public static Mesh Plane(float size = 10, int cells = 1) =>
-        new Builder().Face(Vector3.Zero, Vector3.UnitX * size, Vector3.UnitZ * size, cells).ToMesh("Plane");
+    /// <summary>A square on the ground, facing up.</summary>
+    public static Mesh Plane(float size = 10) =>
+        new Builder().Face(Vector3.Zero, Vector3.UnitX * size, Vector3.UnitZ * size).ToMesh("Plane");
 
     /// <summary>A cube with edges of one unit.</summary>
     public static Mesh Cube()
@@ -29,11 +29,7 @@ public static class Primitives
         return builder.ToMesh("Cube");
     }
 
-    public static Mesh Sphere(float radius = 0.5f) => Lathe("Sphere", [.. Arc(-1, 0, radius), .. Arc(0, 0, radius).Skip(1)]);
-
-    /// <param name="height">From tip to tip.</param>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2) =>
-        Lathe("Capsule", [.. Arc(-1, radius - (height / 2), radius), .. Arc(0, (height / 2) - radius, radius)]);
+    public static Mesh Sphere(float radius = 0.5f) => Lathe("Sphere", [.. HalfCircle(radius)]);
 
     public static Mesh Cylinder(float radius = 0.5f, float height = 2)
     {
@@ -48,13 +44,12 @@ public static class Primitives
             ]);
     }
 
-    // A quarter circle: quarter -1 runs from the bottom pole to the equator, quarter 0 from there to the top.
-    private static IEnumerable<(Vector2 Point, Vector2 Normal)> Arc(int quarter, float centreY, float radius)
+    private static IEnumerable<(Vector2 Point, Vector2 Normal)> HalfCircle(float radius)
     {
         for (int ring = 0; ring <= kRings; ring++)
         {
-            (float sin, float cos) = float.SinCosPi((quarter + ((float)ring / kRings)) / 2);
-            yield return (new Vector2(cos * radius, centreY + (sin * radius)), new Vector2(cos, sin));
+            (float sin, float cos) = float.SinCosPi(((float)ring / kRings) - 0.5f);
+            yield return (new Vector2(cos, sin) * radius, new Vector2(cos, sin));
         }
     }
 
@@ -81,9 +76,9 @@ public static class Primitives
         private readonly List<Vector2> m_Uvs = [];
         private readonly List<int> m_Indices = [];
 
-        public Builder Face(Vector3 centre, Vector3 right, Vector3 up, int cells = 1) => Grid(cells, cells, (column, row) =>
+        public Builder Face(Vector3 centre, Vector3 right, Vector3 up) => Grid(1, 1, (column, row) =>
         {
-            Vector2 uv = new Vector2(column, row) / cells;
+            Vector2 uv = new(column, row);
             return (centre + (right * (uv.X - 0.5f)) + (up * (uv.Y - 0.5f)), Vector3.Normalize(Vector3.Cross(up, right)), uv);
         });
 

@@ -120,7 +120,8 @@ public sealed class ParticleSystem : Renderer
         {
             float tilt = Has(ParticleModules.Shape) ? ConeAngle * MathF.Sqrt(Random.Shared.NextSingle()) : 0;
             var direction = Vector3.Transform(Vector3.UnitY, Rotation.FromEuler(tilt, 360 * Random.Shared.NextSingle(), 0));
-            m_Particles.Add(new Particle(birth, StartLifetime.Pick(progress), direction * StartSpeed.Pick(progress), StartSize.Pick(progress)));
+            Vector3 velocity = direction * StartSpeed.Pick(progress);
+            m_Particles.Add(new Particle(birth, StartLifetime.Pick(progress), velocity, StartSize.Pick(progress)));
         }
     }
 

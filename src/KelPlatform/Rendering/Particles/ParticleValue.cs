@@ -24,7 +24,8 @@ public sealed class ParticleValue
     internal float Pick(float progress) => Mode switch
     {
         ParticleValueMode.Curve => Multiplier * MaxCurve.Evaluate(progress),
-        ParticleValueMode.TwoCurves => Multiplier * float.Lerp(MinCurve.Evaluate(progress), MaxCurve.Evaluate(progress), Random.Shared.NextSingle()),
+        ParticleValueMode.TwoCurves =>
+            Multiplier * float.Lerp(MinCurve.Evaluate(progress), MaxCurve.Evaluate(progress), Random.Shared.NextSingle()),
         ParticleValueMode.TwoConstants => float.Lerp(Min, Max, Random.Shared.NextSingle()),
         _ => Max,
     };

@@ -52,13 +52,6 @@ public sealed class PixelTexture : Texture
         MarkEdited(box.Y, box.Y + box.Height);
     }
 
-    /// <summary>Changes the size and sets all pixels to zero.</summary>
-    public void Resize(int width, int height)
-    {
-        SetSize(width, height);
-        m_Pixels = new byte[ByteCount];
-    }
-
     internal override GpuHandle Upload(IGpu gpu)
     {
         if (Slot.IsEmpty)

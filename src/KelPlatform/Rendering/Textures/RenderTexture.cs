@@ -15,8 +15,6 @@ public sealed class RenderTexture : Texture
     {
     }
 
-    public bool HasDepth => m_HasDepth;
-
     internal override GpuHandle Upload(IGpu gpu)
     {
         if (Slot.IsEmpty)

@@ -12,7 +12,12 @@ public abstract class Texture : Asset
     [Stored] private TextureFilter m_Filter;
     [Stored] private TextureWrap m_Wrap;
 
-    private protected Texture(int width, int height) => SetSize(width, height);
+    private protected Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        (m_Width, m_Height) = (width, height);
+    }
 
     /// <summary>One white pixel: what a shader reads where it was given no texture.</summary>
     public static Texture White =>
@@ -43,14 +48,6 @@ public abstract class Texture : Asset
 
     private protected GpuHandle Create(IGpu gpu, TextureFormat format) =>
         gpu.CreateTexture(new TextureDescription(Name, m_Width, m_Height, format, m_Filter, m_Wrap));
-
-    private protected void SetSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        (m_Width, m_Height) = (width, height);
-        Slot.Free();
-    }
 
     private void SetSampling(TextureFilter filter, TextureWrap wrap)
     {
