@@ -11,6 +11,7 @@ internal sealed partial class EffectsGarden
 {
     private const float kLawnWidth = 32;
     private const float kLawnDepth = 14;
+    private const float kSkyWidth = 62;
 
     // A software renderer takes about 80 ms a frame for the default of 200.
     private const int kRainSubdivisions = 18;
@@ -25,7 +26,15 @@ internal sealed partial class EffectsGarden
         Part(garden, m_Patch, lawn, Vector3.Zero, new(kLawnWidth, 1, kLawnDepth));
 
         Mesh sheet = Primitives.Quad();
-        Layer(new Material(BuiltInShaders.Unlit) { MainTexture = theme.BackdropTexture }, new(-1, -0.6f, 30), new(62, 26.6f, 1), -10);
+        Material sky = new(BuiltInShaders.Unlit) { MainTexture = theme.BackdropTexture };
+
+        // A wide window sees past the ends of the backdrop, where its mirror images carry it on.
+        Material mirroredSky = new(sky) { MainTextureScale = new Vector2(-1, 1), MainTextureOffset = Vector2.UnitX };
+        foreach (int side in (int[])[-1, 0, 1])
+        {
+            Layer(side == 0 ? sky : mirroredSky, new((side * kSkyWidth) - 1, -0.6f, 30), new(kSkyWidth, 26.6f, 1), -10);
+        }
+
         Layer(Firs(0x2B2D58, 70), new(-1, -1.1f, 16), new(56, 3.6f, 1), -60);
         Layer(Firs(0x141A36, 40), new(-1, 0.3f, 8), new(42, 3, 1), -100);
 
@@ -92,7 +101,8 @@ internal sealed partial class EffectsGarden
             canvas.Save();
             canvas.Translate(s_PathCentre.X + (cos * s_PathRadii.X), s_PathCentre.Z + (sin * s_PathRadii.Y));
             canvas.RotateRadians(MathF.Atan2(sin * s_PathRadii.X, cos * s_PathRadii.Y));
-            canvas.DrawRoundRect(-0.42f, -0.22f, 0.84f, 0.44f, 0.1f, 0.1f, Fill((Color.FromRgb(0x565A78) * Between(0.85f, 1.1f)).WithAlpha(1)));
+            Color slate = Color.FromRgb(0x565A78) * Between(0.85f, 1.1f);
+            canvas.DrawRoundRect(-0.42f, -0.22f, 0.84f, 0.44f, 0.1f, 0.1f, Fill(slate.WithAlpha(1)));
             canvas.Restore();
         }
     }

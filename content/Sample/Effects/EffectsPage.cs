@@ -70,7 +70,8 @@ public sealed class EffectsPage : IContent
 
     private void BuildCallout(Canvas canvas, string text, Transform place)
     {
-        SpriteImage plate = m_Theme.Image(canvas, "Callout", Art.Rounded, Palette.Night.WithAlpha(0.6f)).Centre(24 + (7.2f * text.Length), 24);
+        SpriteImage plate = m_Theme.Image(canvas, "Callout", Art.Rounded, Palette.Night.WithAlpha(0.6f))
+            .Centre(24 + (7.2f * text.Length), 24);
         plate.Add<Callout>().Target = place;
         m_Theme.Label(plate, "Text", text, 14, color: Palette.PaleGold);
     }
@@ -126,7 +127,8 @@ public sealed class EffectsPage : IContent
         m_Switches.TextureView = panel.SceneObject;
         m_Theme.Label(panel, "Title", "One layer, in a texture", 15, color: Palette.PaleGold).DockTop(24, 10);
         SpriteImage well = m_Theme.Image(panel, "Well", Art.Well).Place(Alignment.LowerCenter, 0, 16, 200, 112);
-        well.Child<TextureImage>("Picture").With(picture => (picture.Texture, picture.UvRect) = (m_View, new Rect(0.25f, 0.1f, 0.65f, 0.65f)));
+        well.Child<TextureImage>("Picture")
+            .With(picture => (picture.Texture, picture.UvRect) = (m_View, new Rect(0.25f, 0.1f, 0.65f, 0.65f)));
     }
 
     /// <summary>On an overlay canvas, which is drawn after the grab, so that the panel is not in its own background.</summary>
