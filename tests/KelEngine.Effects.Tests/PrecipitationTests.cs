@@ -71,6 +71,18 @@ public sealed class PrecipitationTests : IDisposable
         Assert.Equal<int[]>([8, 10, 9, 10, 11, 9, 12, 14, 13, 14, 15, 13], quads.meshToDraw?.Indices[12..24].ToArray());
     }
 
+    [IsolatedTheory]
+    [InlineData(-3, new[] { 0, 0.25f })]
+    [InlineData(0, new[] { 0, 0.25f })]
+    [InlineData(18, new[] { 0, 0.25f, 0.5f, 0.75f })]
+    public void AnyNumberOfSubdivisionsGivesAMeshWithWholeBands(int subdivisions, float[] bands)
+    {
+        PrecipitationManagerBase rain = AddRain(asQuads: false, subdivisions);
+        m_Engine.Step();
+
+        Assert.Equal(bands, rain.meshToDraw?.GetUvs<Vector3>(0).ToArray().Select(drop => drop.Z).Distinct());
+    }
+
     [IsolatedFact]
     public void RainSwitchedBackOnIsWhereThePlayerWentMeanwhileAndDestroyedRainLeavesNoMesh()
     {

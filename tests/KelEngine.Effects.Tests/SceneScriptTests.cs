@@ -127,15 +127,16 @@ public sealed class SceneScriptTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(0, 0, 4, 4)]
-    [InlineData(-50, 0, 2, 2)]
-    [InlineData(50, 0, 6, 6)]
-    [InlineData(0, 0.1f, 0.1f, 1)]
-    public void ABackgroundTakesItsShareOfTheMovementInXAndY(float scale, float smoothTime, float least, float most)
+    [InlineData(0f, 0, 4, 4)]
+    [InlineData(null, 0, 4, 4)]
+    [InlineData(-50f, 0, 2, 2)]
+    [InlineData(50f, 0, 6, 6)]
+    [InlineData(0f, 0.1f, 0.1f, 1)]
+    public void ABackgroundTakesItsShareOfTheMovementInXAndY(float? scale, float smoothTime, float least, float most)
     {
         Transform layer = new SceneObject("Layer").Transform;
         BackgroundParallax parallax = new SceneObject("Eye").AddComponent<BackgroundParallax>();
-        (parallax.backgrounds, parallax.parallaxScales, parallax.smoothTime) = ([layer], [scale], smoothTime);
+        (parallax.backgrounds, parallax.parallaxScales, parallax.smoothTime) = ([layer], scale is { } given ? [given] : [], smoothTime);
         m_Engine.Step();
         parallax.Transform.Position = new Vector3(4, -4, 9);
         m_Engine.StepFrames(3);
