@@ -18,6 +18,7 @@ public sealed class DownloadButton : Component
         Offered,
         Running,
         Paused,
+        Interrupted,
         Installed,
     }
 
@@ -41,7 +42,8 @@ public sealed class DownloadButton : Component
     {
         _ when ResManager.InGameResCompleted => Phase.Installed,
         null => Phase.Offered,
-        _ => ResUpdateState.EUpdatePhase == UpdatePhase.Failed ? Phase.Paused : Phase.Running,
+        { IsPauseDownLaod: true } => Phase.Paused,
+        _ => ResUpdateState.EUpdatePhase == UpdatePhase.Failed ? Phase.Interrupted : Phase.Running,
     };
 
     private static string Describe(Phase phase, int percent) => phase switch
@@ -49,6 +51,7 @@ public sealed class DownloadButton : Component
         Phase.Offered => "Download extras",
         Phase.Running => $"Downloading {percent}%",
         Phase.Paused => $"Paused at {percent}%",
+        Phase.Interrupted => $"Stalled at {percent}%",
         _ => "Extras installed",
     };
 

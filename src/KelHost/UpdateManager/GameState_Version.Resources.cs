@@ -26,13 +26,19 @@ public sealed partial class GameState_Version
 
     public void OnShowNeedUpdateResDialog() => RunCheck(() =>
     {
-        if (CheckFreeDiskSpaceSize() && CheckNetwork())
+        // In the game the pause button is there before the check has ended. The resume button then starts the download.
+        bool isPaused = ResManager.s_InGame && m_UpdateManager is { IsPauseDownLaod: true };
+        if (CheckFreeDiskSpaceSize() && CheckNetwork() && !isPaused)
         {
             StartDownload();
         }
     });
 
-    public void OnShowUpdateResFailedDialog(string message) => OfferRetry(message, StartDownload, isAutoTry: true).Forget();
+    public void OnShowUpdateResFailedDialog(string message)
+    {
+        m_UpdateManager?.SetSpeed(0);
+        OfferRetry(message, StartDownload, isAutoTry: true).Forget();
+    }
 
     public void OnChangedProgressUpdateRes(ulong downloadedBytes, ulong totalBytes) =>
         ShowProgress(Tips.StateResUpdating, downloadedBytes, totalBytes);

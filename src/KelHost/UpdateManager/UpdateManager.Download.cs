@@ -37,6 +37,8 @@ public sealed partial class UpdateManager
     public void PauseDownload()
     {
         IsPauseDownLaod = true;
+        ShowPauseOrStart();
+        SetSpeed(0);
         ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
         DownlaodFile.Instance.StopAllDownload();
     }
@@ -44,6 +46,7 @@ public sealed partial class UpdateManager
     public void ResumeDownload()
     {
         IsPauseDownLaod = false;
+        ShowPauseOrStart();
         DownlaodFile.Instance.CleanListDownloadInfo();
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
     }
@@ -75,8 +78,8 @@ public sealed partial class UpdateManager
         AudioSource?.Enabled = !isInGame;
         AudioListener?.Enabled = !isInGame;
         OnlyOnClick(BtnInGameBg, () => SceneObject.SetActiveEx(false));
-        OnlyOnClick(BtnPause, (Action)PauseDownload + ShowPauseOrStart);
-        OnlyOnClick(BtnStart, (Action)ResumeDownload + ShowPauseOrStart);
+        OnlyOnClick(BtnPause, PauseDownload);
+        OnlyOnClick(BtnStart, ResumeDownload);
         if (isInGame)
         {
             controlShowLoginEnter(false);

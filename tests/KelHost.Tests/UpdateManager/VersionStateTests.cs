@@ -1,3 +1,4 @@
+using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
 
@@ -221,6 +222,37 @@ public sealed class VersionStateTests
         Assert.Null(UpdateManager.Instance);
         Assert.Null(Sdk.updateManagerGo);
         Assert.Empty(engine.GameStarts);
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InTheGameAPauseDuringTheCheckHoldsTheDownloadUntilItIsResumed(bool resumesDuringTheCheck)
+    {
+        using var engine = new LauncherEngine();
+        using var gate = new ManualResetEventSlim();
+        engine.Routes[LauncherEngine.kVersionPath] = exchange =>
+        {
+            gate.Wait();
+            exchange.Reply(JsonUtils.ToString(engine.Version));
+        };
+        ResManager.s_InGame = true;
+        engine.Launch();
+        engine.Screen.OpenUpdateManagerInGame();
+
+        engine.Click(engine.Screen.BtnPause);
+        if (!resumesDuringTheCheck)
+        {
+            gate.Set();
+            engine.Until(() => engine.Log.Contains("OnNeedUpdateRes"));
+            Assert.NotEqual(UpdatePhase.Loading, ResUpdateState.EUpdatePhase);
+        }
+
+        engine.Click(engine.Screen.BtnStart);
+        gate.Set();
+
+        Assert.Equal("ResUpdateFinish", engine.AwaitDialog());
+        Assert.Equal(1, engine.CountRequests(kGameBundle));
     }
 
     [IsolatedTheory]
