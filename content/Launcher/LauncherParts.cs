@@ -96,5 +96,6 @@ public abstract class LauncherParts(ContentBuilder content)
         Theme.ProgressBar<USlider>(parent, "Bar").Place(Alignment.LowerCenter, 0, 54, 960, 22);
 
     /// <summary>The line above the <see cref="ProgressBar"/>. A long text grows upwards.</summary>
-    protected UText StatusLine(Component parent) => Text(parent, "Status", 20, Alignment.LowerCenter).Place(Alignment.LowerCenter, 0, 86, 680, 28);
+    protected UText StatusLine(Component parent) =>
+        Text(parent, "Status", 20, Alignment.LowerCenter).Place(Alignment.LowerCenter, 0, 86, 680, 28);
 }

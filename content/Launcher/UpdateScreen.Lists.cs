@@ -50,6 +50,9 @@ public sealed partial class UpdateScreen
         picker.SeverScrollView = Theme.ScrollList(body, "Servers", out picker.SeverContent).Fill(kSideWidth + 14, 0, 0, 0);
         Arrange(picker.SeverContent, kServersToALine, kServerLineHeight);
 
+        // The first list of servers clears the column, and this with it.
+        Localized(Text(picker.SeverContent, "NoServers", 18, Alignment.MiddleLeft, Palette.MutedText), "NoServers");
+
         AddLegend(panel);
         return picker;
     }

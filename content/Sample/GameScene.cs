@@ -44,9 +44,8 @@ public sealed class GameScene : IContent
     private PlainText ServerName(Component bar)
     {
         const float kInset = kMargin + kDownloadWidth + 24;
-        m_Theme.Image(bar, "Lamp", Art.Lamp, Palette.Green).Place(Alignment.MiddleRight, kInset, 0, 22, 22);
         return m_Theme.Label(bar, "ServerName", "", alignment: Alignment.MiddleRight, color: Palette.PaleGold)
-            .Place(Alignment.MiddleRight, kInset + 28, 0, 400, kButtonHeight)
+            .Place(Alignment.MiddleRight, kInset, 0, 400, kButtonHeight)
             .With(label => label.ReadsMarkup = false);
     }
 

@@ -139,6 +139,7 @@ public sealed class EntryPanelTests
         Assert.False(game.Notices.IsActive || game.IsAsking || game.Entry.ImgSelectState1.IsActive);
         game.Click(game.Entry.BtnConstituency);
         Assert.Empty(game.Picker.ZoneContent.Children);
+        Assert.Equal("NoServers", Assert.Single(game.Picker.SeverContent.Children).Name);
         game.Click(game.Picker.BtnClose);
 
         game.ChangeAccountCentre(options => options);
