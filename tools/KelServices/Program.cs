@@ -18,7 +18,10 @@ public static class Program
 
     public static Task<int> Main(string[] args)
     {
-        var command = new RootCommand("A local stand-in for the game's web services.") { s_Publish, s_Crashes, s_Port, s_Settings, s_Data, s_Rate };
+        var command = new RootCommand("A local stand-in for the game's web services.")
+        {
+            s_Publish, s_Crashes, s_Port, s_Settings, s_Data, s_Rate,
+        };
         command.SetAction(Serve);
         ParseResult parsed = command.Parse(args);
         return parsed.Errors is [var error, ..] ? Task.FromResult(Fail(error.Message)) : parsed.InvokeAsync();

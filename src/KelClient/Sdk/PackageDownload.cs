@@ -70,7 +70,8 @@ internal sealed class PackageDownload(Stream file) : ReplyHandler(kBufferSize)
             {
                 reported = m_DownloadedBytes;
                 deadline = Clock.Read(ClockKind.Real) + kStallSeconds;
-                send("OnUpdateAppProgress", JsonUtils.ToString(new Hashtable { ["downloadedBytes"] = reported, ["totalBytes"] = m_TotalBytes }));
+                var progress = new Hashtable { ["downloadedBytes"] = reported, ["totalBytes"] = m_TotalBytes };
+                send("OnUpdateAppProgress", JsonUtils.ToString(progress));
             }
             else if (Clock.Read(ClockKind.Real) > deadline)
             {

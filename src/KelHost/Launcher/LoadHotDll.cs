@@ -24,8 +24,13 @@ public static class LoadHotDll
 
     private static async Task LoadAndLaunch(bool isReStart)
     {
+        if (s_IsLoading)
+        {
+            return;
+        }
+
         bool needsModules = GameState_Version.IsFirstCheckUpdate && s_LoadedCount < ResManager.HotFixDlls.Length;
-        if (!s_IsLoading && (!needsModules || await LoadModules()))
+        if (!needsModules || await LoadModules())
         {
             GameLauncher(isReStart);
         }

@@ -94,13 +94,17 @@ public sealed partial class Sdk
     public static void VerifyTokenSucc(string json) => Java.Call("verifyTokenSucc", json);
 
     /// <summary>The id is the account read as a number or, when it is none, its CRC-32.</summary>
-    public static void SetAccount(string account, bool isGM) => SetAccount(
-        account, long.TryParse(account, CultureInfo.InvariantCulture, out long id) ? id : CRC32.GetHash(Encoding.UTF8.GetBytes(account)), isGM);
+    public static void SetAccount(string account, bool isGM)
+    {
+        bool isNumber = long.TryParse(account, CultureInfo.InvariantCulture, out long number);
+        SetAccount(account, isNumber ? number : CRC32.GetHash(Encoding.UTF8.GetBytes(account)), isGM);
+    }
 
     public static void SetAccount(string account, long accountId, bool isGM) =>
         (Bridge.m_Account, Bridge.m_AccountId, Bridge.m_IsGMAccount) = (account, accountId, isGM);
 
-    public static void SetAccountId(long accountId, bool isGM) => SetAccount(accountId.ToString(CultureInfo.InvariantCulture), accountId, isGM);
+    public static void SetAccountId(long accountId, bool isGM) =>
+        SetAccount(accountId.ToString(CultureInfo.InvariantCulture), accountId, isGM);
 
     public static void SetAccountToken(string token) => Bridge.m_AccountToken = token;
 

@@ -34,7 +34,8 @@ public sealed partial record ClientSettings
                 settings = Convert(members);
                 settings.Validate();
             }
-            catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception exception)
+                when (exception is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
             {
                 throw new InvalidDataException($"Cannot use the settings file \"{path}\": {exception.Message.TrimEnd('.')}.", exception);
             }
@@ -67,7 +68,8 @@ public sealed partial record ClientSettings
         }
         catch (JsonException exception)
         {
-            throw new InvalidDataException(exception.LineNumber is { } line ? $"line {line + 1} is not valid JSON" : "it names a setting twice");
+            throw new InvalidDataException(
+                exception.LineNumber is { } line ? $"line {line + 1} is not valid JSON" : "it names a setting twice");
         }
     }
 

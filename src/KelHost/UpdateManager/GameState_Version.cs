@@ -129,6 +129,8 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
             return;
         }
 
-        (await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry) ? first.Act : second.Act)?.Invoke();
+        bool isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+        Action? chosen = isFirst ? first.Act : second.Act;
+        chosen?.Invoke();
     }
 }

@@ -48,7 +48,8 @@ public sealed partial class UpdateManager : Component
     public float Process { get; private set; }
 
     /// <summary>The application version, with the tag of its configuration once the version file has given one.</summary>
-    internal static string TaggedAppVersion => GameWebResponse.TagId == 0 ? ResManager.AppVer : $"{ResManager.AppVer}({GameWebResponse.TagId})";
+    internal static string TaggedAppVersion =>
+        GameWebResponse.TagId == 0 ? ResManager.AppVer : $"{ResManager.AppVer}({GameWebResponse.TagId})";
 
     /// <summary>The licence text's record. It is asked for until a complete one has arrived.</summary>
     public static async Task<GameWeb.ISBNInfo?> GetISBNData() =>

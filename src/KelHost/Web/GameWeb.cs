@@ -35,7 +35,8 @@ public static partial class GameWeb
             ("platform", Sdk.GetPlatform()),
             ("timestamp", GameWebResponse.GetTimestamp().ToString(CultureInfo.InvariantCulture)),
         ];
-        return AskCentre<LoginResponse>("/app/register.php", [.. signed, ("sign", GameWebResponse.CalcSign(signed.Select(pair => pair.Value)))]);
+        string sign = GameWebResponse.CalcSign(signed.Select(pair => pair.Value));
+        return AskCentre<LoginResponse>("/app/register.php", [.. signed, ("sign", sign)]);
     }
 
     /// <summary>The servers on the local network, as one zone. After an empty reply the zone has no list.</summary>

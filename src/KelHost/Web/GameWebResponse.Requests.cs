@@ -97,5 +97,6 @@ public static partial class GameWebResponse
         return $"{(int)request.Result}.{request.StatusCode}";
     }
 
-    private static T Read<T>(string text) => JsonUtils.ToObject<T>(text) ?? throw new InvalidDataException($"The reply is no {typeof(T).Name}.");
+    private static T Read<T>(string text) =>
+        JsonUtils.ToObject<T>(text) ?? throw new InvalidDataException($"The reply is no {typeof(T).Name}.");
 }

@@ -25,7 +25,8 @@ public static class ServerListManager
     public static void OnLoginSuc(CallbackWithParameter? callback)
     {
         int recentId = FindRecentServerId();
-        IEnumerable<GameWeb.ServerInfo> visible = (GameLst.server_list_data ?? []).SelectMany(zone => zone.server_list ?? []).Where(isSeverInfoShow);
+        IEnumerable<GameWeb.ServerInfo> visible =
+            (GameLst.server_list_data ?? []).SelectMany(zone => zone.server_list ?? []).Where(isSeverInfoShow);
         GameWeb.ServerInfo? chosen = recentId != 0
             ? visible.FirstOrDefault(server => server.server_id == recentId)
             : visible.MaxBy(server => (server.tag, server.start_time));

@@ -33,7 +33,8 @@ internal sealed partial class CrashCollector(string folder)
         string owner = "from-" + Uri.EscapeDataString(request.Value("identity"));
         if (owner.Length > kLongestFolderName || await ReadReport(request) is not { } report || !ReportName.IsMatch(report.FileName))
         {
-            return Results.Text("Expected a short identity and a file \"crash\" named for its time.", statusCode: StatusCodes.Status400BadRequest);
+            return Results.Text(
+                "Expected a short identity and a file \"crash\" named for its time.", statusCode: StatusCodes.Status400BadRequest);
         }
 
         await using FileStream file = CreateUnusedFile(SafePath.Combine(folder, owner), report.FileName);
