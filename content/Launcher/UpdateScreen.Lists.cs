@@ -51,7 +51,7 @@ public sealed partial class UpdateScreen
         Arrange(picker.SeverContent, kServersToALine, kServerLineHeight);
 
         // The first list of servers clears the column, and this with it.
-        Localized(Text(picker.SeverContent, "NoServers", 18, Alignment.MiddleLeft, Palette.MutedText), "NoServers");
+        Localized(Text(picker.SeverContent, "NoServers", 18, color: Palette.MutedText), "NoServers");
 
         AddLegend(panel);
         return picker;

@@ -127,7 +127,9 @@ public sealed partial class DownlaodFile
 
     private void DownLoadPerSecondKbSize()
     {
-        if (ResUpdateState.TotalDownLoadSize < ResManager.s_TotalSize)
+        // The last figure of a run that has been paused or has failed would stay on the screen.
+        bool isStopped = ResUpdateState.EUpdatePhase == UpdatePhase.Failed && ListRequest.Count == 0;
+        if (!isStopped && ResUpdateState.TotalDownLoadSize < ResManager.s_TotalSize)
         {
             m_Speed.Advance();
         }
