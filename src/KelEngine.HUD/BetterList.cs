@@ -199,7 +199,7 @@ public sealed class BetterList<T>
         }
     }
 
-    /// <summary>Empties the slot that holds this very item: the one at <paramref name="hint"/>, else the last. False when none does.</summary>
+    /// <summary>Empties the slot that holds this very item: the one at <paramref name="hint"/>, else the last, if any.</summary>
     internal bool EmptySlotOf(T item, int hint)
     {
         Span<T> items = Items;

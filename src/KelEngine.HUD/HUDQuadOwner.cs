@@ -71,7 +71,7 @@ public abstract class HUDQuadOwner
         _ => 0,
     };
 
-    private protected HUDVertex Append(HUDVertex quad)
+    private protected virtual HUDVertex Append(HUDVertex quad)
     {
         (quad.WorldPos, quad.Scale) = (m_vPos, m_fScale);
         m_aSprite.Add(quad);

@@ -82,7 +82,7 @@ public sealed partial class HUDMesh
     {
         if (CheckAtlasName)
         {
-            UsePicture(HUDTitleRender.Instance.GetAtlasTexture(atlasName));
+            UsePicture(HUDTitleRender.Instance.GetAtlasTexture(atlasName) ?? LoadAtlasTexture());
         }
         else if (CheckTextureName)
         {
@@ -98,6 +98,10 @@ public sealed partial class HUDMesh
             SetFont(m_Font);
         }
     }
+
+    // The record of atlas textures is emptied between two games, but a title may be left from the last one.
+    private Texture? LoadAtlasTexture() =>
+        HUDAssets<SpriteAtlas>.Load(atlasName, isTry: true) is { Sprites: [var first, ..] } ? first.Texture : null;
 
     private void UsePicture(Texture? texture)
     {

@@ -20,12 +20,6 @@ public sealed partial class HUDMesh
     private bool mDirty;
     private bool mHaveNullVertex;
 
-    /// <summary>Anchors and offsets have been rewritten in the streams, and the engine's mesh does not have them yet.</summary>
-    private bool m_HasMoved;
-
-    /// <summary>The settings' factors on the offsets, as of the last rebuild.</summary>
-    private Vector2 m_CameraScale;
-
     /// <summary>Null before the first rebuild.</summary>
     public Mesh? Mesh => m_Mesh;
 
@@ -79,14 +73,12 @@ public sealed partial class HUDMesh
         }
 
         m_Mesh ??= new Mesh { Name = "hud_mesh" };
-        HUDSettingAsset setting = HUDTitleRender.Setting;
-        var cameraScale = new Vector2(setting.cameraScaleX, setting.cameraScaleY);
-        if (mDirty || cameraScale != m_CameraScale)
+        if (mDirty)
         {
-            m_CameraScale = cameraScale;
             UpdateMesh(m_Mesh);
         }
 
+        PlaceRuns();
         m_Mesh.SetPositions(Pad(m_Verts));
         m_Mesh.SetUvs(1, Pad(m_Uv2s));
         mDirty = m_HasMoved = false;
@@ -100,17 +92,6 @@ public sealed partial class HUDMesh
         m_Mesh?.DestroyNow();
         m_mat?.DestroyNow();
         (m_Mesh, m_mat) = (null, null);
-    }
-
-    /// <summary>Like <see cref="VertexDirty"/>, for one of this mesh's quads of which only the anchor and the scale have changed.</summary>
-    /// <remarks>A moving crowd is bound by memory, and this spares it a second pass over its quads and two of the four streams.</remarks>
-    internal void VertexMoved(HUDVertex quad)
-    {
-        if (!mDirty)
-        {
-            m_HasMoved = true;
-            WritePlace(quad);
-        }
     }
 
     /// <summary>Fills the stream to its capacity with copies of its last value, so that the quads no longer used have no area.</summary>
@@ -145,7 +126,10 @@ public sealed partial class HUDMesh
         FillVertex();
         mesh.SetUvs(0, Pad(m_Uvs));
         mesh.SetColors(Pad(m_Cols));
-        mesh.SetIndices(m_Indices.Items);
+        if (mesh.Indices.Length != m_Indices.size)
+        {
+            mesh.SetIndices(m_Indices.Items);
+        }
     }
 
     private void PrepareWrite(int vertices)
@@ -154,12 +138,15 @@ public sealed partial class HUDMesh
         m_Uvs.CleanPreWrite(vertices);
         m_Uv2s.CleanPreWrite(vertices);
         m_Cols.CleanPreWrite(vertices);
+        m_Corners.CleanPreWrite(vertices);
+        m_Runs.ClearAnSetNull();
     }
 
     private void FillVertex()
     {
         Span<Vector2> uvs = m_Uvs.buffer;
         Span<Color32> colors = m_Cols.buffer;
+        Span<Vector2> corners = m_Corners.buffer;
         Span<HUDVertex?> quads = m_SpriteVertex.Items;
         for (int index = 0; index < quads.Length; index++)
         {
@@ -168,23 +155,13 @@ public sealed partial class HUDMesh
                 int i = kCorners * index;
                 (uvs[i], uvs[i + 1], uvs[i + 2], uvs[i + 3]) = (quad.uvRU, quad.uvRD, quad.uvLD, quad.uvLU);
                 (colors[i], colors[i + 1], colors[i + 2], colors[i + 3]) = (quad.clrRU, quad.clrRD, quad.clrLD, quad.clrLU);
+                Vector2 origin = quad.Offset + quad.Move;
+                (corners[i], corners[i + 1]) = (quad.uv2RU + origin, quad.uv2RD + origin);
+                (corners[i + 2], corners[i + 3]) = (quad.uv2LD + origin, quad.uv2LU + origin);
                 quad.m_hudVertexIndex = index;
-                WritePlace(quad);
+                AddToRuns(quad);
             }
         }
-    }
-
-    private void WritePlace(HUDVertex quad)
-    {
-        Span<Vector3> anchors = m_Verts.buffer.AsSpan(kCorners * quad.m_hudVertexIndex, kCorners);
-        Span<Vector2> offsets = m_Uv2s.buffer.AsSpan(kCorners * quad.m_hudVertexIndex, kCorners);
-        Vector2 origin = quad.Offset + quad.Move;
-        Vector2 scale = m_CameraScale * quad.Scale;
-        anchors[0] = anchors[1] = anchors[2] = anchors[3] = quad.WorldPos;
-        offsets[0] = (quad.uv2RU + origin) * scale;
-        offsets[1] = (quad.uv2RD + origin) * scale;
-        offsets[2] = (quad.uv2LD + origin) * scale;
-        offsets[3] = (quad.uv2LU + origin) * scale;
     }
 
     // A stream grows to exactly what is needed, so at this moment every vertex belongs to a real quad.

@@ -119,6 +119,14 @@ public sealed class HUDRender
 
     public void OnCacelRender() => m_bMeshDirty = false;
 
+    internal void OnTitleMoved()
+    {
+        foreach (HUDMesh mesh in m_ValidList.Items)
+        {
+            mesh.OnTitleMoved();
+        }
+    }
+
     private static HUDMesh? FindLast(BetterList<HUDMesh> meshes, string name, Func<HUDMesh, string> nameOf)
     {
         for (int i = meshes.size - 1; i >= 0; i--)

@@ -11,7 +11,8 @@ public sealed partial class HUDVertex
     private const int kSdfMargin = 2;
 
     /// <summary>A quad that shows a glyph of the dynamic font. Its <see cref="Scale"/> is left to the caller.</summary>
-    public static HUDVertex GetFontChar(in Glyph charInfo, char ch, float fx, float fy, Color32 color, float scale, float fMoveX, float fMoveY)
+    public static HUDVertex GetFontChar(
+        in Glyph charInfo, char ch, float fx, float fy, Color32 color, float scale, float fMoveX, float fMoveY)
     {
         HUDVertex quad = QueryGlyph(ch, new Vector2(fx, fy), new Vector2(fMoveX, fMoveY), color);
         quad.isFont = true;

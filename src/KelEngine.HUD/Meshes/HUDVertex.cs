@@ -10,18 +10,14 @@ public sealed partial class HUDVertex
     private static HUDVertex? s_InvalidList;
     private static int s_nVertexID;
 
-    // What a move reads and writes comes first, so that it lies in as few cache lines as possible.
-
     /// <summary>The corners in HUD pixels from the quad's own origin.</summary>
     public Vector2 uv2RU, uv2RD, uv2LD, uv2LU;
-    public Vector3 WorldPos;
 
     /// <summary>The quad's place inside its title or number.</summary>
     public Vector2 Offset;
 
     /// <summary>The displacement from that place, of a shadow copy or by a number's animation.</summary>
     public Vector2 Move;
-    public float Scale;
 
     /// <summary>The corners in the texture.</summary>
     public Vector2 uvRD, uvRU, uvLU, uvLD;
@@ -46,6 +42,21 @@ public sealed partial class HUDVertex
     /// <summary>Stays the same when the quad is recycled.</summary>
     public int ID => m_nID;
 
+    /// <summary>The anchor in the world. A title's quad always has its title's, as with the <see cref="Scale"/>.</summary>
+    public Vector3 WorldPos
+    {
+        get => Title?.m_vPos ?? field;
+        set;
+    }
+
+    public float Scale
+    {
+        get => Title?.m_fScale ?? field;
+        set;
+    }
+
+    internal HUDTitleBase? Title { get; set; }
+
     /// <summary>A quad of no kind yet. A recycled one keeps all its other fields.</summary>
     public static HUDVertex QueryVertex()
     {
@@ -63,7 +74,7 @@ public sealed partial class HUDVertex
     {
         if (p != null)
         {
-            (p.hudMesh, p.m_pNext) = (null, s_InvalidList);
+            (p.hudMesh, p.Title, p.m_pNext) = (null, null, s_InvalidList);
             s_InvalidList = p;
         }
     }

@@ -91,7 +91,8 @@ public sealed partial class HUDNumberRender
         }
     }
 
-    private static string[] NameDigitSprites(HUDNumberRenderType nType) => [.. Enumerable.Range(0, kBase).Select(digit => $"{nType}_{digit}")];
+    private static string[] NameDigitSprites(HUDNumberRenderType nType) =>
+        [.. Enumerable.Range(0, kBase).Select(digit => $"{nType}_{digit}")];
 
     private HudAnimAttibute? FindKind(HUDNumberRenderType nType)
     {

@@ -13,13 +13,12 @@ public class HUDTitleBase() : HUDQuadOwner(blodValue: 0.5f)
 
     public void CaleCameraScale(Camera camera) => m_fScale = new HUDViewpoint(camera).TitleScaleAt(m_vPos);
 
-    /// <summary>Hands the anchor and the distance scale to every quad.</summary>
+    /// <summary>Has the meshes take up a new anchor or distance scale.</summary>
     public void OnChangeScreenPos()
     {
         foreach (HUDVertex quad in m_aSprite.Items)
         {
-            (quad.WorldPos, quad.Scale) = (m_vPos, m_fScale);
-            quad.hudMesh?.VertexMoved(quad);
+            quad.hudMesh?.VertexDirty();
         }
     }
 
@@ -57,4 +56,10 @@ public class HUDTitleBase() : HUDQuadOwner(blodValue: 0.5f)
 
     /// <summary>Squeezes a quad to a fraction of its width, from none to all of it.</summary>
     public void SlicedFillSimple(int nStart, float fBloodPos) => m_aSprite[nStart].SlicedFillSimple(Maths.Clamp01(fBloodPos), 1);
+
+    private protected override HUDVertex Append(HUDVertex quad)
+    {
+        quad.Title = this;
+        return base.Append(quad);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class HUDTitleBatcher
         m_bNeedSort = true;
     }
 
-    /// <summary>Takes a title over from the other batcher and puts it into the meshes at once, so that this does not count as a move.</summary>
+    /// <summary>Takes a title over from the other batcher, and into the meshes at once so that this does not count as a move.</summary>
     internal void SwitchPushTitle(HUDTitleInfo title)
     {
         title.m_pBatcher?.EraseTitle(title);

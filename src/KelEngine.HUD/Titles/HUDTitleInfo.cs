@@ -99,7 +99,11 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         (m_vPos, m_bDirty, m_fLastMoveTime) = (anchor, false, Clock.Time);
         m_fDistToCamera = Vector3.Distance(camera.Position, anchor) - (m_bIsMain ? kMainLead : 0);
         m_fScale = camera.TitleScaleAt(anchor);
-        OnChangeScreenPos();
+        if (m_bInitHUDMesh)
+        {
+            m_pBatcher?.m_MeshRender.OnTitleMoved();
+        }
+
         return true;
     }
 }

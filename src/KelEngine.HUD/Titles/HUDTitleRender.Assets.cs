@@ -18,8 +18,9 @@ public sealed partial class HUDTitleRender
     internal static HUDSettingAsset Setting => GetHUDSetting() ?? s_DefaultSetting;
 
     /// <summary>Like the two fonts, the settings are loaded at their first use, kept for good, and loaded again if destroyed.</summary>
-    public static HUDSettingAsset? GetHUDSetting() =>
-        m_HUDSetting is { IsAlive: true } ? m_HUDSetting : m_HUDSetting = ResManager.LoadAsset<HUDSettingAsset>(HudSetting.m_HudAniSettingName);
+    public static HUDSettingAsset? GetHUDSetting() => m_HUDSetting is { IsAlive: true }
+        ? m_HUDSetting
+        : m_HUDSetting = ResManager.LoadAsset<HUDSettingAsset>(HudSetting.m_HudAniSettingName);
 
     public static DynamicFont? GetHUDTitleFont() =>
         s_pFont is { IsAlive: true } ? s_pFont : s_pFont = ResManager.LoadAsset<DynamicFont>(Setting.fontName);
@@ -36,5 +37,6 @@ public sealed partial class HUDTitleRender
         }
     }
 
-    public Texture? GetAtlasTexture(string name) => atlasTextureDic.TryGetValue(name, out Texture? texture) && texture.IsAlive ? texture : null;
+    public Texture? GetAtlasTexture(string name) =>
+        atlasTextureDic.TryGetValue(name, out Texture? texture) && texture.IsAlive ? texture : null;
 }

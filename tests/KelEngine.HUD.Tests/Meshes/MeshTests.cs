@@ -65,7 +65,8 @@ public sealed class MeshTests : IDisposable
         quad.hudMesh?.VertexDirty();
         m_Engine.Step();
 
-        Assert.Equal(new Vector3(4, 1, 5), anchors[^1]);
+        Assert.Equal([.. Enumerable.Repeat(new Vector3(0, 0, 20), 4), .. Enumerable.Repeat(new Vector3(4, 1, 5), 8)], anchors);
+        Assert.Equal((quad.uv2RU + quad.Offset) / 2, offsets[4]);
         Assert.Equal(MeshOf(quad).Positions.ToArray(), anchors);
         Assert.Equal(MeshOf(quad).GetUvs<Vector2>(1).ToArray(), offsets);
     }

@@ -55,6 +55,18 @@ public sealed class QuadTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ARecycledQuadForgetsItsMeshAndItsTitle()
+    {
+        HUDVertex used = AddTitle(Everything).m_aSprite.Items[0];
+        m_Engine.Step();
+        HUDVertex.ReleaseVertex(used);
+
+        HUDVertex recycled = HUDVertex.QueryVertex();
+        (recycled.WorldPos, recycled.Scale) = (Vector3.One, 7);
+        Assert.Equal((used, null, Vector3.One, 7), (recycled, recycled.hudMesh, recycled.WorldPos, recycled.Scale));
+    }
+
+    [IsolatedFact]
     public void GlyphQuadsTakeTheirCornersFromTheFontsMetrics()
     {
         HUDVertex sdf = HUDVertex.GetSdfChar(new PixelBox(10, 40, 10, 20), 'a', 100, 200, 0, 0, Color.White, 1.5f, 3, 0, 0);

@@ -131,7 +131,11 @@ public sealed class TitleRenderTests : IDisposable
         m_Engine.Step();
         Assert.Empty(m_Engine.Drawn);
 
-        HUDTitleInfo fresh = AddTitle(Everything);
+        HUDTitleInfo fresh = AddTitle();
+        m_Engine.Step();
+        Assert.Equal("Sheet", m_Engine.Gpu.Draws[0].GetTextureName("_MainTex"));
+        fresh.Clear();
+        AddRow(fresh, Everything);
         m_Engine.Step();
         Assert.Equal([.. s_OneSet, .. s_OneSet], m_Engine.Drawn);
         Assert.Equal(fresh.m_aSprite[1].uvRD, survivor.m_aSprite[1].uvRD);
