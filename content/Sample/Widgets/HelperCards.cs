@@ -29,7 +29,8 @@ public static class HelperCards
 
         void Pad<T>(Art shape, float x) where T : UEmptyDrag4Raycast
         {
-            SpriteImage ground = section.Theme.Image(body, typeof(T).Name, shape, Palette.Night).Place(Alignment.MiddleCenter, x, -18, 148, 148);
+            SpriteImage ground = section.Theme.Image(body, typeof(T).Name, shape, Palette.Night)
+                .Place(Alignment.MiddleCenter, x, -18, 148, 148);
             UIRect marker = section.Theme.Image(ground, "Marker", Art.Knob).Centre(44, 44).UIRect;
             ground.Child<T>("Area").Add<TouchPad>(pad => (pad.Marker, pad.Status) = (marker, status));
         }
@@ -51,8 +52,9 @@ public static class HelperCards
         ground.Child<UEmpty4Raycast>("Area").Add<UPointerEvent>().Add<PointerReport>().Status = section.Status(upper, "Nothing yet");
 
         UIRect lower = body.Child("Capture").DockBottom(78);
-        CaptureReport capture = lower.Add<UScreenCapture>().Add<CaptureReport>(report => report.Status = section.Status(lower, "Nothing yet"));
-        section.Button(lower, "Call back after this frame").DockTop(42).Clicked.AddStoredListener(capture.Capture);
+        CaptureReport report = lower.Add<UScreenCapture>().Add<CaptureReport>();
+        report.Status = section.Status(lower, "Nothing yet");
+        report.Button = section.Button(lower, "Call back after this frame").DockTop(42);
     }
 
     private static void SafeArea(Theme theme, UIRect body)

@@ -34,7 +34,8 @@ public static class ListCards
     public static RecyclingListExample List(CardSection section, UIRect parent, LayoutType layout, Vector2 elementSize)
     {
         Theme theme = section.Theme;
-        UScrollRect view = ScrollCards.View(theme, parent, layout == LayoutType.Horizontal ? Axis.Horizontal : Axis.Vertical, out UIRect content);
+        Axis axis = layout == LayoutType.Horizontal ? Axis.Horizontal : Axis.Vertical;
+        UScrollRect view = ScrollCards.View(theme, parent, axis, out UIRect content);
         URecyclingList list = content.Add<URecyclingList>();
         (list.m_ScrollRect, list.m_LayoutType, list.m_ElementSize, list.m_Spacing) = (view, layout, elementSize, new Vector2(4));
 

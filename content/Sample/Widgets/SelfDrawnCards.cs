@@ -57,7 +57,7 @@ public static class SelfDrawnCards
 
         UCobweb chart = web.Child<UCobweb>("Chart").Centre(184, 184);
         (chart.side, chart.m_Percents, chart.Color) = (kSides, [0.95f, 0.6f, 0.8f, 0.4f, 0.7f, 0.55f], Palette.Gold.WithAlpha(0.75f));
-        section.Button(body, "New values").Place(Alignment.LowerCenter, 0, 0, 150, 34).Clicked.AddStoredListener(chart.Add<CobwebShuffle>().Shuffle);
+        chart.Add<CobwebShuffle>().Button = section.Button(body, "New values").Place(Alignment.LowerCenter, 0, 0, 150, 34);
     }
 
     private static void Polygons(UIRect body)

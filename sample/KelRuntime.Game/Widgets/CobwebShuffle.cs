@@ -8,7 +8,11 @@ public sealed class CobwebShuffle : Component
 {
     private const float kLowest = 0.25f;
 
-    public void Shuffle()
+    public UButton? Button;
+
+    protected override void OnCreated() => Button?.Clicked.AddListener(_ => Shuffle());
+
+    private void Shuffle()
     {
         UCobweb? chart = GetComponent<UCobweb>();
         for (int corner = 0; corner < chart?.side; corner++)

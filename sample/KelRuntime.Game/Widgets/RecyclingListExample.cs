@@ -70,7 +70,8 @@ public sealed class RecyclingListExample : Component
     }
 
     /// <summary>The field's number, unless it holds none from 0 to the limit.</summary>
-    private static int? Typed(UInputField? field, int limit) => int.TryParse(field?.Text, out int value) && value >= 0 && value <= limit ? value : null;
+    private static int? Typed(UInputField? field, int limit) =>
+        int.TryParse(field?.Text, out int value) && value >= 0 && value <= limit ? value : null;
 
     private static void Bind(UButton? button, Func<int?> readIndex, Action<int> act) => button?.Clicked.AddListener(_ =>
     {

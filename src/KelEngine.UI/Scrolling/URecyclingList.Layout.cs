@@ -56,7 +56,7 @@ public sealed partial class URecyclingList
         m_Childs.EnsureCapacity(WindowCapacity);
     }
 
-    /// <summary>Spans the content across the view and hangs it on the left or top edge. A change of the list keeps the player's place.</summary>
+    /// <summary>Spans the content across the view and hangs it on the left or top edge, keeping the player's place.</summary>
     private void ResetContent(float length)
     {
         UIRect content = Content;

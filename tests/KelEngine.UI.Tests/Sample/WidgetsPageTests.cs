@@ -45,6 +45,52 @@ public class WidgetsPageTests
         engine.AssertAllReturned(WidgetsPage.kKey, "Ruby");
     }
 
+    [IsolatedFact]
+    public void TheButtonsOfThePackedCardsAreBound()
+    {
+        using var engine = new WidgetEngine(Declare);
+        SceneObject page = ResManager.Instantiate<SceneObject>(WidgetsPage.kKey);
+        engine.Step();
+
+        Click("Recycling lists", "Add", "Insert", "Remove", "Go to");
+        Assert.Contains("100001", Texts());
+        Assert.Contains("item: 50000", Texts());
+
+        float[] before = [.. page.GetComponentsInChildren<UCobweb>(includeInactive: true).SelectMany(chart => chart.m_Percents)];
+        Click("Self-drawn", "New values");
+        Assert.NotEqual(before, page.GetComponentsInChildren<UCobweb>().SelectMany(chart => chart.m_Percents));
+
+        Click("Helpers", "Call back after this frame");
+        Assert.Contains(Texts(), text => text?.EndsWith("was on the screen", StringComparison.Ordinal) == true);
+
+        IEnumerable<string?> Texts() => page.GetComponentsInChildren<UText>().Select(label => label.Text);
+
+        void Click(params string[] names)
+        {
+            foreach (string name in names)
+            {
+                engine.Click(page.GetComponentsInChildren<UStyledControl>().First(control => control.Name == name));
+                engine.Step();
+            }
+        }
+    }
+
+    [IsolatedFact]
+    public void TheSafeAreaCardFollowsATurnOfTheScreen()
+    {
+        using var engine = new WidgetEngine(Declare);
+        HostApplication.update += UComponent.UpdateComponents;
+        SceneObject page = ResManager.Instantiate<SceneObject>(WidgetsPage.kKey);
+        engine.Step();
+        engine.Click(TabsOf(page).Single(tab => tab.Name == "Helpers"));
+
+        engine.Resize(720, 1280, ScreenOrientation.Portrait);
+        engine.Pass(0.1);
+
+        string expected = $"Portrait\nSafe area {Screen.SafeArea}\nMatch {0.5:0.00}";
+        Assert.Contains(expected, page.GetComponentsInChildren<UText>().Select(label => label.Text));
+    }
+
     private static void Declare(ContentBuilder content)
     {
         content.Get<StyleSheet>();
