@@ -123,13 +123,10 @@ public sealed class ControlTests : IDisposable
         Assert.Empty(original.Calls);
     }
 
-    [IsolatedTheory]
-    [InlineData(false, 0.25f, 0.35f)]
-    [InlineData(true, 0.75f, 0.65f)]
-    public void ASliderJumpsToAPressFollowsItsHandleAndStepsByKeys(bool isReversed, float pressed, float dragged)
+    [IsolatedFact]
+    public void ASliderJumpsToAPressFollowsItsHandleAndStepsByKeys()
     {
         Slider slider = m_Canvas.AddChild<SpriteImage>(100, 0, 200, 20).SceneObject.AddComponent<Slider>();
-        slider.IsReversed = isReversed;
         slider.Fill = slider.AddChild<SpriteImage>(0, 0, 0, 0).UIRect;
         slider.Handle = slider.AddChild<SpriteImage>(0, 0, 20, 0).UIRect;
         slider.Handle.Pivot = new Vector2(0.5f);
@@ -137,13 +134,13 @@ public sealed class ControlTests : IDisposable
         slider.ValueChanged.AddListener(value => values.Add(MathF.Round(value, 3)));
 
         m_Engine.Click(new Vector2(150, 10));
-        Assert.Equal((200 * pressed, 150), (slider.Fill.Size.X, TestEngine.CenterOf(slider.Handle).X));
+        Assert.Equal((50, 150), (slider.Fill.Size.X, TestEngine.CenterOf(slider.Handle).X));
         m_Engine.Drag(new Vector2(157, 10), new Vector2(177, 300), frames: 1);
         m_Engine.Press(Key.Left);
         slider.Value = 7;
         slider.Value = float.NaN;
 
-        Assert.Equal([pressed, dragged, pressed, 1, 0], values);
+        Assert.Equal([0.25f, 0.35f, 0.25f, 1, 0], values);
     }
 
     private static Button AddButton(Component parent, float x, float y) =>

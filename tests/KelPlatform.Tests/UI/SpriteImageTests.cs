@@ -47,23 +47,16 @@ public sealed class SpriteImageTests : IDisposable
         Assert.Equal(100_000, image.CurrentMesh.Vertices[^2].Position.X);
     }
 
-    [IsolatedTheory]
-    [InlineData(FillDirection.LeftToRight, 0.25f, 0, 0, 25, 100)]
-    [InlineData(FillDirection.RightToLeft, 0.25f, 75, 0, 100, 100)]
-    [InlineData(FillDirection.BottomToTop, 0.25f, 0, 0, 100, 25)]
-    [InlineData(FillDirection.TopToBottom, 0.25f, 0, 75, 100, 100)]
-    [InlineData(FillDirection.Clockwise, 0.25f, 50, 50, 100, 100)]
-    [InlineData(FillDirection.CounterClockwise, 0.5f, 0, 0, 50, 100)]
-    [InlineData(FillDirection.Clockwise, 1, 0, 0, 100, 100)]
-    public void AFilledImageShowsItsShareUnsqueezed(FillDirection direction, float amount, float left, float bottom, float right, float top)
+    [IsolatedFact]
+    public void AFilledImageShowsItsShareUnsqueezed()
     {
         SpriteImage image = Image(ImageType.Filled, 100, 100);
-        (image.FillDirection, image.FillAmount) = (direction, amount);
+        image.FillAmount = 0.25f;
 
         UIVertex[] vertices = image.CurrentMesh.Vertices.ToArray();
-        Assert.Equal(new Vector3(left, bottom, 0), vertices.Select(vertex => vertex.Position).Aggregate(Vector3.Min));
-        Assert.Equal(new Vector3(right, top, 0), vertices.Select(vertex => vertex.Position).Aggregate(Vector3.Max));
-        Assert.Equal(amount * 100 * 100, Area(image.CurrentMesh), 0.01);
+        Assert.Equal(Vector3.Zero, vertices.Select(vertex => vertex.Position).Aggregate(Vector3.Min));
+        Assert.Equal(new Vector3(25, 100, 0), vertices.Select(vertex => vertex.Position).Aggregate(Vector3.Max));
+        Assert.Equal(25 * 100, Area(image.CurrentMesh), 0.01);
         Assert.All(vertices, vertex => Assert.Equal(vertex.Position.AsVector2() / 100, vertex.Uv0.AsVector2()));
     }
 

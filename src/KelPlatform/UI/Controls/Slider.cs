@@ -5,7 +5,7 @@ public class Slider : TrackControl
 {
     [Stored] private UIRect? m_Fill;
 
-    /// <summary>Covers the value's share of its parent; a filled image on it is filled that far instead.</summary>
+    /// <summary>Covers the value's share of its parent.</summary>
     public UIRect? Fill
     {
         get => m_Fill;
@@ -17,14 +17,6 @@ public class Slider : TrackControl
     private protected override void Arrange()
     {
         base.Arrange();
-        if (m_Fill?.GetComponent<SpriteImage>() is { Type: ImageType.Filled } image)
-        {
-            image.FillAmount = Value;
-            Span(m_Fill, 0, 1);
-        }
-        else
-        {
-            Span(m_Fill, 0, Value);
-        }
+        Span(m_Fill, 0, Value);
     }
 }

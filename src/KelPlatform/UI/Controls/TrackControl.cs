@@ -11,7 +11,6 @@ public abstract class TrackControl : Control, IDragHandler
 
     [Stored] private UIRect? m_Handle;
     [Stored] private Axis m_Axis;
-    [Stored] private bool m_IsReversed;
     [Stored] private float m_Value;
 
     private float m_GrabOffset;
@@ -27,13 +26,6 @@ public abstract class TrackControl : Control, IDragHandler
     {
         get => m_Axis;
         set => SetAndArrange(ref m_Axis, value);
-    }
-
-    /// <summary>The value grows to the left or downwards.</summary>
-    public bool IsReversed
-    {
-        get => m_IsReversed;
-        set => SetAndArrange(ref m_IsReversed, value);
     }
 
     /// <summary>From 0 to 1; what is not a number counts as 0.</summary>
@@ -90,7 +82,7 @@ public abstract class TrackControl : Control, IDragHandler
         float along = move.Direction[(int)m_Axis];
         if (along != 0 && IsUsable)
         {
-            Value += (m_IsReversed ? -along : along) * kKeyStep;
+            Value += along * kKeyStep;
         }
         else
         {
@@ -115,13 +107,13 @@ public abstract class TrackControl : Control, IDragHandler
         }
     }
 
-    /// <summary>Anchors a part between two shares of its parent, counted from the end where the value is 0.</summary>
+    /// <summary>Anchors a part between two shares of its parent.</summary>
     private protected void Span(UIRect? part, float from, float to)
     {
         if (part is { IsAlive: true })
         {
-            part.AnchorMin = Vector2.Zero.WithElement((int)m_Axis, m_IsReversed ? 1 - to : from);
-            part.AnchorMax = Vector2.One.WithElement((int)m_Axis, m_IsReversed ? 1 - from : to);
+            part.AnchorMin = Vector2.Zero.WithElement((int)m_Axis, from);
+            part.AnchorMax = Vector2.One.WithElement((int)m_Axis, to);
         }
     }
 
@@ -132,7 +124,6 @@ public abstract class TrackControl : Control, IDragHandler
             return null;
         }
 
-        float share = ((point - track.Rect.Min) / track.Rect.Size)[(int)m_Axis];
-        return m_IsReversed ? 1 - share : share;
+        return ((point - track.Rect.Min) / track.Rect.Size)[(int)m_Axis];
     }
 }

@@ -12,7 +12,6 @@ public partial class SpriteImage : Graphic, ILayoutSource
     [Stored] private Sprite? m_Sprite;
     [Stored] private ImageType m_Type;
     [Stored] private bool m_FillCenter = true;
-    [Stored] private FillDirection m_FillDirection;
     [Stored] private float m_FillAmount = 1;
     private Sprite? m_OverrideSprite;
 
@@ -42,13 +41,7 @@ public partial class SpriteImage : Graphic, ILayoutSource
         set => SetAndInvalidate(ref m_FillCenter, value);
     }
 
-    public FillDirection FillDirection
-    {
-        get => m_FillDirection;
-        set => SetAndInvalidate(ref m_FillDirection, value);
-    }
-
-    /// <summary>The share of a filled image that is drawn, from 0 to 1.</summary>
+    /// <summary>The share of a filled image that is drawn from its left edge, from 0 to 1.</summary>
     public float FillAmount
     {
         get => m_FillAmount;
@@ -133,6 +126,16 @@ public partial class SpriteImage : Graphic, ILayoutSource
     private static Vector2 Low(Vector4 sides) => new(sides.X, sides.Y);
 
     private static Vector2 High(Vector4 sides) => new(sides.Z, sides.W);
+
+    private void BuildFilled(MeshBuilder mesh)
+    {
+        if (m_FillAmount > 0)
+        {
+            var share = new Vector2(m_FillAmount, 1);
+            Rect area = DrawingArea;
+            mesh.AddQuad(area.Min, area.Min + area.Size * share, Color, Low(OuterUv), Vector2.Lerp(Low(OuterUv), High(OuterUv), share));
+        }
+    }
 
     private void SetSprite(ref Sprite? field, Sprite? value)
     {
