@@ -105,7 +105,7 @@ public static class ServerListManager
         if (lists.login_info is { Length: > kEmptyListLength } logins)
         {
             GameLst.recent_login_data = JsonUtils.ToObject<Dictionary<string, List<RecentLoginInfo>>>(logins);
-            EngineLog.Log("解析最近登录列表成功" + GameLst.recent_login_data);
+            EngineLog.Log("解析最近登录列表成功" + JsonUtils.ToString(GameLst.recent_login_data));
         }
     }
 
