@@ -143,7 +143,8 @@ public sealed class ScheduleTimerUtil : Singleton<ScheduleTimerUtil>, IInstallab
         }
         else if (timer.isPuased)
         {
-            timer.triggerTime += Clock.DeltaTime / Clock.TimeScale;
+            // By the game time that passed, so that a pause holds the time left at any time scale.
+            timer.triggerTime += Clock.DeltaTime;
         }
         else if (Clock.Time >= timer.triggerTime)
         {

@@ -41,6 +41,18 @@ public sealed class TimerTests : IDisposable
     }
 
     [IsolatedFact]
+    public void APauseHoldsTheRemainingTimeAtAFasterTimeScale()
+    {
+        Start("a");
+        FiredIn(0.25);
+        Clock.TimeScale = 2;
+        m_Timers.Pause("a");
+        Assert.Equal("", FiredIn(2));
+        m_Timers.Resume("a");
+        Assert.Equal(("", "a"), (FiredIn(0.25), FiredIn(0.25)));
+    }
+
+    [IsolatedFact]
     public void NoTwoTimersShareARecordWhateverTheCallbacksDo()
     {
         List<ScheduleTimer> made = [];
