@@ -78,9 +78,10 @@ public sealed class UTileImage : Graphic
 
         EngineLog.Error($"Too many sprite tiles on Image \"{Name}\". The tile size will be increased. "
             + "To remove the limit on the number of tiles, set the Wrap mode to Repeat in the Image Import Settings");
+        // The grid keeps its proportions, so the enlarged tiles keep theirs.
         float ratio = bands.X / bands.Y;
-        float across = MathF.Sqrt(kMaxQuads / ratio);
-        Vector2 limited = Vector2.Truncate(new Vector2(across, across * ratio) - new Vector2(borderBands));
+        var proportioned = new Vector2(MathF.Sqrt(kMaxQuads * ratio), MathF.Sqrt(kMaxQuads / ratio));
+        Vector2 limited = Vector2.Truncate(proportioned - new Vector2(borderBands));
 
         // A very slender grid would be left with no tile at all along one axis.
         counts = Vector2.Clamp(limited, Vector2.One, new Vector2(kMaxQuads / (1 + borderBands) - borderBands));

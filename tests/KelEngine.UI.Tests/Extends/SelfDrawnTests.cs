@@ -45,7 +45,11 @@ public sealed class SelfDrawnTests : IDisposable
         UTileImage image = Tiles(2000, 100, border: 0);
         image.m_TileSize = 1;
 
-        Assert.Equal(4 * 28 * 570, image.CurrentMesh.VertexCount);
+        Assert.Equal(4 * 570 * 28, image.CurrentMesh.VertexCount);
+        Vector2[] tile = [.. image.Stream().Points().Take(6)];
+        Vector2 size = Vector2.Max(tile[0], Vector2.Max(tile[1], tile[2])) - Vector2.Min(tile[0], Vector2.Min(tile[1], tile[2]));
+        Assert.Equal(2000f / 570, size.X, 3);
+        Assert.Equal(100f / 28, size.Y, 3);
         Assert.StartsWith("Too many sprite tiles on Image \"UTileImage\". The tile size", Assert.Single(m_Engine.TakeErrors()));
 
         image.MainTexture.Wrap = TextureWrap.Repeat;
