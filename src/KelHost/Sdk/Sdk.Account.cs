@@ -71,10 +71,10 @@ public sealed partial class Sdk
             Bridge.m_AccountAdapter?.Logout();
         }
 
-        // Without an SDK nobody would answer.
+        // Without an SDK nobody would answer, and nobody counted as logged in: the logout completes at once.
         if (SdkUseType == SdkUseType.SDKNo)
         {
-            Bridge.OnLogoutSucc();
+            Bridge.CompleteLogout();
         }
     }
 
@@ -146,10 +146,15 @@ public sealed partial class Sdk
     {
         if (!m_IsLogout)
         {
-            m_IsLogout = true;
-            m_AccountAdapter?.OnLogoutSucc();
-            GameManager.Instance?.Logout();
+            CompleteLogout();
         }
+    }
+
+    private void CompleteLogout()
+    {
+        m_IsLogout = true;
+        m_AccountAdapter?.OnLogoutSucc();
+        GameManager.Instance?.Logout();
     }
 
     // Nothing follows from a switch of accounts, but the message needs a receiver.

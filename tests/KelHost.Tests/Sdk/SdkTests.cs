@@ -56,12 +56,18 @@ public sealed class SdkTests : IDisposable
     }
 
     [IsolatedFact]
-    public void WithoutAnSdkALoginResultIsIgnored()
+    public void WithoutAnSdkALoginResultIsIgnoredAndALogoutCompletesAtOnce()
     {
         Launch(useType: 1);
         Deliver("OnLoginSucc", """{"code":"0","token":"t"}""");
 
         Assert.Equal((false, ClientSettings.Current.Token), (Sdk.IsLogined, Sdk.TarnToken));
+
+        List<GameEvent> heard = [];
+        Sdk.LoginEvent += heard.Add;
+        m_Engine.AwaitGame();
+        Sdk.Logout();
+        Assert.Equal([GameEvent.Logout], heard);
     }
 
     [IsolatedFact]
