@@ -20,8 +20,6 @@ public static class Clock
 
     public static float DeltaTime { get; private set; }
 
-    public static float UnscaledTime => (float)s_Unscaled;
-
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Unlike the other two, this goes on during a frame and may be read on any thread.</summary>
