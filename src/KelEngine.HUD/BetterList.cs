@@ -11,6 +11,7 @@ public sealed class BetterList<T>
     /// <summary>How many items at the front of <see cref="buffer"/> are in use.</summary>
     public int size;
 
+    /// <summary>Orders two items, with a further argument to go by: below 0, 0 or above 0, as a comparer does.</summary>
     public delegate int custom_compare<in TParam>(T p1, T p2, TParam param);
 
     /// <summary>The items in use. Unlike the enumerator, walking them allocates nothing; the list must not grow meanwhile.</summary>

@@ -5,8 +5,10 @@ namespace KelEngine.UI;
 /// <summary>Hands the widgets' sound requests to the hooks that the game logic installs; without a hook a request is dropped.</summary>
 public static class USoundHandler
 {
+    /// <summary>The game's hook for the audio event of a key; it answers whether the event was played.</summary>
     public delegate bool PlayFindHandler(string eventKey, bool show, SceneObject? sceneObject, bool isBmg);
 
+    /// <summary>The game's hook for the audio event of a skill, told the type of the actor.</summary>
     public delegate void PlaySkillHandler(string eventKey, int actorType, SceneObject? sceneObject);
 
     public static event Action<EUISoundType>? OnPlayUICommon;
