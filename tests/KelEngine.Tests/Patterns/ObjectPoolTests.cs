@@ -89,11 +89,8 @@ public sealed class ObjectPoolTests
     {
         ObjectPool.Free(ObjectPool.New<Item>());
         ObjectPool.Free(ObjectPool.New<Item>());
-        long before = GC.GetAllocatedBytesForCurrentThread();
 
-        ObjectPool.Free(ObjectPool.New<Item>());
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Of(() => ObjectPool.Free(ObjectPool.New<Item>())));
     }
 
     private class Item;

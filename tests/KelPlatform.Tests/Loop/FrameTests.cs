@@ -80,9 +80,8 @@ public sealed class FrameTests : IDisposable
         new SceneObject("idle").AddComponent<Idle>();
         Delay.Seconds(1000).Forget();
         m_Engine.StepFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m_Engine.StepFrames(5);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        Assert.Equal(0, Allocations.Of(() => m_Engine.StepFrames(5)));
     }
 
     private sealed class Idle : Component

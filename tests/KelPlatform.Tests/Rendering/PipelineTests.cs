@@ -173,9 +173,8 @@ public sealed class PipelineTests : RenderingTest
         Transform mover = Props.Place(new Material(BuiltInShaders.Lit), Ahead, m_Quad).Transform;
         new SceneObject("Sprite", mover).AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture.White);
 
-        long AllocatedInFrames()
+        void RunFrames()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int frame = 0; frame < 20; frame++)
             {
                 mover.Position += Vector3.UnitZ;
@@ -185,12 +184,10 @@ public sealed class PipelineTests : RenderingTest
                 Pipeline.DrawInstanced(m_Quad, material, matrices);
                 Rig.Step();
             }
-
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        AllocatedInFrames();
-        Assert.Equal(0, AllocatedInFrames());
+        RunFrames();
+        Assert.Equal(0, Allocations.Of(RunFrames));
         Assert.Equal(6, Gpu.Draws.Count);
     }
 

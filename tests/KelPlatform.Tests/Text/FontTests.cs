@@ -87,9 +87,7 @@ public sealed class FontTests
         var sdfFont = new SdfFont();
         Ask();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Ask();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(Ask));
 
         void Ask()
         {

@@ -169,9 +169,7 @@ public sealed class InputFieldTests : IDisposable
         m_Engine.Type("abc");
         m_Engine.Pass(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m_Engine.Pass(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => m_Engine.Pass(2)));
     }
 
     private void Press(string chords)

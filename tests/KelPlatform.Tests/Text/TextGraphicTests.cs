@@ -119,14 +119,14 @@ public sealed class TextGraphicTests
         TextGraphic[] texts = [Label<PlainText>("Hello <b>世界</b>"), Label<SdfText>("Hello <b>世界</b>")];
         engine.StepFrames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (TextGraphic text in texts)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            text.Text = "Hello <b>世界</b>";
-            engine.StepFrames(5);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (TextGraphic text in texts)
+            {
+                text.Text = "Hello <b>世界</b>";
+                engine.StepFrames(5);
+            }
+        }));
     }
 
     [IsolatedFact]

@@ -97,9 +97,8 @@ public sealed class BatchingTests : IDisposable
         }
 
         Scroll(0, 200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Scroll(200, 400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(0, Allocations.Of(() => Scroll(200, 400)));
         Assert.Equal(2, m_Engine.Gpu.Draws.Count);
 
         void Scroll(int from, int to)

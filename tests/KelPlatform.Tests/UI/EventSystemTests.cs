@@ -116,10 +116,7 @@ public sealed class EventSystemTests : IDisposable
         m_Engine.Hover(TestEngine.CenterOf(m_Canvas.AddChild<SpriteImage>(0, 0, 100, 100).SceneObject.AddComponent<Button>()));
         m_Engine.Pass(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m_Engine.Pass(1);
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Of(() => m_Engine.Pass(1)));
     }
 
     private T Add<T>(Component parent, string name, float x, float y, float side)

@@ -6,7 +6,12 @@ namespace KelTesting;
 /// <summary>A load context with its own copy of our assemblies; .NET and the packages are shared.</summary>
 internal sealed class FreshContext() : AssemblyLoadContext(isCollectible: true)
 {
+    /// <summary>Names the lock of <see cref="Allocations"/>, which every context shares through the process's data.</summary>
+    public const string kAllocationGate = "KelTesting.AllocationGate";
+
     private const BindingFlags kMembers = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    static FreshContext() => AppContext.SetData(kAllocationGate, new object());
 
     /// <summary>Makes the test class anew in a fresh context, calls the method and disposes the instance, all on one new thread.</summary>
     public static Task Run(Type type, object[] constructorArguments, MethodInfo method, object?[]? arguments)
