@@ -18,8 +18,10 @@ public static class Allocations
 
     private const int kAttempts = 20;
 
+    private static readonly object s_OwnGate = new();
+
     /// <summary>One lock for the whole process, whichever load context holds this copy of the class.</summary>
-    private static object Gate => AppContext.GetData(FreshContext.kAllocationGate) ?? typeof(Allocations);
+    private static object Gate => AppContext.GetData(FreshContext.kAllocationGate) ?? s_OwnGate;
 
     /// <summary>Runs the code twice and returns what the second run allocated on this thread.</summary>
     public static long Of(Action run)
