@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using KelEngine;
 using KelPlatform;
 
@@ -63,31 +62,6 @@ public static partial class ResManager
             GetAsset(assetName, isTry: true)?.AbortedLoadAssetAsync();
         }
     }
-
-    /// <summary>A data file parsed as JSON, shared by all who load it, to be given back with <see cref="UnloadJson{T}"/>.</summary>
-    public static T? LoadJson<T>(string assetName, bool isTry = false) where T : notnull
-    {
-        if (GetAsset(assetName, isTry) is not { } file)
-        {
-            return default;
-        }
-
-        T json = file.LoadJson<T>();
-        OnLoadInstance(file, JsonIdentity(json), false);
-        return json;
-    }
-
-    public static void UnloadJson<T>(T? json)
-    {
-        if (json != null && s_Instances.TryGetValue(JsonIdentity(json), out AssetFile? file))
-        {
-            file.UnloadJson();
-            OnUnloadInstance(file, JsonIdentity(json), false);
-        }
-    }
-
-    // Negative, to stay clear of the engine's identities; and not the record's own hash, which may change with its content.
-    private static int JsonIdentity(object json) => (json is ValueType ? json.GetHashCode() : RuntimeHelpers.GetHashCode(json)) | int.MinValue;
 
     private static async Task<T> LoadObjAsync<T>(string assetName) where T : EngineObject
     {

@@ -79,6 +79,7 @@ public static partial class ResManager
         s_Bundles.Clear();
         s_Remapping.Clear();
         s_Instances.Clear();
+        s_Jsons.Clear();
         s_Scenes.Clear();
         try
         {

@@ -141,6 +141,7 @@ public static partial class ResManager
         }
 
         file.Identities.Clear();
+        ForgetJson(file);
     }
 
     private static void OnUnloadInstance(AssetFile assetRef, int instanceID, bool immRemoved)
@@ -177,7 +178,8 @@ public static partial class ResManager
     private static void ReportLeaks()
     {
         Logging.Assert(s_Scenes.Count == 0, $"[leak] scene count {s_Scenes.Count}");
-        Logging.Assert(s_Instances.Count == 0, $"[leak] instance count {s_Instances.Count}");
+        int held = s_Instances.Count + s_Jsons.Values.Sum(files => files.Count);
+        Logging.Assert(held == 0, $"[leak] instance count {held}");
         foreach (AssetFile file in s_Scenes.Values)
         {
             Logging.LogWarning("[leak] " + file.Path);
@@ -188,7 +190,14 @@ public static partial class ResManager
             Logging.LogWarning($"[leak] {file.Path} {identity}");
         }
 
+        foreach (AssetFile file in s_Jsons.Values.SelectMany(files => files))
+        {
+            Logging.LogWarning($"[leak] {file.Path} json");
+            file.JsonHandOuts = 0;
+        }
+
         s_Scenes.Clear();
         s_Instances.Clear();
+        s_Jsons.Clear();
     }
 }

@@ -148,6 +148,34 @@ public sealed class LoadingTests
     }
 
     [IsolatedFact]
+    public void EqualAndLookalikeValuesOfSeveralDataFilesGoBackToAFileThatHandedThemOut()
+    {
+        string[] files = ["five.json", "also-five.json", "one.json", "far.json"];
+        using var engine = new ResourceEngine(content =>
+        {
+            Packaged(content);
+            // 1 and 2^32 share a hash code.
+            foreach ((string name, string text) in files.Zip(["5", "5", "1", "4294967296"]))
+            {
+                content.DataFile(name, text, Delivery.Packaged);
+            }
+        });
+        int RefCountOf(string key) => FileOf(key).RefCount;
+
+        Assert.Equal((5, 5), (ResManager.LoadJson<int>("five.json"), ResManager.LoadJson<int>("also-five.json")));
+        ResManager.UnloadJson(5);
+        ResManager.UnloadJson(5);
+        ResManager.UnloadJson(5);
+        Assert.Equal((0, 0), (RefCountOf("five.json"), RefCountOf("also-five.json")));
+
+        Assert.Equal((1L, 1L << 32), (ResManager.LoadJson<long>("one.json"), ResManager.LoadJson<long>("far.json")));
+        ResManager.UnloadJson(1L << 32);
+        Assert.Equal((1, 0), (RefCountOf("one.json"), RefCountOf("far.json")));
+        ResManager.UnloadJson(1L);
+        engine.AssertAllReturned([.. Keys, .. files]);
+    }
+
+    [IsolatedFact]
     public void AnAdditiveSceneIsRecordedUnderItsOwnHandleAndASingleOneReplacesAll()
     {
         using var engine = new ResourceEngine(Packaged);

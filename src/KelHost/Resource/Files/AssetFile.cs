@@ -39,6 +39,12 @@ public sealed partial class AssetFile(string path, BundleFile fileRef)
     /// <summary>The identities that the resource manager has recorded for this file.</summary>
     internal HashSet<int> Identities => field ??= [];
 
+    /// <summary>The parsed data file, while it is kept.</summary>
+    internal object? Json => m_Json;
+
+    /// <summary>How many loads of <see cref="Json"/> the resource manager has recorded and not yet had back.</summary>
+    internal int JsonHandOuts { get; set; }
+
     public EngineObject? LoadAsset(Type type)
     {
         AddRef();
