@@ -103,7 +103,12 @@ public sealed partial class URecyclingList : UIComponent, ILayoutController
     {
         if (curr == kNoSelection && !m_AllowSwitchOff)
         {
-            m_Data?.Selected = last;
+            // The selection stays at its place, which the next item now takes, or falls back to the last item there is.
+            if (m_Data is { } data)
+            {
+                data.Selected = Math.Min(last, data.Count - 1);
+            }
+
             return;
         }
 

@@ -122,20 +122,33 @@ public sealed class RecyclingListTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(true, -1)]
-    [InlineData(false, 2)]
-    public void RemovingTheSelectedItemSelectsItsSuccessorUnlessSwitchingOffIsAllowed(bool allow, int selected)
+    [InlineData(true, 2, 2, 1, -1)]
+    [InlineData(false, 2, 2, 1, 2)]
+    [InlineData(false, 19, 19, 1, 18)]
+    [InlineData(false, 17, 15, 5, 14)]
+    [InlineData(false, 5, 0, 20, -1)]
+    public void RemovingTheSelectedItemSelectsWhatTakesItsPlaceOrTheNewLastUnlessSwitchingOffIsAllowed(
+        bool allow, int selected, int index, int count, int expected)
     {
         var rig = new ListRig(LayoutType.Vertical, 20, setUp: list => list.m_AllowSwitchOff = allow);
         rig.Filling = index => rig.Cells.Single(cell => cell.Value == rig.Items[index]).IsOn = false;
+        rig.List.Goto(selected);
         m_Engine.Step();
-        rig.Items.Selected = 1;
-        rig.Items.Selected = 2;
+        rig.Items.Selected = selected - 1;
+        rig.Items.Selected = selected;
 
-        rig.Items.RemoveAt(2);
+        if (count == 1)
+        {
+            rig.Items.RemoveAt(index);
+        }
+        else
+        {
+            rig.Items.RemoveRange(index, count);
+        }
 
-        Assert.Equal(selected, rig.Items.Selected);
-        Assert.Equal(allow ? [] : [3], rig.Shown.Where(cell => cell.IsOn).Select(cell => cell.Value ?? -1));
+        Assert.Equal(expected, rig.Items.Selected);
+        int[] on = expected == -1 ? [] : [rig.Items[expected]];
+        Assert.Equal(on, rig.Shown.Where(cell => cell.IsOn).Select(cell => cell.Value ?? -1));
     }
 
     [IsolatedFact]
