@@ -34,9 +34,11 @@ public partial class UScrollRect
         base.OnDragEnd(pointer);
         if (m_IsAutoDock)
         {
+            // Content that cannot dock throws here, and must leave no dock behind to be reported later.
+            m_IsNeedDock = false;
+            ReadGeometry();
             m_IsNeedDock = m_IsTargetDirty = true;
             m_Delta = pointer.Delta;
-            ReadGeometry();
         }
     }
 

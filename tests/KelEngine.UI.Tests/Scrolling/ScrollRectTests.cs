@@ -58,13 +58,18 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [IsolatedFact]
-    public void DockingOverPlainContentIsReported()
+    public void DockingOverPlainContentIsReportedAndLeavesNoDockPending()
     {
-        CreateColumn(TestUI.CreateCanvas(), 600, out _).m_IsAutoDock = true;
+        UScrollRect view = CreateColumn(TestUI.CreateCanvas(), 600, out _);
+        view.m_IsAutoDock = true;
+        List<(int, int)> docked = [];
+        view.OnStartChanged += (y, x) => docked.Add((y, x));
 
         m_Engine.Drag(s_Grip, s_Grip + new Vector2(0, 20));
+        m_Engine.Pass(1);
 
         Assert.Contains("can only dock", Assert.Single(m_Engine.TakeErrors()));
+        Assert.Empty(docked);
     }
 
     [IsolatedFact]
