@@ -17,9 +17,12 @@ public sealed class HudPictureTests : IDisposable
 
     public void Dispose() => m_Engine.Dispose();
 
-    [IsolatedFact]
-    public void AHalfFullBarIsHalfAsWideAsAFullOneAndStandsAboveItsObjectAtAnyDistance()
+    [IsolatedTheory]
+    [InlineData(10)]
+    [InlineData(25)]
+    public void AHalfFullBarIsHalfAsWideAsAFullOneAndStandsAboveItsObjectAtAnyDistance(float normalDistance)
     {
+        Setting.cameraNormalDist = normalDistance;
         HUDTitleInfo title = AddTitle(title => title.PushBlood(HUDBloodType.Blood_Red, 1, 355, 14));
         Rect full = Bounds(IsRed);
         Assert.Equal(355 * HudContent.kScale, full.Width, 1f);

@@ -83,6 +83,9 @@ public sealed partial class HUDMesh
         m_Mesh.SetUvs(1, Pad(m_Uv2s));
         mDirty = m_HasMoved = false;
         OnLoadHudAtlas();
+
+        // The offsets just written were scaled by this distance.
+        m_mat?.SetFloat(HUDShaders.kCameraNormalDist, HUDTitleRender.Setting.cameraNormalDist);
         m_nOldSpriteNumb = m_SpriteVertex.size;
     }
 

@@ -9,5 +9,8 @@ public static class HUDShaders
     public const string kMainAlphaKeyword = "MAIN_ALPHA_ON";
     public const string kReverseY = "_ReverseY";
 
+    /// <summary>The settings' camera distance, by which the shaders undo the distance scale of the corners' offsets.</summary>
+    public const string kCameraNormalDist = "_CameraNormalDist";
+
     internal static float ReverseY => OperatingSystem.IsIOS() ? -1 : 1;
 }
