@@ -62,9 +62,10 @@ public sealed class HUDTitleBatcher
             }
         }
 
-        foreach (HUDTitleInfo? title in m_ValidTitles.Items)
+        if (!EnterMeshesInOrder())
         {
-            title?.InitTitleHUDMesh(m_MeshRender);
+            PrepareRebuild();
+            EnterMeshesInOrder();
         }
 
         m_MeshRender.FillMesh();
@@ -109,6 +110,29 @@ public sealed class HUDTitleBatcher
         }
 
         return hasChanged;
+    }
+
+    /// <summary>
+    /// Puts the quads of the titles that are not in the meshes into them. Quads join the end of their meshes, so this returns false
+    /// when a title came back, after a <see cref="HUDTitleInfo.Clear"/> or when shown again, behind the quads of a nearer one.
+    /// </summary>
+    private bool EnterMeshesInOrder()
+    {
+        bool hasEntered = false;
+        bool isInOrder = true;
+        foreach (HUDTitleInfo? title in m_ValidTitles.Items)
+        {
+            if (title is not { m_bInitHUDMesh: true })
+            {
+                hasEntered |= title?.InitTitleHUDMesh(m_MeshRender) == true;
+            }
+            else if (hasEntered && title.m_aSprite.size > 0)
+            {
+                isInOrder = false;
+            }
+        }
+
+        return isInOrder;
     }
 
     private void PrepareRebuild()

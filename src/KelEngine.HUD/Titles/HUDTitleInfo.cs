@@ -61,13 +61,17 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
     }
 
     /// <summary>Puts the quads into meshes, unless they are there already or the title is hidden.</summary>
-    internal void InitTitleHUDMesh(HUDRender meshes)
+    /// <returns>Whether any quads entered.</returns>
+    internal bool InitTitleHUDMesh(HUDRender meshes)
     {
-        if (!m_bInitHUDMesh && !m_bNeedHide)
+        if (m_bInitHUDMesh || m_bNeedHide)
         {
-            m_bInitHUDMesh = true;
-            EnterMeshes(meshes);
+            return false;
         }
+
+        m_bInitHUDMesh = true;
+        EnterMeshes(meshes);
+        return m_aSprite.size > 0;
     }
 
     internal void EraseSpriteFromMesh()

@@ -38,6 +38,36 @@ public sealed class TitleRenderTests : IDisposable
             .Select(quad => MeshOf(quad).Positions.ToArray().Chunk(4).Select(corners => corners[0].Z).ToArray());
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATitleThatIsRebuiltOrShownAgainKeepsItsPlaceFromFarToNear(bool isShownAgain)
+    {
+        HUDTitleInfo[] titles = [.. ((float[])[20, 10, 5]).Select(z => AddTitle(Everything, z))];
+        m_Engine.Pass(2.1);
+        HUDTitleInfo far = titles[0];
+        if (isShownAgain)
+        {
+            far.ShowTitle(false);
+            m_Engine.Step();
+            far.ShowTitle(true);
+        }
+        else
+        {
+            far.Clear();
+            AddRow(far, Everything);
+        }
+
+        m_Engine.Step();
+        Assert.All(Depths(), depths => Assert.Equal([20, 10, 5], depths));
+        m_Engine.Pass(2.1);
+        Assert.All(Depths(), depths => Assert.Equal([20, 10, 5], depths));
+        Assert.Equal(s_OneSet, m_Engine.Drawn);
+
+        IEnumerable<float[]> Depths() => far.m_aSprite.Items.ToArray()
+            .Select(quad => MeshOf(quad).Positions.ToArray().Chunk(4).Select(corners => corners[0].Z).ToArray());
+    }
+
     [IsolatedFact]
     public void UnderAStillCameraTitlesSettleIntoTheStaticBatcherWhichUploadsNothing()
     {
