@@ -87,18 +87,23 @@ public sealed class RenderFeatureTests : IDisposable
     [IsolatedTheory]
     [InlineData("Color")]
     [InlineData("Depth")]
-    public void WithoutAnOutputThePassWarnsAndDrawsNothing(string missing)
+    [InlineData("Color", "Depth")]
+    public void WithoutAnOutputThePassWarnsOfEachMissingOneAndDrawsNothing(params string[] missing)
     {
         RenderToTextureFeature feature = NewTextureFeature();
         feature.filterSettings.LayerMask = LayerMasks.kAll;
-        (missing == "Color" ? ref feature.colorOutput : ref feature.depthOutput) = null;
+        feature.colorOutput = missing.Contains("Color") ? null : feature.colorOutput;
+        feature.depthOutput = missing.Contains("Depth") ? null : feature.depthOutput;
         Props.AddCamera(feature);
         Props.Place(Props.Opaque(Color.White), Ahead);
         m_Engine.Step();
 
         Assert.Single(m_Engine.Gpu.Draws);
         Assert.Equal(
-            [$"{missing} output is null. Default render target will be used.", $"{missing} output is null. The render pass is skipped."],
+            [
+                .. missing.Select(output => $"{output} output is null. Default render target will be used."),
+                .. missing.Select(output => $"{output} output is null. The render pass is skipped."),
+            ],
             m_Engine.Log);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using KelPlatform;
 using KelPlatform.Rendering;
 
@@ -25,8 +26,6 @@ public sealed class RenderToTexturePass : RenderPass
 
     public int overrideMaterialPassIndex { get; set; }
 
-    private string? MissingOutput => colorOutput is not { IsAlive: true } ? "Color" : depthOutput is not { IsAlive: true } ? "Depth" : null;
-
     public void SetDetphState(bool writeEnabled, Comparison function = Comparison.Less) =>
         m_RenderStateBlock = m_RenderStateBlock with { Depth = new DepthState(function, writeEnabled) };
 
@@ -36,9 +35,8 @@ public sealed class RenderToTexturePass : RenderPass
 
     public override void Configure(CommandList commands, RenderContext context)
     {
-        if (colorOutput is not { IsAlive: true } || depthOutput is not { IsAlive: true })
+        if (WarnOfMissingOutputs("Default render target will be used."))
         {
-            EngineLog.Warning($"{MissingOutput} output is null. Default render target will be used.");
             return;
         }
 
@@ -49,13 +47,31 @@ public sealed class RenderToTexturePass : RenderPass
 
     public override void Execute(RenderContext context)
     {
-        if (MissingOutput is { } missing)
+        if (WarnOfMissingOutputs("The render pass is skipped."))
         {
-            EngineLog.Warning($"{missing} output is null. The render pass is skipped.");
             return;
         }
 
         DrawSettings settings = new(m_ShaderTagIdList, DrawSorting.Transparent, overrideMaterial, overrideMaterialPassIndex);
         context.DrawRenderers(settings, m_FilteringSettings, m_RenderStateBlock);
+    }
+
+    /// <returns>Whether an output is missing. Each missing one is logged with what follows from it.</returns>
+    [MemberNotNullWhen(false, nameof(colorOutput), nameof(depthOutput))]
+    private bool WarnOfMissingOutputs(string consequence)
+    {
+        bool isColorMissing = colorOutput is not { IsAlive: true };
+        bool isDepthMissing = depthOutput is not { IsAlive: true };
+        if (isColorMissing)
+        {
+            EngineLog.Warning("Color output is null. " + consequence);
+        }
+
+        if (isDepthMissing)
+        {
+            EngineLog.Warning("Depth output is null. " + consequence);
+        }
+
+        return isColorMissing || isDepthMissing;
     }
 }
