@@ -167,7 +167,8 @@ public sealed class DataStorageTests : IDisposable
             Assert.Contains("set aside", Assert.Single(m_Engine.TakeErrors()));
         }
 
-        Assert.Equal(damaged, Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Order().Select(File.ReadAllText));
+        // Only the newest few are kept.
+        Assert.Equal(damaged[^3..], Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Order().Select(File.ReadAllText));
 
         Directory.CreateDirectory(StorePath);
         DataStorage.SetRoot("gold", 7);
