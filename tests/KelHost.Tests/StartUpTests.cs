@@ -63,6 +63,28 @@ public sealed class StartUpTests
         Assert.Equal(["last"], m_Calls);
     }
 
+    [IsolatedFact]
+    public void AnUnusableLogFolderLeavesTheClientRunningWithoutALogFileAndSaysWhy()
+    {
+        var console = new StringWriter();
+        using var engine = new TestEngine(options => ResourceEngine.Install(
+            options,
+            content => content.DataFile("extra.txt", "x"),
+            files =>
+            {
+                files.DownloadAll();
+                File.WriteAllText(Path.Combine(files.External, "log"), "a file in the folder's place");
+            }) with
+        {
+            Console = TextWriter.Synchronized(console),
+        });
+
+        Assert.True(ResManager.ExistAsset("extra.txt"));
+        Logging.Error("after the start");
+        Assert.Equal(["Log after the start"], engine.TakeErrors());
+        Assert.Equal(2, console.ToString().Split('\n').Count(line => line.StartsWith("No log file can be written in ")));
+    }
+
     private static TestEngine Start(bool reversed = false)
     {
         IReadOnlyList<MethodInfo> initializers = LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly);

@@ -5,7 +5,18 @@ public abstract class Disposable : IDisposable
 {
     private bool m_Disposed;
 
-    ~Disposable() => Dispose(disposing: false);
+    ~Disposable()
+    {
+        // An exception that leaves a finalizer ends the process, and one faulty subclass must not take the client down.
+        try
+        {
+            Dispose(disposing: false);
+        }
+        catch (Exception exception)
+        {
+            Report(exception);
+        }
+    }
 
     public void Dispose()
     {
@@ -16,8 +27,21 @@ public abstract class Disposable : IDisposable
     /// <summary>Runs only on an explicit <see cref="Dispose()"/>.</summary>
     protected abstract void OnDisposeManaged();
 
-    /// <summary>Runs on both paths, so possibly on the finalizer's thread.</summary>
+    /// <summary>Runs on both paths, so possibly on the finalizer's thread, where what it throws is logged and goes no further.</summary>
     protected abstract void OnDisposeUnmanaged();
+
+    private static void Report(Exception exception)
+    {
+        try
+        {
+            Logging.Exception(exception);
+        }
+        catch (Exception unlogged)
+        {
+            // The log may not have started yet, or may be what failed; the console is all that is left.
+            Console.Error.WriteLine($"{exception}\nand then, while logging it: {unlogged.Message}");
+        }
+    }
 
     private void Dispose(bool disposing)
     {

@@ -51,7 +51,17 @@ public static partial class ObjectPool
             if (val is IRecyclable recyclable)
             {
                 recyclable.IsRecycled = true;
-                recyclable.Recycled();
+                try
+                {
+                    recyclable.Recycled();
+                }
+                catch
+                {
+                    // The object never entered the pool, so a later free must be able to put it there.
+                    recyclable.IsRecycled = false;
+                    Unmark(val);
+                    throw;
+                }
             }
 
             m_Stack.Push(val);

@@ -14,7 +14,8 @@ public sealed class StateManager<TOwner>(TOwner owner)
 
     /// <summary>
     /// Queues a switch. The task of the call that starts a run ends with the whole run; during a run the task is complete at once,
-    /// so a state may await its own request. A step that fails is logged and ends only its own switch.
+    /// so a state may await its own request. A step that fails is logged and ends only its own switch; a run that fails
+    /// (because the failure could not be logged) drops the requests and the event that it held.
     /// </summary>
     public Task TranslateState<TState>(params object[] args)
     {
@@ -48,6 +49,13 @@ public sealed class StateManager<TOwner>(TOwner owner)
             {
                 await Switch(request.Type, request.Args);
             }
+        }
+        catch
+        {
+            // A run that cannot go on ends with what it held, so that none of it happens inside a later, unrelated request.
+            m_Queue.Clear();
+            (m_CacheEventType, m_CacheUserData) = (null, null);
+            throw;
         }
         finally
         {

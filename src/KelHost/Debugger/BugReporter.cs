@@ -10,11 +10,14 @@ public static class BugReporter
 {
     private static string? s_Url;
     private static string? s_Identity;
+    private static bool s_IsUploading;
+    private static bool s_IsAskedAgain;
 
     /// <param name="url">The base address of the crash endpoint.</param>
     public static void Init(string url)
     {
         s_Url = url;
+        Logging.OnFirstErrorCallback -= OnHandleError;
         Logging.OnFirstErrorCallback += OnHandleError;
     }
 
@@ -22,28 +25,57 @@ public static class BugReporter
 
     public static void SetIdentity(string identity) => s_Identity = identity;
 
-    /// <summary>Sends the reports one by one and then removes them, those that failed too.</summary>
-    public static void UnloadCrashReport() => Upload().Forget();
+    /// <summary>
+    /// Sends the stored reports one by one, and removes each once it is sent, also when it failed. Asked again while an upload
+    /// runs, that upload goes on with the reports stored since, and sends none twice.
+    /// </summary>
+    public static void UnloadCrashReport()
+    {
+        if (s_IsUploading)
+        {
+            s_IsAskedAgain = true;
+            return;
+        }
+
+        Upload().Forget();
+    }
 
     private static async Task Upload()
     {
-        string url = $"{s_Url}/unload/crash.php?identity={Uri.EscapeDataString(s_Identity ?? "")}";
-        foreach (CrashReport report in CrashReports.Read())
+        s_IsUploading = true;
+        try
         {
-            string name = DateTimeExtension.ToShortString(report.Time) + ".crash";
-            using var request = WebRequest.PostFiles(url, new FormFile("crash", name, Encoding.UTF8.GetBytes(report.Text)));
-            await request.Send();
-            if (request.Result == WebResult.Success)
+            do
             {
-                Logging.Log(name + " unload success.");
+                s_IsAskedAgain = false;
+                foreach (CrashReport report in CrashReports.Read())
+                {
+                    await Send(report);
+                    CrashReports.Remove(report);
+                }
             }
-            else
-            {
-                Logging.Error(name + " unload failed.");
-            }
+            while (s_IsAskedAgain);
         }
+        finally
+        {
+            s_IsUploading = false;
+        }
+    }
 
-        CrashReports.RemoveAll();
+    private static async Task Send(CrashReport report)
+    {
+        string url = $"{s_Url}/unload/crash.php?identity={Uri.EscapeDataString(s_Identity ?? "")}";
+        string name = DateTimeExtension.ToShortString(report.Time) + ".crash";
+        using var request = WebRequest.PostFiles(url, new FormFile("crash", name, Encoding.UTF8.GetBytes(report.Text)));
+        await request.Send();
+        if (request.Result == WebResult.Success)
+        {
+            Logging.Log(name + " unload success.");
+        }
+        else
+        {
+            Logging.Error(name + " unload failed.");
+        }
     }
 
     // The log goes on in a new file after the first error; this line leads a reader back to the error itself.

@@ -31,6 +31,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
 
     public void SetDecri(string decri) => m_Logger.Descri = $"[{decri}] ";
 
+    /// <summary>Begins a new file. Where none can be made, lines are dropped until a later call succeeds; the console says why.</summary>
     public void Reinit()
     {
         lock (this)
@@ -41,11 +42,20 @@ public sealed class HostLoggingOutput : ILoggingOutput
                 return;
             }
 
-            Close();
-            Prune();
             m_Count = 0;
             m_Timestamp = Clock.Now.ToShortString();
-            Refresh();
+            try
+            {
+                Close();
+                Prune();
+                Refresh();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A log file is a help, not a need: the client goes on without one, and the console is left to say why.
+                Engine.Options.Console.WriteLine(
+                    $"No log file can be written in {PathUtils.GetExternalPath(m_Title)}, so the client goes on without one: {exception.Message}");
+            }
         }
     }
 

@@ -14,6 +14,7 @@ public static class DataStorage
 
     private static Hashtable s_Root = [];
     private static Hashtable s_Current = s_Root;
+    private static int s_CurrentDepth;
     private static bool s_Refresh;
 
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
@@ -21,6 +22,7 @@ public static class DataStorage
     {
         Hashtable? stored = Load();
         s_Current = s_Root = stored ?? [];
+        s_CurrentDepth = 0;
         if (stored == null)
         {
             AddNewData();
@@ -51,28 +53,42 @@ public static class DataStorage
     public static bool ContainsKey(string primaryKey, bool isRoot = false) => (isRoot ? s_Root : s_Current).ContainsKey(primaryKey);
 
     /// <summary>Goes down into a table of the current one, typically a role's. Only <see cref="Init"/> leads back to the root.</summary>
+    /// <exception cref="ArgumentException">The file could not hold the key.</exception>
+    /// <exception cref="InvalidOperationException">The current table is as deep as the file can nest tables.</exception>
     public static void Enter(string primaryKey)
     {
         EngineLog.Log("primaryKey = " + primaryKey);
+        if (s_CurrentDepth == StorageFormat.kMaxDepth)
+        {
+            throw new InvalidOperationException($"{kStorageFilename} nests tables at most {StorageFormat.kMaxDepth} deep.");
+        }
+
         s_Current = GetOrAddTable(s_Current, primaryKey);
+        s_CurrentDepth++;
         s_Refresh = true;
     }
 
+    /// <summary>A table comes out live: what is put into it is saved, and what the file cannot hold is left out then.</summary>
     public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
 
     /// <param name="isForce">Stores even the type's default value, which otherwise removes the key.</param>
-    /// <exception cref="ArgumentException">The file could not hold the value: a list, for instance, or NaN.</exception>
-    public static void Set<T>(string primaryKey, T target, bool isForce = false) => Set(Entered("set", primaryKey), primaryKey, target, isForce);
+    /// <exception cref="ArgumentException">The file could not hold the key or the value: a list, for instance, or NaN.</exception>
+    public static void Set<T>(string primaryKey, T target, bool isForce = false) =>
+        Set(Entered("set", primaryKey), s_CurrentDepth, primaryKey, target, isForce);
 
     public static T? GetRoot<T>(string primaryKey) => Get<T>(s_Root, primaryKey);
 
-    public static void SetRoot<T>(string primaryKey, T target, bool isForce = false) => Set(s_Root, primaryKey, target, isForce);
+    public static void SetRoot<T>(string primaryKey, T target, bool isForce = false) => Set(s_Root, 0, primaryKey, target, isForce);
 
     public static T? GetRoot<T>(string primaryKey, string secondaryKey) =>
         s_Root[primaryKey] is { } table ? Get<T>((Hashtable)table, secondaryKey) : default;
 
-    public static void SetRoot<T>(string primaryKey, string secondaryKey, T target, bool isForce) =>
-        Set(GetOrAddTable(s_Root, primaryKey), secondaryKey, target, isForce);
+    public static void SetRoot<T>(string primaryKey, string secondaryKey, T target, bool isForce)
+    {
+        // Before the table is made, so that a refused key leaves nothing behind.
+        StorageFormat.CheckKey(secondaryKey);
+        Set(GetOrAddTable(s_Root, primaryKey), 1, secondaryKey, target, isForce);
+    }
 
     private static string GetPath() => PathUtils.GetExternalPath(kStorageFilename);
 
@@ -91,6 +107,12 @@ public static class DataStorage
 
     private static void Save()
     {
+        // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
+        foreach (string refusal in StorageFormat.Settle(s_Root))
+        {
+            Logging.Error($"{kStorageFilename} leaves a value out. {refusal}");
+        }
+
         AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
         s_Refresh = false;
     }
@@ -101,14 +123,19 @@ public static class DataStorage
         return s_Current;
     }
 
-    private static Hashtable GetOrAddTable(Hashtable parent, string key) => (Hashtable)(parent[key] ??= new Hashtable());
+    private static Hashtable GetOrAddTable(Hashtable parent, string key)
+    {
+        StorageFormat.CheckKey(key);
+        return (Hashtable)(parent[key] ??= new Hashtable());
+    }
 
     private static T? Get<T>(Hashtable table, string primaryKey) => StorageFormat.FromStored<T>(table[primaryKey]);
 
-    private static void Set<T>(Hashtable table, string primaryKey, T target, bool isForce) =>
-        SetForce(table, primaryKey, isForce || !EqualityComparer<T>.Default.Equals(target, default) ? target : null);
+    // The depth is that of the table, below the root.
+    private static void Set<T>(Hashtable table, int depth, string primaryKey, T target, bool isForce) =>
+        SetForce(table, depth, primaryKey, isForce || !EqualityComparer<T>.Default.Equals(target, default) ? target : null);
 
-    private static void SetForce(Hashtable table, string primaryKey, object? target)
+    private static void SetForce(Hashtable table, int depth, string primaryKey, object? target)
     {
         if (target == null)
         {
@@ -116,7 +143,7 @@ public static class DataStorage
         }
         else
         {
-            table[primaryKey] = StorageFormat.ToStored(primaryKey, target);
+            table[primaryKey] = StorageFormat.ToStored(primaryKey, target, depth);
         }
 
         s_Refresh = true;

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using KelEngine.Json;
 
 namespace KelHost;
@@ -7,14 +9,23 @@ namespace KelHost;
 /// <summary>Turns the values of <see cref="DataStorage"/> into what its file can hold, and back.</summary>
 internal static class StorageFormat
 {
-    private const int kMaxDepth = 128;
+    /// <summary>How many tables deep below the root the file may nest; reading refuses more, so writing never makes more.</summary>
+    public const int kMaxDepth = 128;
+
+    private const string kStorable = "only booleans, finite numbers, texts and tables or records of these can";
 
     /// <summary>Accepts what <see cref="JsonUtils.ToHashtable(byte[])"/> does, but does not narrow a double to a single.</summary>
     public static Hashtable Parse(byte[] json) => ReadTable(new JsonReader(json), 0);
 
-    /// <summary>The value as it will come back from the file, so that a restart changes nothing.</summary>
-    public static object ToStored(string key, object value)
+    /// <summary>
+    /// The value as it will come back from the file, so that a restart changes nothing; <paramref name="depth"/> is how deep
+    /// below the root the table lies that is to hold it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The file could not hold the key or the value.</exception>
+    public static object ToStored(string key, object value, int depth)
     {
+        CheckKey(key);
+        CheckKeys(value, depth + 1);
         object plain = value switch
         {
             float single => (double)single,
@@ -25,13 +36,33 @@ internal static class StorageFormat
 
         try
         {
-            return Parse(JsonUtils.ToBytes(new Hashtable { ["value"] = plain }))["value"]!;
+            return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = plain })), depth)["value"]!;
         }
-        catch (JsonParsingException exception)
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException)
         {
-            throw new ArgumentException(
-                $"The value of \"{key}\" cannot be stored: only booleans, finite numbers, texts and tables or records of these can.", exception);
+            throw new ArgumentException($"The value of \"{Printable(key)}\" cannot be stored: {kStorable}.", exception);
         }
+    }
+
+    /// <summary>Refuses a key that the file would change: one with half of a surrogate pair, which is written as U+FFFD.</summary>
+    /// <exception cref="ArgumentException">The key is not whole text.</exception>
+    public static void CheckKey(string key)
+    {
+        if (!IsWholeText(key))
+        {
+            throw new ArgumentException($"The key \"{Printable(key)}\" cannot be stored: it holds half of a surrogate pair.", nameof(key));
+        }
+    }
+
+    /// <summary>
+    /// Brings a table that callers may have changed in place (a table is handed out live) to what the file holds, as
+    /// <see cref="ToStored"/> would have, and takes out what it cannot hold. Returns why each entry was taken out.
+    /// </summary>
+    public static List<string> Settle(Hashtable root)
+    {
+        var refused = new List<string>();
+        Settle(root, 0, "", new HashSet<Hashtable>(ReferenceEqualityComparer.Instance), refused);
+        return refused;
     }
 
     public static T? FromStored<T>(object? stored)
@@ -47,6 +78,104 @@ internal static class StorageFormat
             _ => (T)Convert.ChangeType(stored, type, CultureInfo.InvariantCulture),
         };
     }
+
+    private static void Settle(Hashtable table, int depth, string path, HashSet<Hashtable> outer, List<string> refused)
+    {
+        outer.Add(table);
+        object[] keys = new object[table.Count];
+        table.Keys.CopyTo(keys, 0);
+        foreach (object key in keys)
+        {
+            string name = path + Printable(key);
+            string? reason = key is string text && IsWholeText(text)
+                ? SettleEntry(table, text, depth, name, outer, refused)
+                : "a key must be whole text";
+            if (reason != null)
+            {
+                table.Remove(key);
+                refused.Add($"\"{name}\" cannot be stored: {reason}.");
+            }
+        }
+
+        outer.Remove(table);
+    }
+
+    // Returns why the entry cannot be stored, or null once it is settled.
+    private static string? SettleEntry(Hashtable table, string key, int depth, string name, HashSet<Hashtable> outer, List<string> refused)
+    {
+        switch (table[key])
+        {
+            case null:
+                // Null is how the store says that a key is absent.
+                table.Remove(key);
+                return null;
+            case Hashtable nested when outer.Contains(nested):
+                return "the table holds itself";
+            case Hashtable when depth == kMaxDepth:
+                return $"tables nest at most {kMaxDepth} deep";
+            case Hashtable nested:
+                Settle(nested, depth + 1, name + "/", outer, refused);
+                return null;
+            case object value when IsStored(value):
+                return null;
+            case object value:
+                try
+                {
+                    table[key] = ToStored(key, value, depth);
+                    return null;
+                }
+                catch (ArgumentException)
+                {
+                    return kStorable;
+                }
+        }
+    }
+
+    // What reading the file gives, so that it needs no conversion.
+    private static bool IsStored(object value) =>
+        value is bool or int or long or ulong || (value is string text && IsWholeText(text)) || (value is double real && double.IsFinite(real));
+
+    // The keys of a table must survive the file as they are. Deeper than the file nests, the value is refused anyway.
+    private static void CheckKeys(object value, int depth)
+    {
+        if (value is not IDictionary table || depth > kMaxDepth)
+        {
+            return;
+        }
+
+        foreach (DictionaryEntry entry in table)
+        {
+            if (entry.Key is string key)
+            {
+                CheckKey(key);
+            }
+
+            if (entry.Value is { } nested)
+            {
+                CheckKeys(nested, depth + 1);
+            }
+        }
+    }
+
+    private static bool IsWholeText(ReadOnlySpan<char> text)
+    {
+        while (text.IndexOfAnyInRange('\uD800', '\uDFFF') is >= 0 and int start)
+        {
+            if (Rune.DecodeFromUtf16(text[start..], out _, out int used) != OperationStatus.Done)
+            {
+                return false;
+            }
+
+            text = text[(start + used)..];
+        }
+
+        return true;
+    }
+
+    // A key as a log line can show it, with the half of a surrogate pair spelt out.
+    private static string Printable(object key) => key is string text && !IsWholeText(text)
+        ? string.Concat(text.Select(unit => char.IsSurrogate(unit) ? $"\\u{(int)unit:X4}" : unit.ToString()))
+        : key.ToString() ?? "";
 
     private static Hashtable ReadTable(JsonReader reader, int depth)
     {

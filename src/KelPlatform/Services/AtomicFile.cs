@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace KelPlatform;
 
 /// <summary>Writes files so that a crash or a power cut leaves the old content or the new one, never a mixture.</summary>
@@ -5,6 +7,10 @@ public static class AtomicFile
 {
     // A fixed name, so that what a killed process left behind is used up by the next write.
     private const string kPendingSuffix = ".new";
+    private const string kAsideSuffix = ".damaged";
+
+    // Enough to compare a few failures, few enough that a file that keeps breaking cannot fill the disk.
+    private const int kKeptAside = 3;
 
     /// <summary>Creates the file's folder when it is missing. After a failure the old content is still in place.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
@@ -29,16 +35,41 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves a damaged file out of the way, to a name that is still free, and returns that name.</summary>
+    /// <summary>
+    /// Moves a damaged file out of the way, under a number above those already set aside, and returns that name. Only the
+    /// newest few set-aside copies of a file are kept.
+    /// </summary>
     public static string SetAside(string path)
     {
-        string aside = path + ".damaged";
-        for (int number = 2; Path.Exists(aside); number++)
+        string prefix = Path.GetFileName(path) + kAsideSuffix;
+        var older = new DirectoryInfo(Path.GetDirectoryName(Path.GetFullPath(path))!)
+            .EnumerateFileSystemInfos(prefix + "*")
+            .Select(entry => (Entry: entry, Number: AsideNumber(entry.Name[prefix.Length..])))
+            .Where(aside => aside.Number > 0)
+            .OrderByDescending(aside => aside.Number)
+            .ToList();
+
+        int number = older.Count == 0 ? 1 : older[0].Number + 1;
+        string name = number == 1 ? prefix : prefix + number;
+        File.Move(path, Path.Combine(Path.GetDirectoryName(path) ?? "", name));
+        foreach (FileInfo file in older.Skip(kKeptAside - 1).Select(aside => aside.Entry).OfType<FileInfo>())
         {
-            aside = $"{path}.damaged{number}";
+            try
+            {
+                file.Delete();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // One more old copy stays; the next setting aside tries again.
+            }
         }
 
-        File.Move(path, aside);
-        return Path.GetFileName(aside);
+        return name;
     }
+
+    // ".damaged" is the first, ".damaged2" the second, and so on; anything else is not ours.
+    private static int AsideNumber(string suffix) =>
+        suffix.Length == 0 ? 1
+        : suffix[0] != '0' && int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number > 1 ? number
+        : 0;
 }

@@ -31,11 +31,7 @@ public static class CrashReports
         return reports;
     }
 
-    public static void RemoveAll()
-    {
-        if (Directory.Exists(Folder))
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-    }
+    /// <summary>Removes one report, and leaves those stored since it was read.</summary>
+    public static void Remove(CrashReport report) =>
+        File.Delete(Path.Combine(Folder, report.Time.ToString(kNameFormat, CultureInfo.InvariantCulture)));
 }

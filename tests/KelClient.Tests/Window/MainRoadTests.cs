@@ -72,7 +72,7 @@ public sealed class MainRoadTests
 
         run.StartGame();
         run.WaitForPicture(picture => picture.ShowsTab(2), "RememberedPage");
-        run.WaitUntil(() => !Directory.Exists(reports));
+        run.WaitUntil(() => Directory.GetFiles(reports).Length == 0);
         run.Close();
 
         Assert.Equal("What went wrong", File.ReadAllText(Assert.Single(Directory.GetFiles(run.CrashFolder, "*", SearchOption.AllDirectories))));

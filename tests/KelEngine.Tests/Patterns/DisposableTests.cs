@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace KelEngine.Tests;
@@ -17,6 +18,16 @@ public sealed class DisposableTests
         GC.WaitForPendingFinalizers();
 
         Assert.Equal(expected, string.Join(' ', hooks));
+    }
+
+    [Fact]
+    public void AReleaseThatFailsOnTheFinalizersThreadIsReportedAndTheProcessGoesOn()
+    {
+        using var probe = new ChildProcess(new ProcessStartInfo("dotnet", [typeof(FinalizerProbe).Assembly.Location]));
+
+        Assert.Equal(0, probe.WaitForExit());
+        Assert.Equal(2, probe.Lines.Count(line => line.Contains("IOException: release failed")));
+        Assert.Contains("still running", probe.Lines);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -65,6 +65,21 @@ public sealed class ObjectPoolTests
     }
 
     [IsolatedFact]
+    public void ARecyclableWhoseHookFailsStaysOutOfThePoolUntilAFreeSucceeds()
+    {
+        Recyclable item = ObjectPool.New<Recyclable>();
+        item.Failure = new InvalidOperationException("hook");
+
+        Assert.Same(item.Failure, Assert.Throws<InvalidOperationException>(() => ObjectPool.Free(item)));
+        Assert.False(item.IsRecycled);
+        Assert.NotSame(item, ObjectPool.New<Recyclable>());
+
+        item.Failure = null;
+        ObjectPool.Free(item);
+        Assert.Same(item, ObjectPool.New<Recyclable>());
+    }
+
+    [IsolatedFact]
     public void ARunTimeTypeSelectsItsOwnPool()
     {
         Item item = ObjectPool.New<Item>(typeof(Recyclable));
@@ -101,6 +116,15 @@ public sealed class ObjectPoolTests
 
         public bool IsRecycled { get; set; }
 
-        public void Recycled() => MarksSeen.Add(IsRecycled);
+        public Exception? Failure { get; set; }
+
+        public void Recycled()
+        {
+            MarksSeen.Add(IsRecycled);
+            if (Failure != null)
+            {
+                throw Failure;
+            }
+        }
     }
 }

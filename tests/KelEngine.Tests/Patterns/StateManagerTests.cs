@@ -77,6 +77,24 @@ public sealed class StateManagerTests
         Assert.Equal(["preload A", "enter A"], m_Owner.Steps);
     }
 
+    [IsolatedFact]
+    public void ARunThatFailsEndsWithTheRequestsAndTheEventItHeld()
+    {
+        _ = m_Owner.TranslateState<A>();
+        Logging.OnFirstErrorCallback += (_, _) => throw new IOException("handler");
+        var gate = new TaskCompletionSource();
+        m_Owner.Scripts["preload B"] = () => gate.Task;
+        Task run = m_Owner.TranslateState<B>();
+        _ = m_Owner.TranslateState<C>();
+        m_Owner.Manager.TriggerEvent(DayOfWeek.Monday, 1);
+        gate.SetException(new IOException("broken step"));
+        Assert.True(run.IsFaulted);
+
+        m_Owner.Steps.Clear();
+        _ = m_Owner.TranslateState<D>();
+        Assert.Equal(["preload D", "leave A", "enter D"], m_Owner.Steps);
+    }
+
     private sealed class Owner : IStateOwner
     {
         public Owner() => Manager = new StateManager<Owner>(this);
@@ -118,6 +136,10 @@ public sealed class StateManagerTests
     }
 
     private sealed class B : A;
+
+    private sealed class C : A;
+
+    private sealed class D : A;
 
     private sealed class Forwarder : A
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using CsCheck;
@@ -79,9 +80,86 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [IsolatedFact]
+    public void WhatIsPutIntoALiveTableIsSavedOrLeftOutWithoutCostingTheStore()
+    {
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 3 });
+        DataStorage.Set("other", 9);
+        Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+        bag["more"] = new Hashtable { ["silver"] = 4 };
+        bag["single"] = 1.5f;
+        bag["list"] = new List<int> { 1 };
+        bag["nan"] = double.NaN;
+        bag["none"] = null;
+        bag[5] = 1;
+        bag["\uD800"] = 2;
+        bag["self"] = bag;
+        Restart();
+
+        Assert.Equal(9, DataStorage.Get<int>("other"));
+        bag = DataStorage.Get<Hashtable>("bag")!;
+        Assert.Equal(["gold", "more", "single"], bag.Keys.Cast<string>().Order());
+        Assert.Equal((3, 4, 1.5), ((int)bag["gold"]!, (int)((Hashtable)bag["more"]!)["silver"]!, (double)bag["single"]!));
+        Assert.Equal(
+            ["role/bag/5", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self"],
+            m_Engine.TakeErrors().Select(error => error.Split('"')[1]).Order(StringComparer.Ordinal));
+    }
+
+    [IsolatedFact]
+    public void TablesNestNoDeeperThanTheFileReads()
+    {
+        // Below "role", this reaches 127 tables deep; the file reads 128.
+        for (int depth = 1; depth < 127; depth++)
+        {
+            DataStorage.Enter("d");
+        }
+
+        DataStorage.Set("table", new Hashtable { ["x"] = 1 });
+        DataStorage.Get<Hashtable>("table")!["deeper"] = new Hashtable { ["y"] = 2 };
+        DataStorage.Enter("d");
+        Assert.Throws<InvalidOperationException>(() => DataStorage.Enter("d"));
+        Assert.Throws<ArgumentException>(() => DataStorage.Set("table", new Hashtable { ["x"] = 1 }));
+        DataStorage.Set("deepest", 128);
+        Restart();
+
+        for (int depth = 1; depth < 127; depth++)
+        {
+            DataStorage.Enter("d");
+        }
+
+        Assert.Equal([1], DataStorage.Get<Hashtable>("table")!.Values.Cast<int>());
+        Assert.Contains("tables nest at most 128 deep", Assert.Single(m_Engine.TakeErrors()));
+        DataStorage.Enter("d");
+        Assert.Equal(128, DataStorage.Get<int>("deepest"));
+    }
+
+    [IsolatedFact]
+    public void AKeyWithHalfOfASurrogatePairIsRefused()
+    {
+        Action[] refused =
+        [
+            () => DataStorage.Set("\uD800", 1),
+            () => DataStorage.Set("a\uDC00", 1, isForce: true),
+            () => DataStorage.SetRoot("\uDBFF", "x"),
+            () => DataStorage.SetRoot("\uD800", "x", 1, isForce: false),
+            () => DataStorage.SetRoot("x", "\uD800", 1, isForce: false),
+            () => DataStorage.Set("table", new Hashtable { ["\uD800"] = 1 }),
+            () => DataStorage.Set("map", new Dictionary<string, Hashtable> { ["fine"] = new() { ["\uDFFF"] = 1 } }),
+            () => DataStorage.Enter("\uD800"),
+        ];
+        Assert.All(refused, set => Assert.Throws<ArgumentException>(set));
+        DataStorage.Set("\uD83D\uDE00", 7);
+        Restart();
+
+        Hashtable file = JsonUtils.ToHashtable(File.ReadAllBytes(StorePath))!;
+        Assert.Equal(["role", "version"], file.Keys.Cast<string>().Order());
+        Assert.Equal(["\uD83D\uDE00"], ((Hashtable)file["role"]!).Keys.Cast<string>());
+        Assert.Equal(7, DataStorage.Get<int>("\uD83D\uDE00"));
+    }
+
+    [IsolatedFact]
     public void UnreadableFilesAreSetAsideAndAFailedSaveIsTriedAgain()
     {
-        string[] damaged = ["{\"role\":{\"gold\":1", "[]"];
+        string[] damaged = ["{\"role\":{\"gold\":1", "[]", "{\"a\":[]}", "{\"a\":null}", "{\"a\":1e999}"];
         foreach (string text in damaged)
         {
             File.WriteAllText(StorePath, text);
@@ -89,7 +167,8 @@ public sealed class DataStorageTests : IDisposable
             Assert.Contains("set aside", Assert.Single(m_Engine.TakeErrors()));
         }
 
-        Assert.Equal(damaged, Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Order().Select(File.ReadAllText));
+        // Only the newest few are kept.
+        Assert.Equal(damaged[^3..], Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Order().Select(File.ReadAllText));
 
         Directory.CreateDirectory(StorePath);
         DataStorage.SetRoot("gold", 7);

@@ -1,4 +1,5 @@
 using System.Text;
+using KelEngine;
 using KelPlatform;
 using KelPlatform.Bridge;
 
@@ -47,6 +48,47 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AReportStoredWhileTheUploadRunsStaysForTheNextUpload()
+    {
+        CrashReports.Store("early");
+        using ManualResetEventSlim reply = HoldReplies();
+        BugReporter.Init(m_Server.Url);
+        BugReporter.UnloadCrashReport();
+        m_Engine.Until(() => m_Server.Requests.Count == 1);
+        m_Engine.Step(1);
+        CrashReports.Store("late");
+        reply.Set();
+        m_Engine.Until(() => CrashReports.Read() is not [{ Text: "early" }, ..]);
+
+        Assert.Equal(["late"], CrashReports.Read().Select(report => report.Text));
+        Assert.Single(m_Server.Requests);
+    }
+
+    [IsolatedFact]
+    public void AskingTwiceSendsEachReportOnceAndNotesTheFirstErrorOnce()
+    {
+        CrashReports.Store("first");
+        using ManualResetEventSlim reply = HoldReplies();
+        BugReporter.Init(m_Server.Url);
+        BugReporter.Init(m_Server.Url);
+        BugReporter.UnloadCrashReport();
+        BugReporter.UnloadCrashReport();
+        m_Engine.Until(() => m_Server.Requests.Count == 1);
+        m_Engine.Step(1);
+        CrashReports.Store("second");
+        BugReporter.UnloadCrashReport();
+        reply.Set();
+        m_Engine.Until(() => CrashReports.Read().Count == 0);
+        m_Engine.StepFrames(5);
+
+        string[] sent = [.. m_Server.Requests.Select(request => Encoding.UTF8.GetString(request.Body).Contains("first") ? "first" : "second")];
+        Assert.Equal(["first", "second"], sent);
+        Logging.Error("boom");
+        Assert.Equal(["Log boom"], m_Engine.TakeErrors());
+        Assert.Single(m_Engine.Log, line => line.Contains("The first error"));
+    }
+
+    [IsolatedFact]
     public void TheBlockingHelpersReturnTheReplyAndKeepTheQueryOutOfTheLog()
     {
         Assert.Equal("好", HttpPostUtil.Post(m_Server.Url, "名=1"));
@@ -87,5 +129,17 @@ public sealed class WebServiceTests : IDisposable
         view.CallJS("refresh", "now");
         view.Close();
         Assert.Equal("https://example.com/event", Assert.Single(m_Engine.Shell.OpenedPages).ToString());
+    }
+
+    /// <summary>Makes the server hold every reply until the gate opens.</summary>
+    private ManualResetEventSlim HoldReplies()
+    {
+        var reply = new ManualResetEventSlim();
+        m_Server.Script = exchange =>
+        {
+            reply.Wait();
+            exchange.Reply("");
+        };
+        return reply;
     }
 }
