@@ -48,6 +48,15 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ReportsStoredInOneMillisecondAreAllKept()
+    {
+        CrashReports.Store("first");
+        CrashReports.Store("second");
+
+        Assert.Equal(["first", "second"], CrashReports.Read().Select(report => report.Text));
+    }
+
+    [IsolatedFact]
     public void AReportStoredWhileTheUploadRunsStaysForTheNextUpload()
     {
         CrashReports.Store("early");
