@@ -42,8 +42,9 @@ public sealed class PublicationTests : IDisposable
         Release(PackerWithEditedGame(), "1.0.2");
         Play(kEditedReady);
 
-        string[] changed = [.. ReadList("1.0.2").Where(file => ReadList("1.0.1").GetValueOrDefault(file.Key)?.crc != file.Value.crc)
-            .Select(file => file.Value.StoredName)];
+        Dictionary<string, FileBrief> last = ReadList("1.0.1");
+        string[] changed =
+            [.. ReadList("1.0.2").Where(file => last.GetValueOrDefault(file.Key)?.crc != file.Value.crc).Select(file => file.Value.StoredName)];
         Assert.Equal([ResManager.GetModuleBundleName("KelRuntime.Game")], changed);
         Assert.Equal(changed, FetchedSince(served, "1.0.2"));
 
