@@ -26,7 +26,12 @@ public sealed partial class LoginSeverSelectZone : Component
     /// <summary>Gathers the zones and shows the first on the right.</summary>
     public async Task showZoneScrollList()
     {
-        SrvListData? localZone = UsesLocalList ? await ServerListManager.GetLocalServerInfo() : null;
+        bool isLocal = UsesLocalList;
+        SrvListData? localZone = isLocal ? await GameWeb.Optional(GameWeb.kLocalListService, ServerListManager.GetLocalServerInfo()) : null;
+        if (isLocal && localZone == null)
+        {
+            return;
+        }
 
         // Only after the wait, during which the picker may have been opened a second time.
         zoneList.Clear();

@@ -73,8 +73,9 @@ public sealed partial class NewLoginEnter
             return;
         }
 
-        GameWeb.ServerInfo server = await ServerListManager.GetServerInfoByServerId(GameWebResponse.ServerId);
-        if (IsAlive)
+        Task<GameWeb.ServerInfo> lookup = ServerListManager.GetServerInfoByServerId(GameWebResponse.ServerId);
+        GameWeb.ServerInfo? server = await GameWeb.Optional(GameWeb.kLocalListService, lookup);
+        if (server != null && IsAlive)
         {
             ChangeServerInfo(server);
         }

@@ -51,7 +51,8 @@ public sealed partial class NewLoginEnter : Component
 
     public async Task showISBNTxt()
     {
-        if (await UpdateManager.GetISBNData() is { data: { } licence } && ShowContent is { IsAlive: true })
+        GameWeb.ISBNInfo? isbn = await GameWeb.Optional(GameWeb.kIsbnService, UpdateManager.GetISBNData());
+        if (isbn is { data: { } licence } && ShowContent is { IsAlive: true })
         {
             ShowContent.Text = licence.softness_content;
         }

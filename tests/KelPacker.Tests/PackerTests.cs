@@ -112,6 +112,32 @@ public sealed class PackerTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AReleaseKeepsItsFolderWhateverIsPackedLater()
+    {
+        string release = m_Folder["publications/1.0.2/filelist.json"];
+        Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path, "--help"], typeof(Packer).Assembly));
+        Assert.Empty(Directory.GetFileSystemEntries(m_Folder.Path));
+
+        Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path, "--publish-version", "1.0.2"], typeof(Packer).Assembly));
+        byte[] released = File.ReadAllBytes(release);
+        Assert.Equal("1.0.2", FileLists.ReadFileList(released).Version);
+        Assert.Equal(["1.0.2"], Directory.GetFileSystemEntries(m_Folder["publications"]).Select(Path.GetFileName));
+
+        Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path], typeof(Packer).Assembly));
+        Assert.Equal(PackOptions.kPublishVersion, FileLists.ReadFileList(File.ReadAllBytes(m_Folder["publish/filelist.json"])).Version);
+
+        PackOptions again = Options with { PublishVersion = "1.0.2", IsRelease = true };
+        Packer.Pack(again, _ => { });
+        Assert.Contains("1.0.2 has been published", Assert.Throws<ContentException>(() =>
+            Packer.Pack(again, content => content.DataFile("late.txt", "changed"))).Message);
+        Assert.Equal(released, File.ReadAllBytes(release));
+        Assert.False(File.Exists(m_Folder["publications/1.0.2/late.txt"]));
+
+        Assert.Equal(1, PackerCommand.Run(["--output", m_Folder.Path, "--publish-version", "../1.0"], typeof(Packer).Assembly));
+        Assert.Equal(["1.0.2"], Directory.GetFileSystemEntries(m_Folder["publications"]).Select(Path.GetFileName));
+    }
+
+    [IsolatedFact]
     public void BuiltInShadersAndTheirMaterialsAreFoundInThePackage()
     {
         File.WriteAllText(m_Folder["Own.shader"], File.ReadAllText(Path.Combine(Repository.Root, kUnlitFile)).Replace("Unlit", "Test/Own"));

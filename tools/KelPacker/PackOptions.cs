@@ -1,11 +1,12 @@
 namespace KelPacker;
 
 /// <summary>Where the packer writes, and the versions that it writes.</summary>
-/// <param name="OutputFolder">Gets the folders "package" and "publish".</param>
+/// <param name="OutputFolder">Gets the folder "package" and the publication.</param>
 public sealed record PackOptions(string OutputFolder)
 {
     public const string kPackageVersion = "1.0.0";
     public const string kPublishVersion = "1.0.1";
+    public const string kReleasesFolder = "publications";
 
     /// <summary>The resource version of the package's file list.</summary>
     public string PackageVersion { get; init; } = kPackageVersion;
@@ -13,7 +14,13 @@ public sealed record PackOptions(string OutputFolder)
     /// <summary>The resource version of the published file list.</summary>
     public string PublishVersion { get; init; } = kPublishVersion;
 
+    /// <summary>
+    /// Whether the publication is a release: one that goes to a folder named by its version, which no later pack replaces. Otherwise
+    /// it goes to "publish", which every pack replaces.
+    /// </summary>
+    public bool IsRelease { get; init; }
+
     public string PackageFolder => Path.Combine(OutputFolder, "package");
 
-    public string PublishFolder => Path.Combine(OutputFolder, "publish");
+    public string PublishFolder => IsRelease ? Path.Combine(OutputFolder, kReleasesFolder, PublishVersion) : Path.Combine(OutputFolder, "publish");
 }

@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using KelHost;
 using KelPlatform.Assets;
 
 namespace KelPacker;
 
-/// <summary>Turns declared content into a package folder and a publish folder. Equal content gives equal bytes.</summary>
-public static class Packer
+/// <summary>Turns declared content into a package folder and a publication. Equal content gives equal bytes.</summary>
+public static partial class Packer
 {
     /// <summary>Packs what a delegate declares, which is all that a test's fixture needs.</summary>
     public static void Pack(PackOptions options, Action<ContentBuilder> declare)
@@ -14,13 +15,16 @@ public static class Packer
         Pack(options, content);
     }
 
-    /// <summary>Replaces the two folders. Protected files are encrypted with <see cref="ResManager.kKey"/>.</summary>
+    /// <summary>
+    /// Replaces the package folder and writes the publication: a release once, any other by replacing the folder. Protected files
+    /// are encrypted with <see cref="ResManager.kKey"/>.
+    /// </summary>
     /// <exception cref="ContentException">Nothing has been written.</exception>
     public static void Pack(PackOptions options, ContentBuilder content)
     {
         (byte[] builtIn, List<PackedFile> files) = FilePacker.Pack(content);
 
-        var publish = new OutputFolder(options.PublishFolder);
+        var publish = new OutputFolder(options.PublishFolder, replaces: !options.IsRelease);
         AddResources(publish, files, options.PublishVersion);
         ZipPacks.AddTo(publish, files);
 
@@ -28,13 +32,32 @@ public static class Packer
         AddResources(package, [.. files.Where(file => file.Source.Delivery.IsPackaged)], options.PackageVersion);
         package.Add(BuiltInResources.kFileName, builtIn);
 
+        // Clients that have a release may already hold any of its files, so a release that changed would leave them with a mixture.
+        bool isReleased = options.IsRelease && Directory.Exists(options.PublishFolder);
+        if (isReleased && !publish.IsOnDisk())
+        {
+            throw Released(options);
+        }
+
         package.Write();
-        publish.Write();
+        if (!options.IsRelease)
+        {
+            publish.Write();
+        }
+        else if (!isReleased && !publish.WriteNew() && !publish.IsOnDisk())
+        {
+            throw Released(options);
+        }
     }
+
+    private static ContentException Released(PackOptions options) => new(
+        options.PublishFolder,
+        $"Version {options.PublishVersion} has been published with other content, and a published version never changes. " +
+        "Give this content a higher version, or delete the folder if that version never reached a server.");
 
     private static void AddResources(OutputFolder folder, List<PackedFile> files, string version)
     {
-        if (!Version.TryParse(version, out _))
+        if (!VersionPattern().IsMatch(version) || !Version.TryParse(version, out _))
         {
             throw new ContentException(ResManager.kFilelistFile, $"\"{version}\" is not a version such as 1.2.0.");
         }
@@ -47,4 +70,8 @@ public static class Packer
 
         folder.Add(ResManager.kFilelistFile, FileLists.WriteFileList(version, listed.ToDictionary(file => file.Brief.name, file => file.Brief)));
     }
+
+    // Two to four numbers, as the client compares them. A release's folder is named by its version, so nothing else may pass.
+    [GeneratedRegex(@"^[0-9]+(\.[0-9]+){1,3}$")]
+    private static partial Regex VersionPattern();
 }

@@ -68,7 +68,11 @@ public static class DataStorage
         s_Refresh = true;
     }
 
-    /// <summary>A table comes out live: what is put into it is saved, and what the file cannot hold is left out then.</summary>
+    /// <summary>
+    /// The value under the key in the entered table, converted to <typeparamref name="T"/>. A missing key gives the default of
+    /// <typeparamref name="T"/>: 0, false or null, so a stored default cannot be told from a missing key. A table comes out
+    /// live: what is put into it is saved, and what the file cannot hold is left out then.
+    /// </summary>
     public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
 
     /// <param name="isForce">Stores even the type's default value, which otherwise removes the key.</param>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KelEngine;
 using KelEngine.Json;
 using KelPlatform.Net;
 
@@ -7,6 +8,9 @@ namespace KelHost;
 /// <summary>The requests to the account centre, the local server list and the ISBN service. One that fails throws.</summary>
 public static partial class GameWeb
 {
+    public const string kIsbnService = "The ISBN query";
+    public const string kLocalListService = "The local server list";
+
     /// <summary>Asks whether this package is under review.</summary>
     public static Task<SdkGameInfo?> Getsdkgameinfo() =>
         AskCentre<SdkGameInfo>("/sdkgameinfo", ("app_id", Sdk.AppId), ("version", Sdk.CodeVersion), ("pack_id", Sdk.PackageId));
@@ -48,6 +52,24 @@ public static partial class GameWeb
 
     public static Task<ISBNInfo?> ReqISBN() =>
         Ask<ISBNInfo>($"{GameWebResponse.IsbnRoot}?&{Url.Query(("app_id", Sdk.AppId), ("package_id", Sdk.PackageId))}");
+
+    /// <summary>
+    /// Waits for a lookup that the screen can do without. When its service gives no reply, that costs one line of the log and the
+    /// result is null; the request has logged its own error already.
+    /// </summary>
+    /// <param name="service">Names the service in that line, such as "The ISBN query".</param>
+    public static async Task<T?> Optional<T>(string service, Task<T> lookup)
+    {
+        try
+        {
+            return await lookup;
+        }
+        catch (IOException exception)
+        {
+            Logging.Log($"{service} is left out: {exception.Message}");
+            return default;
+        }
+    }
 
     private static ServerInfo Convert(ServerInfoLocal server) => new()
     {
