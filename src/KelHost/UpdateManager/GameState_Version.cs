@@ -57,8 +57,14 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         return Init();
     }
 
+    /// <summary>Runs once, from the finished dialog, the game's own leave or the owner's uninstall, whichever comes first.</summary>
     public override Task OnLeave()
     {
+        if (m_HasLeft)
+        {
+            return Task.CompletedTask;
+        }
+
         m_HasLeft = true;
         m_UpdateManager?.Dismiss();
         m_UpdateManager = null;
@@ -129,7 +135,17 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
             return;
         }
 
-        bool isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+        bool isFirst;
+        try
+        {
+            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+        }
+        catch (OperationCanceledException)
+        {
+            // Another question took the box, and whoever asked it decides what follows. Exit here would quit the game.
+            return;
+        }
+
         Action? chosen = isFirst ? first.Act : second.Act;
         chosen?.Invoke();
     }

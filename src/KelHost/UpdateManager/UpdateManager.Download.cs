@@ -97,26 +97,41 @@ public sealed partial class UpdateManager
     private async Task RepairRes()
     {
         PauseDownload();
-        if (!await ConfirmRepair())
+        bool? confirmed = await AskForRepair();
+        IsPauseDownLaod = false;
+        if (confirmed == false)
         {
             ResumeDownload();
-            return;
         }
-
-        IsPauseDownLaod = false;
-        DownlaodFile.Instance.DeleteTempFile();
-        DownlaodFile.Instance.CleanListDownloadInfo();
-        ForgetDownloadsAndCheckAgain();
+        else if (confirmed == true)
+        {
+            DownlaodFile.Instance.DeleteTempFile();
+            DownlaodFile.Instance.CleanListDownloadInfo();
+            ForgetDownloadsAndCheckAgain();
+        }
     }
 
     private async Task RepairResBackgroundDownload()
     {
-        if (await ConfirmRepair())
+        if (await AskForRepair() == true)
         {
             ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
             DownloadFileBackground.Instance.StopAllDownload();
             ForgetDownloadsAndCheckAgain();
             Sdk.RestartApp();
+        }
+    }
+
+    /// <returns>Null when another question took the place of this one: it decides what follows, and the repair is off.</returns>
+    private async Task<bool?> AskForRepair()
+    {
+        try
+        {
+            return await ConfirmRepair();
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class UpdateScreenTests : IDisposable
     }
 
     [IsolatedFact]
-    public void ANewQuestionReplacesTheOpenOneAndAnEmptyCaptionHidesItsButton()
+    public void ANewQuestionCancelsTheOpenOneAndAnEmptyCaptionHidesItsButton()
     {
         UpdateManager screen = Open();
         Task<bool> first = screen.Show("title", "first", "", "no");
@@ -54,7 +54,7 @@ public sealed class UpdateScreenTests : IDisposable
         m_Engine.Confirm();
 
         Assert.True(m_Engine.Finish(second));
-        Assert.False(first.IsCompleted);
+        Assert.True(first.IsCanceled);
     }
 
     [IsolatedFact]
