@@ -83,10 +83,16 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     public void OnCheckResCompleted(bool isReStart)
     {
         EngineLog.Log($"OnCheckResCompleted:{isReStart} IsFirstCheckUpdate:{IsFirstCheckUpdate} InGame:{ResManager.s_InGame}");
-        if (ResManager.s_InGame)
+
+        // A repair after the hand-over checks again, and the game that is already on its way in must not be started twice.
+        if (ResManager.s_InGame || m_HasHandedOver)
         {
             OnUpdateResCompleted(Tips.ResUpdateFinish);
-            Preferences.SetInt(ResManager.InGameResCompletedKey, 0);
+            if (ResManager.s_InGame)
+            {
+                Preferences.SetInt(ResManager.InGameResCompletedKey, 0);
+            }
+
             m_UpdateManager?.controlShowLoginEnter(false);
             Inform(Tips.ResUpdateFinish, () => OnLeave().Forget()).Forget();
             return;

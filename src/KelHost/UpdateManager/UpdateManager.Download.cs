@@ -127,7 +127,15 @@ public sealed partial class UpdateManager
     {
         try
         {
-            return await ConfirmRepair();
+            bool confirmed = await ConfirmRepair();
+
+            // The files must not change under game modules that are still being read.
+            while (confirmed && LoadHotDll.IsLoading)
+            {
+                await Delay.NextFrame();
+            }
+
+            return confirmed;
         }
         catch (OperationCanceledException)
         {
