@@ -48,6 +48,9 @@ public sealed partial class UpdateManager
         IsPauseDownLaod = false;
         ShowPauseOrStart();
         DownlaodFile.Instance.CleanListDownloadInfo();
+
+        // The player has chosen to go on, so the automatic retries start counting again.
+        ResUpdateState.ReTryCount = 0;
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
     }
 

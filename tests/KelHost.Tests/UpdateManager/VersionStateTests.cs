@@ -339,6 +339,36 @@ public sealed class VersionStateTests
     }
 
     [IsolatedFact]
+    public void ARetryFromTheFailureDialogStartsAFreshSeriesOfAutomaticRetries()
+    {
+        using var engine = new LauncherEngine();
+        int requests = 0;
+        engine.Routes[kGameBundle] = exchange =>
+        {
+            // Twelve replies end before any byte of the file: eleven reach the dialog, and the Retry meets one more.
+            if (Interlocked.Increment(ref requests) <= 12)
+            {
+                exchange.SendHead(200, 1000);
+            }
+            else
+            {
+                exchange.ReplyFromFolder(engine.PublishFolder);
+            }
+        };
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(11, requests);
+
+        engine.TakeErrors();
+        engine.Confirm();
+        engine.Until(() => engine.GameStarts.Length > 0 || engine.Dialog != null, frameSeconds: 0.1);
+
+        Assert.Null(engine.Dialog);
+        Assert.Equal(13, requests);
+        engine.TakeErrors();
+    }
+
+    [IsolatedFact]
     public void AStateThatHasLeftIgnoresItsLateReply()
     {
         using var engine = new LauncherEngine();
