@@ -117,7 +117,12 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private void OnUpdateResCompleted(string tips)
     {
         m_UpdateManager?.SetProcess(1);
-        m_UpdateManager?.SetTips(tips);
+
+        // Without a text set the line would go blank, and the last one says more.
+        if (UpdateManager.UpdateTips != null)
+        {
+            m_UpdateManager?.SetTips(tips);
+        }
     }
 
     private void ShowRestartApp() => Inform(Tips.ResDownloadFinish, Sdk.RestartApp).Forget();

@@ -369,6 +369,23 @@ public sealed class VersionStateTests
     }
 
     [IsolatedFact]
+    public void WithoutTextsTheHandOverLeavesTheStatusLineAsItWas()
+    {
+        using var engine = new LauncherEngine(content =>
+        {
+            StandInModules.AddTo(content, Delivery.Download);
+            content.BuiltIn.Text(UpdateManager.kLanguageFolder + "fr", "{ not a text set");
+        });
+        Preferences.SetInt(UpdateManager.kLanguageKey, (int)AssetLNG.fr);
+        engine.Launch();
+        engine.AwaitGame();
+
+        Assert.Null(UpdateManager.UpdateTips);
+        Assert.StartsWith("[", engine.Screen.m_Text_Tips.Text);
+        Assert.Equal(1, engine.Screen.Process);
+    }
+
+    [IsolatedFact]
     public void AStateThatHasLeftIgnoresItsLateReply()
     {
         using var engine = new LauncherEngine();
