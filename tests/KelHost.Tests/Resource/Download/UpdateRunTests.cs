@@ -65,6 +65,37 @@ public sealed class UpdateRunTests
         Assert.False(engine.Check());
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartialFileBegunForAnOlderVersionStartsAgain(bool background)
+    {
+        const string kChanging = "data/a.bin";
+        const int kBegun = 10_000;
+        using var engine = new UpdateEngine(background);
+        using var release = new ManualResetEventSlim();
+        byte[] older = engine.ReadPublished(kChanging);
+        string target = PathUtils.GetExternalPath(kChanging);
+        engine.Script(kChanging, exchange =>
+        {
+            exchange.ReplyRange(older, cutAfter: kBegun);
+            release.Wait();
+        });
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => ResUpdateState.DownloadIndex == ResManager.GetUpdatesCount() - 1 && (background
+            ? KelPlatform.Net.BackgroundDownloads.Current.GetValueOrDefault(target)?.DownloadedBytes
+            : (ulong?)(File.Exists(target + ".temp") ? new FileInfo(target + ".temp").Length : 0)) == kBegun);
+
+        engine.Publish(edition: 2);
+        engine.Server.Script = engine.Behave;
+        engine.Update();
+        release.Set();
+
+        engine.AssertUpToDate();
+        Assert.All(engine.RequestsFor(kChanging), request => Assert.Equal(0, request.RangeStart ?? 0));
+    }
+
     [IsolatedFact]
     public void TheCountersWaitForARunThatCannotLookAtThem()
     {
