@@ -97,6 +97,32 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedFact]
+    public void AFinishedFileIsRecordedWithoutRewritingTheRecordAndAStartAfterAKillKeepsIt()
+    {
+        using var engine = new UpdateEngine();
+        GameWebResponse.ThreadCountMax = 8;
+        engine.Script(kLarge, exchange => exchange.Stall());
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        string record = PathUtils.GetExternalPath(ResManager.kExternalFiles);
+        byte[] atTheStart = File.ReadAllBytes(record);
+        engine.Until(() => ResUpdateState.DownloadIndex == 7);
+
+        Assert.Equal(atTheStart, File.ReadAllBytes(record));
+        string[] arrived = [.. engine.Published.Files.Keys.Where(key => key != kLarge).Order()];
+        Assert.Equal(arrived, Recorded.Keys.Order());
+
+        // What a kill in the middle of a line leaves.
+        File.AppendAllText(record + ".journal", """{"data/large.bin":{"crc":""");
+        ResManager.s_ExternalFiles = null;
+        ResManager.LoadExternalFiles();
+
+        Assert.Equal(arrived, ResManager.s_ExternalFiles?.Keys.Order());
+        Assert.Equal(arrived, FileLists.ReadExternalFiles(File.ReadAllBytes(record)).Keys.Order());
+        Assert.False(File.Exists(record + ".journal"));
+    }
+
+    [IsolatedFact]
     public void TheCountersWaitForARunThatCannotLookAtThem()
     {
         using var engine = new UpdateEngine();
