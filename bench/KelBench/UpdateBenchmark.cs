@@ -3,12 +3,17 @@ using KelTesting;
 
 namespace KelBench;
 
-/// <summary>512 MiB from nginx on loopback: the time against curl for 64 files, and the peak of memory for one.</summary>
+/// <summary>
+/// From nginx on loopback: the time against curl for 512 MiB in 64 files and for 5,000 small files, and the peak of memory
+/// for one file of 512 MiB.
+/// </summary>
 internal sealed class UpdateBenchmark : IBenchmark
 {
     private const int kMebibyte = 1 << 20;
     private const int kTotalSize = 512 * kMebibyte;
     private const int kFiles = 64;
+    private const int kSmallFiles = 5_000;
+    private const int kSmallSize = 4 << 10;
     private const int kAtOnce = 8;
     private const int kRounds = 5;
 
@@ -16,24 +21,29 @@ internal sealed class UpdateBenchmark : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        using var site = new Website { Settings = { threadCountMax = kAtOnce } };
+        // Many small files single, as the running game fetches them: each is checked and recorded on its own.
+        using var site = new Website { Settings = { threadCountMax = kAtOnce, downloadZipCountMax = int.MaxValue } };
         using var server = new Nginx(site.Root);
-        string[] names = Publish(site, kFiles);
+        string[] names = Publish(site, kFiles, kTotalSize / kFiles);
         yield return new Figure("update.ratio", Measure.RatioOfTimes(
             () => Update(site, server, WindowlessClient.kMilliseconds), () => TimeCurl(server, names), kRounds));
 
-        Publish(site, files: 1);
+        names = Publish(site, kSmallFiles, kSmallSize);
+        yield return new Figure("update.files.ratio", Measure.RatioOfTimes(
+            () => Update(site, server, WindowlessClient.kMilliseconds), () => TimeCurl(server, names), kRounds));
+
+        Publish(site, files: 1, kTotalSize);
         yield return new Figure("update.peak.mib", Update(site, server, WindowlessClient.kPeakBytes) / kMebibyte);
     }
 
-    private static string[] Publish(Website site, int files)
+    private static string[] Publish(Website site, int files, int size)
     {
         string[] names = [.. Enumerable.Range(0, files).Select(index => $"bulk-{index}.bin")];
         site.Publish(content =>
         {
             foreach ((int index, string name) in names.Index())
             {
-                content.DataFile(name, Website.Noise(kTotalSize / files, index));
+                content.DataFile(name, Website.Noise(size, index));
             }
         });
 

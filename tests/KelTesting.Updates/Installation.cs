@@ -17,8 +17,11 @@ public sealed class Installation(Website site) : IDisposable
     {
         get
         {
+            // As the next start reads it: the record and the journal of the files that arrived after it was written.
             string path = PathOf(ResManager.kExternalFiles);
             Dictionary<string, FileBrief> recorded = File.Exists(path) ? FileLists.ReadExternalFiles(File.ReadAllBytes(path)) : [];
+            string journal = path + ".journal";
+            recorded = File.Exists(journal) ? FileLists.ReadJournal(File.ReadAllBytes(journal), recorded) : recorded;
             return [.. site.Files.Where(file => recorded.GetValueOrDefault(file.Key)?.crc == file.Value.crc).Select(file => file.Key)];
         }
     }

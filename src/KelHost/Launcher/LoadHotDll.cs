@@ -19,6 +19,9 @@ public static class LoadHotDll
 
     private static bool s_IsLoading;
 
+    /// <summary>Whether the modules are being read from the resources.</summary>
+    internal static bool IsLoading => s_IsLoading;
+
     /// <summary>Returns at once; a failure goes to the log. A call during the load adds nothing to it.</summary>
     public static void LoadGameDll(bool isReStart) => LoadAndLaunch(isReStart).Forget();
 

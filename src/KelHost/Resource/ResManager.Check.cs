@@ -1,4 +1,5 @@
 using KelPlatform;
+using KelPlatform.Net;
 
 namespace KelHost;
 
@@ -53,10 +54,13 @@ public static partial class ResManager
             return false;
         }
 
-        // The list reaches the disk before its files do, so an interrupted update resumes with exactly what is missing.
-        AtomicFile.Write(PathUtils.GetExternalPath(kFilelistFile), FileLists.WriteFileList(s_RemoteResVer, FileLists.Check(filelist)));
-        s_LocalResVer = s_RemoteResVer;
+        FileLists.Check(filelist);
         ResUpdateState.AbandonQueue();
+        DeleteForeignPartials(filelist);
+
+        // The list reaches the disk before its files do, so an interrupted update resumes with exactly what is missing.
+        AtomicFile.Write(PathUtils.GetExternalPath(kFilelistFile), FileLists.WriteFileList(s_RemoteResVer, filelist));
+        s_LocalResVer = s_RemoteResVer;
         ExtractResource(filelist);
         m_Filelist = filelist;
         m_ZipList = zipList;
@@ -137,6 +141,40 @@ public static partial class ResManager
     internal static IReadOnlyList<string> GetWantedFromPack(string zipName) => s_WantedFromPack.GetValueOrDefault(zipName) ?? [];
 
     private static bool IsNewerThanInstalled(string version) => Version.Parse(version) > Version.Parse(Sdk.GetVersionName());
+
+    /// <summary>
+    /// Deletes the partial files that were begun for other bytes than the new list wants under their names. Every partial file
+    /// was begun for the list on the disk, which reaches it first; without that list, nothing tells, and they are kept.
+    /// </summary>
+    private static void DeleteForeignPartials(Dictionary<string, FileBrief> filelist)
+    {
+        if (ReadExternal(kFilelistFile, ExternalList.Read) is not { } begunFor)
+        {
+            return;
+        }
+
+        Dictionary<string, (uint Crc, ulong Size)> begun = [];
+        foreach ((string key, FileBrief brief) in begunFor.Files)
+        {
+            begun[StoredNameOf(key, brief)] = (brief.crc, brief.size);
+        }
+
+        foreach ((string key, FileBrief brief) in filelist)
+        {
+            string storedName = StoredNameOf(key, brief);
+            if (!begun.TryGetValue(storedName, out (uint Crc, ulong Size) was) || was != (brief.crc, brief.size))
+            {
+                DownloadFiles.DeletePartial(storedName);
+                if (GameWebResponse.UseBackgroundDownload)
+                {
+                    BackgroundDownloads.Current.GetValueOrDefault(DownloadFiles.GetPath(storedName))?.Dispose();
+                }
+            }
+        }
+    }
+
+    // A record read from a list may carry a stale name; its key is the one that counts.
+    private static string StoredNameOf(string key, FileBrief brief) => string.IsNullOrEmpty(brief.HN) ? key : brief.HN;
 
     // An interrupted update can leave a pack behind that its successor, with fewer files to fetch, does not come back to.
     private static void DeleteUnwantedPacks(IEnumerable<string> zipNames)

@@ -1,6 +1,4 @@
 using KelEngine;
-using KelEngine.Json;
-using KelPlatform;
 
 namespace KelHost;
 
@@ -27,7 +25,19 @@ public static partial class ResManager
         InitAssetBundles();
     }
 
-    public static void LoadExternalFiles() => s_ExternalFiles = ReadExternal(kExternalFiles, FileLists.ReadExternalFiles) ?? [];
+    public static void LoadExternalFiles()
+    {
+        Dictionary<string, FileBrief> files = ReadExternal(kExternalFiles, FileLists.ReadExternalFiles) ?? [];
+        if (!DownloadRecord.HasJournal)
+        {
+            s_ExternalFiles = files;
+            return;
+        }
+
+        // Written whole at once, so that nothing is ever appended to what a killed process left.
+        s_ExternalFiles = ReadExternal(kExternalFiles + DownloadRecord.kJournalSuffix, journal => FileLists.ReadJournal(journal, files)) ?? files;
+        SaveExternalFiles();
+    }
 
     /// <summary>Records a finished download.</summary>
     public static void AddExternalFiles(FileBrief brief)
@@ -41,7 +51,7 @@ public static partial class ResManager
     {
         try
         {
-            AtomicFile.Write(PathUtils.GetExternalPath(kExternalFiles), JsonUtils.ToBytes(s_ExternalFiles ??= []));
+            DownloadRecord.Write(s_ExternalFiles ??= []);
         }
         catch (Exception exception)
         {

@@ -35,6 +35,7 @@ public static partial class ResManager
     /// <summary>Forgets every finished download, so that the next check fetches them all again. The files stay until then.</summary>
     public static void DeleteExternalFiles()
     {
+        DownloadRecord.Forget();
         DownloadFiles.Delete(kExternalFiles);
         DownloadFiles.Delete(kFilelistFile);
         s_ExternalFiles?.Clear();

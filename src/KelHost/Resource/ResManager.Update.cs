@@ -51,16 +51,25 @@ public static partial class ResManager
     /// <summary>Enters a checked file, or the members of an unpacked pack, in the record of finished downloads.</summary>
     public static void FileDownloadFinish(FileBrief brief)
     {
-        if (!brief.IsDownloadZip)
+        FileBrief[] finished = !brief.IsDownloadZip ? [brief]
+            : brief is ZipFileBrief pack ? [.. pack.assetBundleNames.Select(GetListedFile)]
+            : [];
+        Dictionary<string, FileBrief> line = [];
+        foreach (FileBrief file in finished)
         {
-            AddExternalFiles(brief);
-        }
-        else if (brief is ZipFileBrief pack)
-        {
-            pack.assetBundleNames.ForEach(member => AddExternalFiles(GetListedFile(member)));
+            AddExternalFiles(file);
+            line[file.name] = file;
         }
 
-        SaveExternalFiles();
+        try
+        {
+            DownloadRecord.Append(line);
+        }
+        catch (Exception exception)
+        {
+            // Only the record on the disk falls behind: the next start fetches those files again.
+            Logging.Error($"{kExternalFiles} could not be added to: {exception.Message}");
+        }
     }
 
     /// <exception cref="KeyNotFoundException">The remote file list does not have the member.</exception>

@@ -43,7 +43,12 @@ public sealed partial class GameState_Version
     public void OnChangedProgressUpdateRes(ulong downloadedBytes, ulong totalBytes) =>
         ShowProgress(Tips.StateResUpdating, downloadedBytes, totalBytes);
 
-    private static void StartDownload() => ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+    /// <summary>Starts the download, also when the player retries it after the failure dialog, with a fresh series of retries.</summary>
+    private static void StartDownload()
+    {
+        ResUpdateState.ReTryCount = 0;
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+    }
 
     /// <summary>When the download does not fit, it says so and offers to look again.</summary>
     private bool CheckFreeDiskSpaceSize()

@@ -57,8 +57,14 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         return Init();
     }
 
+    /// <summary>Runs once, from the finished dialog, the game's own leave or the owner's uninstall, whichever comes first.</summary>
     public override Task OnLeave()
     {
+        if (m_HasLeft)
+        {
+            return Task.CompletedTask;
+        }
+
         m_HasLeft = true;
         m_UpdateManager?.Dismiss();
         m_UpdateManager = null;
@@ -77,10 +83,16 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     public void OnCheckResCompleted(bool isReStart)
     {
         EngineLog.Log($"OnCheckResCompleted:{isReStart} IsFirstCheckUpdate:{IsFirstCheckUpdate} InGame:{ResManager.s_InGame}");
-        if (ResManager.s_InGame)
+
+        // A repair after the hand-over checks again, and the game that is already on its way in must not be started twice.
+        if (ResManager.s_InGame || m_HasHandedOver)
         {
             OnUpdateResCompleted(Tips.ResUpdateFinish);
-            Preferences.SetInt(ResManager.InGameResCompletedKey, 0);
+            if (ResManager.s_InGame)
+            {
+                Preferences.SetInt(ResManager.InGameResCompletedKey, 0);
+            }
+
             m_UpdateManager?.controlShowLoginEnter(false);
             Inform(Tips.ResUpdateFinish, () => OnLeave().Forget()).Forget();
             return;
@@ -105,7 +117,12 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private void OnUpdateResCompleted(string tips)
     {
         m_UpdateManager?.SetProcess(1);
-        m_UpdateManager?.SetTips(tips);
+
+        // Without a text set the line would go blank, and the last one says more.
+        if (UpdateManager.UpdateTips != null)
+        {
+            m_UpdateManager?.SetTips(tips);
+        }
     }
 
     private void ShowRestartApp() => Inform(Tips.ResDownloadFinish, Sdk.RestartApp).Forget();
@@ -129,7 +146,17 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
             return;
         }
 
-        bool isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+        bool isFirst;
+        try
+        {
+            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+        }
+        catch (OperationCanceledException)
+        {
+            // Another question took the box, and whoever asked it decides what follows. Exit here would quit the game.
+            return;
+        }
+
         Action? chosen = isFirst ? first.Act : second.Act;
         chosen?.Invoke();
     }

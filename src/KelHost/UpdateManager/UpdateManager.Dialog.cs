@@ -25,7 +25,7 @@ public sealed partial class UpdateManager
 
     /// <summary>
     /// Asks a question: true is the first button, false the second, and an empty caption hides its button. A question that was
-    /// still open is never answered.
+    /// still open ends as cancelled, without an answer.
     /// </summary>
     /// <param name="isAutoTry">The first button presses itself after a countdown, and turns to the other web root.</param>
     public Task<bool> Show(string title, string tips, string? ok, string? cancel, bool isAutoTry = false)
@@ -40,16 +40,19 @@ public sealed partial class UpdateManager
         Button_Cancel.SceneObject.SetActiveEx(!string.IsNullOrEmpty(cancel));
         Button_Confirm.SceneObject.SetActiveEx(!string.IsNullOrEmpty(ok));
         m_Result = false;
-        m_TaskSource = new TaskCompletionSource<bool>();
-        return m_TaskSource.Task;
+        TaskCompletionSource<bool>? replaced = m_TaskSource;
+        var question = m_TaskSource = new TaskCompletionSource<bool>();
+
+        // Whoever waited for the old question must not wait for ever, and must not take this one's answer for its own.
+        replaced?.TrySetCanceled();
+        return question.Task;
     }
 
-    /// <summary>Closes the box without an answer.</summary>
+    /// <summary>Closes the box. The open question ends as cancelled.</summary>
     internal void Dismiss()
     {
-        m_TaskSource = null;
-        m_IsAutoTry = false;
-        m_DialogMessgeBox.SceneObject.SetActiveEx(false);
+        Close();
+        CancelQuestion();
     }
 
     protected override void OnEnabled()
@@ -99,8 +102,22 @@ public sealed partial class UpdateManager
     {
         // The box is closed first, because whoever waits may ask the next question at once.
         TaskCompletionSource<bool>? question = m_TaskSource;
-        Dismiss();
+        m_TaskSource = null;
+        Close();
         m_Result = result;
         question?.TrySetResult(m_Result);
+    }
+
+    private void Close()
+    {
+        m_IsAutoTry = false;
+        m_DialogMessgeBox.SceneObject.SetActiveEx(false);
+    }
+
+    private void CancelQuestion()
+    {
+        TaskCompletionSource<bool>? question = m_TaskSource;
+        m_TaskSource = null;
+        question?.TrySetCanceled();
     }
 }

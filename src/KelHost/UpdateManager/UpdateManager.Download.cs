@@ -48,6 +48,9 @@ public sealed partial class UpdateManager
         IsPauseDownLaod = false;
         ShowPauseOrStart();
         DownlaodFile.Instance.CleanListDownloadInfo();
+
+        // The player has chosen to go on, so the automatic retries start counting again.
+        ResUpdateState.ReTryCount = 0;
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
     }
 
@@ -97,26 +100,49 @@ public sealed partial class UpdateManager
     private async Task RepairRes()
     {
         PauseDownload();
-        if (!await ConfirmRepair())
+        bool? confirmed = await AskForRepair();
+        IsPauseDownLaod = false;
+        if (confirmed == false)
         {
             ResumeDownload();
-            return;
         }
-
-        IsPauseDownLaod = false;
-        DownlaodFile.Instance.DeleteTempFile();
-        DownlaodFile.Instance.CleanListDownloadInfo();
-        ForgetDownloadsAndCheckAgain();
+        else if (confirmed == true)
+        {
+            DownlaodFile.Instance.DeleteTempFile();
+            DownlaodFile.Instance.CleanListDownloadInfo();
+            ForgetDownloadsAndCheckAgain();
+        }
     }
 
     private async Task RepairResBackgroundDownload()
     {
-        if (await ConfirmRepair())
+        if (await AskForRepair() == true)
         {
             ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
             DownloadFileBackground.Instance.StopAllDownload();
             ForgetDownloadsAndCheckAgain();
             Sdk.RestartApp();
+        }
+    }
+
+    /// <returns>Null when another question took the place of this one: it decides what follows, and the repair is off.</returns>
+    private async Task<bool?> AskForRepair()
+    {
+        try
+        {
+            bool confirmed = await ConfirmRepair();
+
+            // The files must not change under game modules that are still being read.
+            while (confirmed && LoadHotDll.IsLoading)
+            {
+                await Delay.NextFrame();
+            }
+
+            return confirmed;
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
         }
     }
 }

@@ -110,7 +110,7 @@ public sealed partial class UpdateManager : Component
 
     protected override void OnDestroyed()
     {
-        m_TaskSource = null;
+        CancelQuestion();
 
         // A screen goes at the end of its frame, and the next update process may have made its own by then.
         if (_updateManager == this)

@@ -42,7 +42,7 @@ public sealed class UpdateScreenTests : IDisposable
     }
 
     [IsolatedFact]
-    public void ANewQuestionReplacesTheOpenOneAndAnEmptyCaptionHidesItsButton()
+    public void ANewQuestionCancelsTheOpenOneAndAnEmptyCaptionHidesItsButton()
     {
         UpdateManager screen = Open();
         Task<bool> first = screen.Show("title", "first", "", "no");
@@ -54,7 +54,7 @@ public sealed class UpdateScreenTests : IDisposable
         m_Engine.Confirm();
 
         Assert.True(m_Engine.Finish(second));
-        Assert.False(first.IsCompleted);
+        Assert.True(first.IsCanceled);
     }
 
     [IsolatedFact]
@@ -92,7 +92,7 @@ public sealed class UpdateScreenTests : IDisposable
     [IsolatedTheory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]
-    public void ARepairFetchesTheFilesAgainOnlyWhenConfirmed(bool confirms, int fetches)
+    public void ARepairAfterTheHandOverFetchesTheFilesAgainOnlyWhenConfirmedAndNeverStartsTheGameTwice(bool confirms, int fetches)
     {
         m_Engine.Launch();
         m_Engine.AwaitGame();
@@ -104,6 +104,15 @@ public sealed class UpdateScreenTests : IDisposable
 
         Assert.Equal(fetches, m_Engine.CountRequests("/hotfixdll/KelRuntime.Game.bundle"));
         Assert.False(m_Engine.Screen.IsPauseDownLaod);
+        if (confirms)
+        {
+            Assert.Equal("ResUpdateFinish", m_Engine.AwaitDialog());
+            m_Engine.Confirm();
+            Assert.Null(UpdateManager.Instance);
+        }
+
+        m_Engine.StepFrames(5);
+        Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
     }
 
     [IsolatedTheory]

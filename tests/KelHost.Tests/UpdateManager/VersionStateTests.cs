@@ -288,6 +288,104 @@ public sealed class VersionStateTests
     }
 
     [IsolatedFact]
+    public void AFailureDialogThatARepairQuestionReplacesNoLongerHoldsUpTheNextSwitch()
+    {
+        using var engine = new LauncherEngine();
+        engine.Reply(LauncherEngine.kVersionPath, "", 503);
+        engine.Reply(LauncherEngine.kStandbyVersionPath, "", 503);
+        engine.Launch();
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+
+        engine.Click(engine.Screen.BtnRepair);
+        Assert.Equal("ResourceValidation", engine.AwaitDialog());
+        engine.Confirm();
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+
+        engine.TakeErrors();
+        engine.Routes.Clear();
+        GameManager.Instance?.TranslateState<GameState_Version>(engine.Screen.SceneObject).Forget();
+
+        // Entered, not merely handed over by the countdown of the open dialog.
+        engine.Until(() => engine.Log.Count(line => line == "InitUpdate") == 2);
+        engine.AwaitGame();
+        Assert.True(Engine.IsRunning);
+        Assert.Equal(["StartGame:True"], engine.GameStarts);
+    }
+
+    [IsolatedFact]
+    public void TheVersionStateLeavesOnceSoTheUninstallOfItsOwnerSparesTheGamesOwnDownload()
+    {
+        using var engine = new LauncherEngine();
+        using var gate = new ManualResetEventSlim();
+        engine.Launch();
+        engine.AwaitGame();
+        GameManager.Instance?.LeaveState().Forget();
+        File.WriteAllText(PathUtils.GetExternalPath(kGameBundle.TrimStart('/')), "damaged");
+        Assert.True(engine.Finish(ResManager.StartVerifyResource()));
+        engine.Routes[kGameBundle] = exchange =>
+        {
+            gate.Wait();
+            exchange.ReplyFromFolder(engine.PublishFolder);
+        };
+
+        Task run = ResManager.StartUpdateRes();
+        engine.Until(() => engine.CountRequests(kGameBundle) == 2);
+        GameManager.DestroyInstance();
+        gate.Set();
+        engine.Finish(run);
+
+        Assert.Equal(2, engine.Log.Count(line => line.StartsWith("下载完成：", StringComparison.Ordinal)));
+        Assert.Equal(File.ReadAllBytes(engine.PublishFolder + kGameBundle), File.ReadAllBytes(PathUtils.GetExternalPath(kGameBundle.TrimStart('/'))));
+    }
+
+    [IsolatedFact]
+    public void ARetryFromTheFailureDialogStartsAFreshSeriesOfAutomaticRetries()
+    {
+        using var engine = new LauncherEngine();
+        int requests = 0;
+        engine.Routes[kGameBundle] = exchange =>
+        {
+            // Twelve replies end before any byte of the file: eleven reach the dialog, and the Retry meets one more.
+            if (Interlocked.Increment(ref requests) <= 12)
+            {
+                exchange.SendHead(200, 1000);
+            }
+            else
+            {
+                exchange.ReplyFromFolder(engine.PublishFolder);
+            }
+        };
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(11, requests);
+
+        engine.TakeErrors();
+        engine.Confirm();
+        engine.Until(() => engine.GameStarts.Length > 0 || engine.Dialog != null, frameSeconds: 0.1);
+
+        Assert.Null(engine.Dialog);
+        Assert.Equal(13, requests);
+        engine.TakeErrors();
+    }
+
+    [IsolatedFact]
+    public void WithoutTextsTheHandOverLeavesTheStatusLineAsItWas()
+    {
+        using var engine = new LauncherEngine(content =>
+        {
+            StandInModules.AddTo(content, Delivery.Download);
+            content.BuiltIn.Text(UpdateManager.kLanguageFolder + "fr", "{ not a text set");
+        });
+        Preferences.SetInt(UpdateManager.kLanguageKey, (int)AssetLNG.fr);
+        engine.Launch();
+        engine.AwaitGame();
+
+        Assert.Null(UpdateManager.UpdateTips);
+        Assert.StartsWith("[", engine.Screen.m_Text_Tips.Text);
+        Assert.Equal(1, engine.Screen.Process);
+    }
+
+    [IsolatedFact]
     public void AStateThatHasLeftIgnoresItsLateReply()
     {
         using var engine = new LauncherEngine();

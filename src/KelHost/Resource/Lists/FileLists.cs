@@ -21,6 +21,31 @@ public static class FileLists
     /// <summary>Reads "externalfiles.json".</summary>
     public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(JsonUtils.ToObject<Dictionary<string, FileBrief>>(json));
 
+    /// <summary>Adds to a record what its journal, "externalfiles.json.journal", recorded after it: one table a line.</summary>
+    /// <remarks>A kill can cut the last line short. What follows a line that cannot be read is left out, as if never recorded.</remarks>
+    public static Dictionary<string, FileBrief> ReadJournal(ReadOnlySpan<byte> journal, Dictionary<string, FileBrief> into)
+    {
+        for (int end = journal.IndexOf((byte)'\n'); end >= 0; journal = journal[(end + 1)..], end = journal.IndexOf((byte)'\n'))
+        {
+            try
+            {
+                foreach ((string key, FileBrief brief) in ReadExternalFiles(journal[..end].ToArray()))
+                {
+                    into[key] = brief;
+                }
+            }
+            catch (Exception)
+            {
+                break;
+            }
+        }
+
+        return into;
+    }
+
+    /// <summary>One line of the journal.</summary>
+    public static byte[] WriteJournalLine(Dictionary<string, FileBrief> files) => [.. JsonUtils.ToBytes(files), (byte)'\n'];
+
     /// <summary>Reads "zipPack.json".</summary>
     public static SortedDictionary<string, ZipFileBrief> ReadZipPacks(byte[] json)
     {

@@ -27,8 +27,16 @@ internal sealed class UpdateEngine : TestEngine
     public (string Version, Dictionary<string, FileBrief> Files) Published =>
         FileLists.ReadFileList(ReadPublished(ResManager.kFilelistFile));
 
-    public static Dictionary<string, FileBrief> Recorded =>
-        FileLists.ReadExternalFiles(File.ReadAllBytes(PathUtils.GetExternalPath(ResManager.kExternalFiles)));
+    /// <summary>The record on the disk, with its journal, as the next start reads it.</summary>
+    public static Dictionary<string, FileBrief> Recorded
+    {
+        get
+        {
+            string path = PathUtils.GetExternalPath(ResManager.kExternalFiles);
+            Dictionary<string, FileBrief> recorded = FileLists.ReadExternalFiles(File.ReadAllBytes(path));
+            return File.Exists(path + ".journal") ? FileLists.ReadJournal(File.ReadAllBytes(path + ".journal"), recorded) : recorded;
+        }
+    }
 
     /// <summary>Replaces the publication. Another edition changes the files of "one.zip" and drops the file of "two.zip".</summary>
     public void Publish(int edition) => Pack(Folder.Path, edition);

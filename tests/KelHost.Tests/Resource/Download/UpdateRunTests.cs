@@ -65,6 +65,63 @@ public sealed class UpdateRunTests
         Assert.False(engine.Check());
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartialFileBegunForAnOlderVersionStartsAgain(bool background)
+    {
+        const string kChanging = "data/a.bin";
+        const int kBegun = 10_000;
+        using var engine = new UpdateEngine(background);
+        using var release = new ManualResetEventSlim();
+        byte[] older = engine.ReadPublished(kChanging);
+        string target = PathUtils.GetExternalPath(kChanging);
+        engine.Script(kChanging, exchange =>
+        {
+            exchange.ReplyRange(older, cutAfter: kBegun);
+            release.Wait();
+        });
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => ResUpdateState.DownloadIndex == ResManager.GetUpdatesCount() - 1 && (background
+            ? KelPlatform.Net.BackgroundDownloads.Current.GetValueOrDefault(target)?.DownloadedBytes
+            : (ulong?)(File.Exists(target + ".temp") ? new FileInfo(target + ".temp").Length : 0)) == kBegun);
+
+        engine.Publish(edition: 2);
+        engine.Server.Script = engine.Behave;
+        engine.Update();
+        release.Set();
+
+        engine.AssertUpToDate();
+        Assert.All(engine.RequestsFor(kChanging), request => Assert.Equal(0, request.RangeStart ?? 0));
+    }
+
+    [IsolatedFact]
+    public void AFinishedFileIsRecordedWithoutRewritingTheRecordAndAStartAfterAKillKeepsIt()
+    {
+        using var engine = new UpdateEngine();
+        GameWebResponse.ThreadCountMax = 8;
+        engine.Script(kLarge, exchange => exchange.Stall());
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        string record = PathUtils.GetExternalPath(ResManager.kExternalFiles);
+        byte[] atTheStart = File.ReadAllBytes(record);
+        engine.Until(() => ResUpdateState.DownloadIndex == 7);
+
+        Assert.Equal(atTheStart, File.ReadAllBytes(record));
+        string[] arrived = [.. engine.Published.Files.Keys.Where(key => key != kLarge).Order()];
+        Assert.Equal(arrived, Recorded.Keys.Order());
+
+        // What a kill in the middle of a line leaves.
+        File.AppendAllText(record + ".journal", """{"data/large.bin":{"crc":""");
+        ResManager.s_ExternalFiles = null;
+        ResManager.LoadExternalFiles();
+
+        Assert.Equal(arrived, ResManager.s_ExternalFiles?.Keys.Order());
+        Assert.Equal(arrived, FileLists.ReadExternalFiles(File.ReadAllBytes(record)).Keys.Order());
+        Assert.False(File.Exists(record + ".journal"));
+    }
+
     [IsolatedFact]
     public void TheCountersWaitForARunThatCannotLookAtThem()
     {

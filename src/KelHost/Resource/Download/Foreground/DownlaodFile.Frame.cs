@@ -33,6 +33,8 @@ public sealed partial class DownlaodFile
             return;
         }
 
+        // Also in the frame in which the last file is counted: its data came through that network too.
+        CheckCarrier();
         if (ResUpdateState.HasRunEnded)
         {
             Retire();
@@ -41,7 +43,6 @@ public sealed partial class DownlaodFile
         else if (!GameWebResponse.UseBackgroundDownload && ResUpdateState.HasFilesLeft)
         {
             CheckLocalNetWork();
-            CheckCarrier();
             DownLoadPerSecondKbSize();
             ResUpdateState.ReportProgress();
             m_HasDataArrived = false;

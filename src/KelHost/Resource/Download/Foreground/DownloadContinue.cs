@@ -97,14 +97,21 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
     // On a worker, because reading a large file back and waiting for the disk would each hold up many frames.
     private async Task<bool> CheckCrc()
     {
-        uint expected = m_Brief.crc;
+        (uint expected, bool isPack) = (m_Brief.crc, m_Brief.IsDownloadZip);
         uint crc = 0;
-        bool isRight = await Task.Run(() => DownloadFiles.HasCrc(m_DownfilePath, expected, out crc));
-        if (isRight && !m_Brief.IsDownloadZip)
+
+        // One trip to the worker for both, because a trip back to the main thread waits for the next frame.
+        bool isRight = await Task.Run(() =>
         {
-            await Task.Run(() => DownloadFiles.FlushToDisk(m_DownfilePath));
-        }
-        else if (!isRight && IsWanted)
+            bool matches = DownloadFiles.HasCrc(m_DownfilePath, expected, out crc);
+            if (matches && !isPack)
+            {
+                DownloadFiles.FlushToDisk(m_DownfilePath);
+            }
+
+            return matches;
+        });
+        if (!isRight && IsWanted)
         {
             string message = $"{m_Name} download Crc not match {crc} != {expected}";
             Logging.Error(message);
