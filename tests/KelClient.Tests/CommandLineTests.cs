@@ -26,6 +26,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("second", m_Options.ToString());
     }
 
+    [Fact]
+    public void TheDefaultsAreTheSettingsFileReadWithEveryCheck() =>
+        Assert.Equal(ClientSettings.Defaults, ClientSettings.Load(Path.Combine(Repository.Root, "settings.json")));
+
     [Theory]
     [InlineData("{\n \"token\": secret }", "line 2 is not valid JSON")]
     [InlineData("""["secret"]""", "not a JSON object")]

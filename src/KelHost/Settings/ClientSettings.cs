@@ -5,7 +5,7 @@ public sealed partial record ClientSettings
 {
     private const string kBaseMark = "{base}";
 
-    public static ClientSettings Defaults => field ??= Convert(ReadObject(ReadDefaults()));
+    public static ClientSettings Defaults => field ??= ReadDefaultSettings();
 
     /// <summary>The settings in force. Set them before the engine starts: the framework copies some at first use.</summary>
     public static ClientSettings Current
