@@ -9,7 +9,11 @@ public static class Program
 {
     private const string kTitle = "Kel";
 
-    public static int Main(string[] args) => new CommandLine().Run(args, Console.Out, Console.Error, RunInWindow);
+    public static int Main(string[] args)
+    {
+        Client.Prefetch();
+        return new CommandLine().Run(args, Console.Out, Console.Error, RunInWindow);
+    }
 
     private static int RunInWindow(ClientOptions options)
     {
