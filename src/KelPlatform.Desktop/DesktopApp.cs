@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using KelPlatform.Text;
 
 namespace KelPlatform.Desktop;
 
@@ -21,13 +22,16 @@ public static class DesktopApp
     {
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        // The system's fonts are looked up while the window opens.
+        Lazy<SkiaGlyphSource> glyphs = new Lazy<SkiaGlyphSource>(() => new SkiaGlyphSource()).Prefetch();
         using Window? window = TryOpen(title, options.Console);
         if (window == null)
         {
             return kNoWindowExitCode;
         }
 
-        Engine.Start(Connect(options, window));
+        Engine.Start(Connect(options, window, glyphs.Value));
         CrashReports.Watch();
         buildFirstScene();
         while (Engine.IsRunning)
@@ -39,13 +43,14 @@ public static class DesktopApp
     }
 
     /// <summary>The options with the desktop's back ends in them.</summary>
-    public static EngineOptions Connect(EngineOptions options, Window window) => options with
+    /// <param name="glyphs">Null makes a source of the system's fonts.</param>
+    public static EngineOptions Connect(EngineOptions options, Window window, IGlyphSource? glyphs = null) => options with
     {
         Display = window,
         Input = window.Input,
         Shell = window.Shell,
         Gpu = window.Gpu,
-        Glyphs = new SkiaGlyphSource(),
+        Glyphs = glyphs ?? new SkiaGlyphSource(),
     };
 
     private static Window? TryOpen(string title, TextWriter console)
