@@ -20,6 +20,7 @@ public sealed class Client(ClientOptions options)
     /// <summary>Begins, on worker threads, what the start needs and the options do not change: the frames that follow find it ready.</summary>
     public static void Prefetch()
     {
+        ClientSettings.PrefetchDefaults();
         s_Initializers.Prefetch();
         BuiltInShaders.Prefetch();
     }
