@@ -12,10 +12,25 @@ public static class Program
     public static int Main(string[] args)
     {
         Client.Prefetch();
-        return new CommandLine().Run(args, Console.Out, Console.Error, RunInWindow);
+
+        // The window opens out of sight while the options are read, and shows only if they hold.
+        WindowOpening? opening = null;
+        try
+        {
+            return new CommandLine().Run(
+                args,
+                Console.Out,
+                Console.Error,
+                options => RunInWindow(options, opening ?? new WindowOpening(kTitle)),
+                meanwhile: () => opening = new WindowOpening(kTitle));
+        }
+        finally
+        {
+            opening?.Dispose();
+        }
     }
 
-    private static int RunInWindow(ClientOptions options)
+    private static int RunInWindow(ClientOptions options, WindowOpening opening)
     {
         var client = new Client(options);
         EngineOptions engine = client.Configure(new EngineOptions { Console = Console.Out });
@@ -27,7 +42,7 @@ public static class Program
         }
 
         BuiltInResources.Prefetch(engine.PackageFolder);
-        int exitCode = DesktopApp.Run(kTitle, engine, client.OpenFirstScene);
+        int exitCode = DesktopApp.Run(opening, engine, client.OpenFirstScene);
         return client.IsRestartRequested ? Restarter.Restart() : exitCode;
     }
 }

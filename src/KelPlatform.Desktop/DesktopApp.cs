@@ -18,28 +18,22 @@ public static class DesktopApp
 
     /// <summary>Returns when the game quits, the window is closed or the process is asked to end.</summary>
     /// <param name="buildFirstScene">Runs after the load-time initialisers and before the first frame.</param>
-    public static int Run(string title, EngineOptions options, Action buildFirstScene)
-    {
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+    public static int Run(string title, EngineOptions options, Action buildFirstScene) => Run(new WindowOpening(title), options, buildFirstScene);
 
-        // The system's fonts are looked up while the window opens.
-        Lazy<SkiaGlyphSource> glyphs = new Lazy<SkiaGlyphSource>(() => new SkiaGlyphSource()).Prefetch();
-        using Window? window = TryOpen(title, options.Console);
-        if (window == null)
+    /// <summary>Runs the engine in a window that was opened ahead, and closes the window when the engine ends.</summary>
+    /// <inheritdoc cref="Run(string, EngineOptions, Action)"/>
+    public static int Run(WindowOpening opening, EngineOptions options, Action buildFirstScene)
+    {
+        using (opening)
         {
+            if (opening.Show() is { } window)
+            {
+                return RunIn(window, Connect(options, window, opening.Glyphs), buildFirstScene);
+            }
+
+            options.Console.WriteLine(opening.Failure?.Message);
             return kNoWindowExitCode;
         }
-
-        Engine.Start(Connect(options, window, glyphs.Value));
-        CrashReports.Watch();
-        buildFirstScene();
-        while (Engine.IsRunning)
-        {
-            RunFrame(window);
-        }
-
-        return Engine.ExitCode;
     }
 
     /// <summary>The options with the desktop's back ends in them.</summary>
@@ -53,17 +47,19 @@ public static class DesktopApp
         Glyphs = glyphs ?? new SkiaGlyphSource(),
     };
 
-    private static Window? TryOpen(string title, TextWriter console)
+    private static int RunIn(Window window, EngineOptions options, Action buildFirstScene)
     {
-        try
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        Engine.Start(options);
+        CrashReports.Watch();
+        buildFirstScene();
+        while (Engine.IsRunning)
         {
-            return new Window(title);
+            RunFrame(window);
         }
-        catch (DesktopException exception)
-        {
-            console.WriteLine(exception.Message);
-            return null;
-        }
+
+        return Engine.ExitCode;
     }
 
     private static void RunFrame(Window window)
