@@ -41,6 +41,11 @@ public static class BuiltInShaders
     {
         Shader shader = Shader.FromText(EmbeddedShaderFiles.Read(file) ?? "", file);
         shader.IsBuiltIn = true;
+        foreach (ShaderPass pass in shader.Definition.AllPasses)
+        {
+            pass.PrepareSource("");
+        }
+
         return shader;
     }
 }
