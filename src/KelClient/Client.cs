@@ -13,11 +13,12 @@ namespace KelClient;
 /// </summary>
 public sealed class Client(ClientOptions options)
 {
-    private static readonly Lazy<IReadOnlyList<MethodInfo>> s_Initializers = new(() => LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly));
+    private static readonly Lazy<IReadOnlyList<MethodInfo>> s_Initializers =
+        new(() => LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly));
 
     private readonly DesktopSdk m_Sdk = new(options.Settings, options.UsesSdk);
 
-    /// <summary>Begins, on worker threads, what the start needs and the options do not change: the frames that follow find it ready.</summary>
+    /// <summary>Begins, on worker threads, the work of the start that no option changes, for the first frames to find it ready.</summary>
     public static void Prefetch()
     {
         ClientSettings.PrefetchDefaults();

@@ -18,7 +18,8 @@ public static class DesktopApp
 
     /// <summary>Returns when the game quits, the window is closed or the process is asked to end.</summary>
     /// <param name="buildFirstScene">Runs after the load-time initialisers and before the first frame.</param>
-    public static int Run(string title, EngineOptions options, Action buildFirstScene) => Run(new WindowOpening(title), options, buildFirstScene);
+    public static int Run(string title, EngineOptions options, Action buildFirstScene) =>
+        Run(new WindowOpening(title), options, buildFirstScene);
 
     /// <summary>Runs the engine in a window that was opened ahead, and closes the window when the engine ends.</summary>
     /// <inheritdoc cref="Run(string, EngineOptions, Action)"/>

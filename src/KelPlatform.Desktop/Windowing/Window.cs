@@ -21,7 +21,8 @@ public sealed unsafe class Window : IDisplay, IDisposable
     {
         StartVideo();
         RequestOpenGL();
-        SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        SDL_WindowFlags flags =
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         m_Handle = SDL_CreateWindow(title, width, height, isShown ? flags : flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         m_Context = m_Handle == null ? null : SDL_GL_CreateContext(m_Handle);
         if (m_Context == null)
