@@ -1,3 +1,4 @@
+using System.Reflection;
 using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
@@ -12,7 +13,18 @@ namespace KelClient;
 /// </summary>
 public sealed class Client(ClientOptions options)
 {
+    private static readonly Lazy<IReadOnlyList<MethodInfo>> s_Initializers =
+        new(() => LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly));
+
     private readonly DesktopSdk m_Sdk = new(options.Settings, options.UsesSdk);
+
+    /// <summary>Begins, on worker threads, the work of the start that no option changes, for the first frames to find it ready.</summary>
+    public static void Prefetch()
+    {
+        ClientSettings.PrefetchDefaults();
+        s_Initializers.Prefetch();
+        BuiltInShaders.Prefetch();
+    }
 
     /// <summary>Whether the engine quit in order to be started again.</summary>
     public bool IsRestartRequested => m_Sdk.IsRestartRequested;
@@ -25,7 +37,7 @@ public sealed class Client(ClientOptions options)
         {
             DataFolder = options.DataFolder ?? engine.DataFolder,
             PackageFolder = options.PackageFolder ?? engine.PackageFolder,
-            Initializers = LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly),
+            Initializers = s_Initializers.Value,
         };
     }
 

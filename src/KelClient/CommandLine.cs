@@ -33,11 +33,17 @@ public sealed class CommandLine
     };
 
     /// <summary>Runs the client with the options, unless they ask for help or are wrong, which takes one line to say.</summary>
+    /// <param name="meanwhile">Runs on the calling thread while the options are read on another, once they ask for a run.</param>
     /// <returns>The exit code.</returns>
-    public int Run(string[] args, TextWriter output, TextWriter error, Func<ClientOptions, int> run)
+    public int Run(string[] args, TextWriter output, TextWriter error, Func<ClientOptions, int> run, Action? meanwhile = null)
     {
         var command = new RootCommand("The game's client.") { m_NoSdk, m_Data, m_Settings, m_Package };
-        command.SetAction(parsed => ReadOptions(parsed, error) is { } options ? run(options) : kUsageExitCode);
+        command.SetAction(parsed =>
+        {
+            Lazy<ClientOptions?> options = new Lazy<ClientOptions?>(() => ReadOptions(parsed, error)).Prefetch();
+            meanwhile?.Invoke();
+            return options.Value is { } read ? run(read) : kUsageExitCode;
+        });
         ParseResult result = command.Parse(args);
         if (result.Errors is [{ } first, ..])
         {

@@ -9,9 +9,28 @@ public static class Program
 {
     private const string kTitle = "Kel";
 
-    public static int Main(string[] args) => new CommandLine().Run(args, Console.Out, Console.Error, RunInWindow);
+    public static int Main(string[] args)
+    {
+        Client.Prefetch();
 
-    private static int RunInWindow(ClientOptions options)
+        // The window opens out of sight while the options are read, and shows only if they hold.
+        WindowOpening? opening = null;
+        try
+        {
+            return new CommandLine().Run(
+                args,
+                Console.Out,
+                Console.Error,
+                options => RunInWindow(options, opening ?? new WindowOpening(kTitle)),
+                meanwhile: () => opening = new WindowOpening(kTitle));
+        }
+        finally
+        {
+            opening?.Dispose();
+        }
+    }
+
+    private static int RunInWindow(ClientOptions options, WindowOpening opening)
     {
         var client = new Client(options);
         EngineOptions engine = client.Configure(new EngineOptions { Console = Console.Out });
@@ -23,7 +42,7 @@ public static class Program
         }
 
         BuiltInResources.Prefetch(engine.PackageFolder);
-        int exitCode = DesktopApp.Run(kTitle, engine, client.OpenFirstScene);
+        int exitCode = DesktopApp.Run(opening, engine, client.OpenFirstScene);
         return client.IsRestartRequested ? Restarter.Restart() : exitCode;
     }
 }

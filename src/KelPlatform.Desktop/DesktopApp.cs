@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using KelPlatform.Text;
 
 namespace KelPlatform.Desktop;
 
@@ -17,17 +18,41 @@ public static class DesktopApp
 
     /// <summary>Returns when the game quits, the window is closed or the process is asked to end.</summary>
     /// <param name="buildFirstScene">Runs after the load-time initialisers and before the first frame.</param>
-    public static int Run(string title, EngineOptions options, Action buildFirstScene)
+    public static int Run(string title, EngineOptions options, Action buildFirstScene) =>
+        Run(new WindowOpening(title), options, buildFirstScene);
+
+    /// <summary>Runs the engine in a window that was opened ahead, and closes the window when the engine ends.</summary>
+    /// <inheritdoc cref="Run(string, EngineOptions, Action)"/>
+    public static int Run(WindowOpening opening, EngineOptions options, Action buildFirstScene)
+    {
+        using (opening)
+        {
+            if (opening.Show() is { } window)
+            {
+                return RunIn(window, Connect(options, window, opening.Glyphs), buildFirstScene);
+            }
+
+            options.Console.WriteLine(opening.Failure?.Message);
+            return kNoWindowExitCode;
+        }
+    }
+
+    /// <summary>The options with the desktop's back ends in them.</summary>
+    /// <param name="glyphs">Null makes a source of the system's fonts.</param>
+    public static EngineOptions Connect(EngineOptions options, Window window, IGlyphSource? glyphs = null) => options with
+    {
+        Display = window,
+        Input = window.Input,
+        Shell = window.Shell,
+        Gpu = window.Gpu,
+        Glyphs = glyphs ?? new SkiaGlyphSource(),
+    };
+
+    private static int RunIn(Window window, EngineOptions options, Action buildFirstScene)
     {
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using Window? window = TryOpen(title, options.Console);
-        if (window == null)
-        {
-            return kNoWindowExitCode;
-        }
-
-        Engine.Start(Connect(options, window));
+        Engine.Start(options);
         CrashReports.Watch();
         buildFirstScene();
         while (Engine.IsRunning)
@@ -36,29 +61,6 @@ public static class DesktopApp
         }
 
         return Engine.ExitCode;
-    }
-
-    /// <summary>The options with the desktop's back ends in them.</summary>
-    public static EngineOptions Connect(EngineOptions options, Window window) => options with
-    {
-        Display = window,
-        Input = window.Input,
-        Shell = window.Shell,
-        Gpu = window.Gpu,
-        Glyphs = new SkiaGlyphSource(),
-    };
-
-    private static Window? TryOpen(string title, TextWriter console)
-    {
-        try
-        {
-            return new Window(title);
-        }
-        catch (DesktopException exception)
-        {
-            console.WriteLine(exception.Message);
-            return null;
-        }
     }
 
     private static void RunFrame(Window window)

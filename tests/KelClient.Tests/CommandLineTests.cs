@@ -7,6 +7,7 @@ public sealed class CommandLineTests : IDisposable
     private readonly TempFolder m_Folder = new();
     private readonly StringWriter m_Output = new();
     private readonly StringWriter m_Error = new();
+    private readonly List<string> m_Steps = [];
     private ClientOptions? m_Options;
 
     public void Dispose() => m_Folder.Dispose();
@@ -25,6 +26,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(("second", ClientSettings.Defaults.PaymentKey), (settings.Token, settings.PaymentKey));
         Assert.DoesNotContain("second", m_Options.ToString());
     }
+
+    [Fact]
+    public void TheDefaultsAreTheSettingsFileReadWithEveryCheck() =>
+        Assert.Equal(ClientSettings.Defaults, ClientSettings.Load(Path.Combine(Repository.Root, "settings.json")));
 
     [Theory]
     [InlineData("{\n \"token\": secret }", "line 2 is not valid JSON")]
@@ -59,6 +64,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("data folder", Refusal());
     }
 
+    [Theory]
+    [InlineData("", "meanwhile run")]
+    [InlineData("--settings bad.json", "meanwhile")]
+    [InlineData("--fullscreen", "")]
+    [InlineData("--help", "")]
+    public void WhatGoesOnWhileTheOptionsAreReadComesBeforeTheRunAndOnlyWhenARunIsAskedFor(string arguments, string steps)
+    {
+        string bad = Write("bad.json", "[]");
+
+        Run(arguments.Replace("bad.json", bad).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(steps, string.Join(' ', m_Steps));
+    }
+
     [Fact]
     public void HelpNamesTheOptionsAndStartsNothing()
     {
@@ -81,9 +100,15 @@ public sealed class CommandLineTests : IDisposable
         return Assert.Single(m_Error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    private int Run(params string[] arguments) => new CommandLine().Run(["--data", m_Folder["data"], .. arguments], m_Output, m_Error, options =>
-    {
-        m_Options = options;
-        return 7;
-    });
+    private int Run(params string[] arguments) => new CommandLine().Run(
+        ["--data", m_Folder["data"], .. arguments],
+        m_Output,
+        m_Error,
+        options =>
+        {
+            m_Steps.Add("run");
+            m_Options = options;
+            return 7;
+        },
+        () => m_Steps.Add("meanwhile"));
 }

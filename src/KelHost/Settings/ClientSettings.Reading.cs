@@ -18,19 +18,17 @@ public sealed partial record ClientSettings
         AllowDuplicateProperties = false,
     };
 
-    private static readonly JsonSerializerOptions s_Naming = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     /// <summary>The defaults, with the files laid over them one after the other.</summary>
     /// <exception cref="InvalidDataException">The message names the file and says in one line what is wrong with it.</exception>
     public static ClientSettings Load(params IEnumerable<string> paths)
     {
-        JsonObject members = ReadObject(ReadDefaults());
+        JsonObject? members = null;
         ClientSettings settings = Defaults;
         foreach (string path in paths)
         {
             try
             {
-                Overlay(members, ReadObject(File.ReadAllText(path)));
+                Overlay(members ??= ReadObject(ReadDefaults()), ReadObject(File.ReadAllText(path)));
                 settings = Convert(members);
                 settings.Validate();
             }
@@ -53,6 +51,10 @@ public sealed partial record ClientSettings
             members[name] = value?.DeepClone();
         }
     }
+
+    // The defaults ship with the client and so need none of the checks that a file gets: one pass reads them.
+    private static ClientSettings ReadDefaultSettings() =>
+        JsonSerializer.Deserialize(ReadDefaults(), ClientSettingsJson.Default.ClientSettings) ?? throw new InvalidDataException();
 
     private static string ReadDefaults()
     {
@@ -77,7 +79,7 @@ public sealed partial record ClientSettings
     {
         try
         {
-            return members.Deserialize<ClientSettings>(s_Naming) ?? throw new JsonException();
+            return members.Deserialize(ClientSettingsJson.Default.ClientSettings) ?? throw new JsonException();
         }
         catch (JsonException exception)
         {

@@ -1,3 +1,5 @@
+using KelPlatform;
+
 namespace KelHost;
 
 /// <summary>Every host, id, token, key and salt of the client. "settings.json" explains them and holds their defaults.</summary>
@@ -5,7 +7,9 @@ public sealed partial record ClientSettings
 {
     private const string kBaseMark = "{base}";
 
-    public static ClientSettings Defaults => field ??= Convert(ReadObject(ReadDefaults()));
+    private static readonly Lazy<ClientSettings> s_Defaults = new(ReadDefaultSettings);
+
+    public static ClientSettings Defaults => s_Defaults.Value;
 
     /// <summary>The settings in force. Set them before the engine starts: the framework copies some at first use.</summary>
     public static ClientSettings Current
@@ -13,6 +17,9 @@ public sealed partial record ClientSettings
         get => field ?? Defaults;
         set;
     }
+
+    /// <summary>Begins to read the defaults on a worker thread, while the command line is still being parsed.</summary>
+    public static void PrefetchDefaults() => s_Defaults.Prefetch();
 
     /// <summary>Takes the place of "{base}" in the other addresses.</summary>
     public required string BaseUrl { get; init; }

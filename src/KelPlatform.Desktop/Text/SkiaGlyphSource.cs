@@ -10,8 +10,17 @@ public sealed class SkiaGlyphSource : IGlyphSource
     private const float kDesignSize = 256f;
     private const float kItalicSkew = -0.22f;
 
-    private readonly SystemFaces m_Faces = new(SKFontManager.Default);
+    private readonly SystemFaces m_Faces;
+
+    // Looked up when the source is made, which may be on a worker thread; the warning waits for the first glyph on the main one.
+    private readonly bool m_CoversChinese;
     private bool m_HasCheckedChinese;
+
+    public SkiaGlyphSource()
+    {
+        m_Faces = new(SKFontManager.Default);
+        m_CoversChinese = m_Faces.CoversChinese;
+    }
 
     public LineMetrics GetLineMetrics(string family)
     {
@@ -105,7 +114,7 @@ public sealed class SkiaGlyphSource : IGlyphSource
         }
 
         m_HasCheckedChinese = true;
-        if (!m_Faces.CoversChinese)
+        if (!m_CoversChinese)
         {
             EngineLog.Warning("No installed font covers Chinese, so Chinese text shows as boxes. Install the package fonts-wqy-microhei.");
         }

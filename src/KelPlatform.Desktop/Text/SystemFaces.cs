@@ -15,6 +15,9 @@ internal sealed class SystemFaces(SKFontManager manager)
     private readonly Dictionary<(string Family, FontStyle Style), SKTypeface> m_Primary = [];
     private readonly Dictionary<GlyphName, SKTypeface?> m_Fallbacks = [];
 
+    // The system lists its families afresh each time it is asked.
+    private readonly HashSet<string> m_Installed = new(manager.FontFamilies, StringComparer.OrdinalIgnoreCase);
+
     public bool CoversChinese => Find(new GlyphName("", FontStyle.Normal, kSampleIdeograph)) != null;
 
     public SKTypeface GetPrimary(string family, FontStyle style)
@@ -62,5 +65,5 @@ internal sealed class SystemFaces(SKFontManager manager)
         _ => SKFontStyle.Normal,
     };
 
-    private bool IsInstalled(string family) => manager.FontFamilies.Contains(family, StringComparer.OrdinalIgnoreCase);
+    private bool IsInstalled(string family) => m_Installed.Contains(family);
 }

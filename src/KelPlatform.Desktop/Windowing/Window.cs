@@ -15,16 +15,15 @@ public sealed unsafe class Window : IDisplay, IDisposable
     private readonly SDL_GLContextState* m_Context;
     private readonly WindowInput m_Input;
 
+    /// <param name="isShown">False keeps the window out of sight until <see cref="Show"/>.</param>
     /// <exception cref="DesktopException">There is no display, or no OpenGL 3.3 on it.</exception>
-    public Window(string title, int width = Screen.kDefaultWidth, int height = Screen.kDefaultHeight)
+    public Window(string title, int width = Screen.kDefaultWidth, int height = Screen.kDefaultHeight, bool isShown = true)
     {
         StartVideo();
         RequestOpenGL();
-        m_Handle = SDL_CreateWindow(
-            title,
-            width,
-            height,
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        SDL_WindowFlags flags =
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        m_Handle = SDL_CreateWindow(title, width, height, isShown ? flags : flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         m_Context = m_Handle == null ? null : SDL_GL_CreateContext(m_Handle);
         if (m_Context == null)
         {
@@ -66,6 +65,8 @@ public sealed unsafe class Window : IDisplay, IDisposable
 
     /// <summary>Pixels per window unit; above 1 on a high-density monitor.</summary>
     internal float Density { get; private set; }
+
+    public void Show() => SDL_ShowWindow(m_Handle);
 
     /// <summary>Takes in what the system has to tell: input, a new size, minimising, closing.</summary>
     public void Pump()

@@ -11,11 +11,7 @@ public static class BuiltInResources
     internal static Bundle? Bundle => field ??= Bundle.Open(Interlocked.Exchange(ref s_Prefetched, null)?.Value ?? Read(Engine.PackageFolder));
 
     /// <summary>Begins to read and unpack the file on another thread, before the engine is started with that package.</summary>
-    public static void Prefetch(string packageFolder)
-    {
-        Lazy<BundleData?> data = s_Prefetched = new(() => Read(packageFolder));
-        _ = Task.Run(() => data.Value);
-    }
+    public static void Prefetch(string packageFolder) => s_Prefetched = new Lazy<BundleData?>(() => Read(packageFolder)).Prefetch();
 
     /// <summary>Null when there is no such asset. An asset that has been destroyed is loaded anew.</summary>
     public static T? Load<T>(string path) where T : EngineObject => Bundle?.Load<T>(path);

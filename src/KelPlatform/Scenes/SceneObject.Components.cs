@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace KelPlatform;
@@ -5,6 +6,10 @@ namespace KelPlatform;
 public sealed partial class SceneObject
 {
     private const BindingFlags kOwnMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // What a component type's attributes ask of the object that gets one, read once for each type. Types of collectible
+    // modules are read each time, since a cached type would keep its module loaded.
+    private static readonly ConcurrentDictionary<Type, (bool IsOnePerObject, Type[] Required)> s_Rules = new();
 
     private readonly List<Component> m_Components = [];
 
@@ -160,12 +165,13 @@ public sealed partial class SceneObject
             return type.IsInstanceOfType(Transform) ? Transform : BecomeUI();
         }
 
-        if (type.IsDefined(typeof(OnePerObjectAttribute)) && m_Components.Exists(type.IsInstanceOfType))
+        (bool isOnePerObject, Type[] requiredTypes) = type.Assembly.IsCollectible ? ReadRules(type) : s_Rules.GetOrAdd(type, ReadRules);
+        if (isOnePerObject && m_Components.Exists(type.IsInstanceOfType))
         {
             throw new InvalidOperationException($"\"{Name}\" already has a {type.Name}.");
         }
 
-        foreach (Type required in type.GetCustomAttributes<RequiresComponentAttribute>().SelectMany(attribute => attribute.Types))
+        foreach (Type required in requiredTypes)
         {
             if (!m_Components.Exists(required.IsInstanceOfType))
             {
@@ -175,6 +181,9 @@ public sealed partial class SceneObject
 
         return Attach((Component)Activator.CreateInstance(type, nonPublic: true)!);
     }
+
+    private static (bool IsOnePerObject, Type[] Required) ReadRules(Type type) =>
+        (type.IsDefined(typeof(OnePerObjectAttribute)), [.. type.GetCustomAttributes<RequiresComponentAttribute>().SelectMany(attribute => attribute.Types)]);
 
     private Component Attach(Component component)
     {

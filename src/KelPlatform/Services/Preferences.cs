@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace KelPlatform;
 
@@ -7,12 +6,6 @@ namespace KelPlatform;
 public static class Preferences
 {
     private const string kFilename = "preferences.json";
-
-    private static readonly JsonSerializerOptions s_Format = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     private static string FilePath => Path.Combine(Engine.DataFolder, kFilename);
 
@@ -44,7 +37,7 @@ public static class Preferences
     }
 
     private static void Save() =>
-        OnDisk("saved", () => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, s_Format)));
+        OnDisk("saved", () => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.DictionaryStringDouble)));
 
     private static Dictionary<string, double> Load()
     {
@@ -55,7 +48,7 @@ public static class Preferences
 
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(FilePath), s_Format)
+            return JsonSerializer.Deserialize(File.ReadAllText(FilePath), PreferencesJson.Default.DictionaryStringDouble)
                 ?? throw new JsonException("It holds no table.");
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace KelPlatform.Rendering;
 
 /// <summary>One pass of a shader: its state, its GLSL and the programs compiled from it.</summary>
@@ -9,6 +11,9 @@ internal sealed class ShaderPass(ShaderDefinition shader, string tag)
 
     // A variant that failed stays here as null, so that it is reported once and not every frame.
     private readonly Dictionary<(string Keywords, bool IsInstanced), ShaderProgram?> m_Programs = [];
+
+    // The code of a variant needs no GPU, and so may be made on another thread before the variant is first drawn.
+    private readonly ConcurrentDictionary<string, ProgramSource> m_Sources = new();
 
     public string Tag => tag;
 
@@ -27,6 +32,19 @@ internal sealed class ShaderPass(ShaderDefinition shader, string tag)
         return program;
     }
 
+    /// <summary>Makes the code of a variant ahead of its first draw; a fault in it is reported when it is drawn.</summary>
+    public void PrepareSource(string keywords)
+    {
+        try
+        {
+            GetSource(keywords);
+        }
+        catch (ShaderException)
+        {
+            // The draw that needs the variant reports it, as it would have without this.
+        }
+    }
+
     public void FreePrograms()
     {
         foreach (ShaderProgram? program in m_Programs.Values)
@@ -41,11 +59,7 @@ internal sealed class ShaderPass(ShaderDefinition shader, string tag)
     {
         try
         {
-            string vertex = Complete(kVertex, keywords);
-            string? geometry = Stages.ContainsKey(kGeometry) ? Complete(kGeometry, keywords) : null;
-            string fragment = Complete(kFragment, keywords);
-            Uniform[] uniforms = Glsl.FindUniforms(vertex + geometry + fragment);
-            return new ShaderProgram(gpu, new ProgramSource(shader.Name, tag, vertex, geometry, fragment, uniforms));
+            return new ShaderProgram(gpu, GetSource(keywords));
         }
         catch (ShaderException exception)
         {
@@ -53,6 +67,14 @@ internal sealed class ShaderPass(ShaderDefinition shader, string tag)
             return null;
         }
     }
+
+    private ProgramSource GetSource(string keywords) => m_Sources.GetOrAdd(keywords, keywords =>
+    {
+        string vertex = Complete(kVertex, keywords);
+        string? geometry = Stages.ContainsKey(kGeometry) ? Complete(kGeometry, keywords) : null;
+        string fragment = Complete(kFragment, keywords);
+        return new ProgramSource(shader.Name, tag, vertex, geometry, fragment, Glsl.FindUniforms(vertex + geometry + fragment));
+    });
 
     private string Complete(string stage, string keywords) => Glsl.Complete(Stages[stage], $"{stage} {keywords}");
 }
