@@ -1,0 +1,83 @@
+using KelFuzz;
+using SharpFuzz;
+
+// KelFuzz TARGET            reads inputs from afl-fuzz, or one from standard input when run alone.
+// KelFuzz replay [TARGET]   checks every committed input of the target, or of all targets.
+// KelFuzz list              prints the targets' names.
+string folder = Directory.CreateTempSubdirectory("kelfuzz-").FullName;
+try
+{
+    return args switch
+    {
+        ["list"] => List(),
+        ["replay", .. var names] => Replay(names, folder),
+        [string name] => Fuzz(Targets.Find(name), folder),
+        _ => Usage(),
+    };
+}
+finally
+{
+    Directory.Delete(folder, recursive: true);
+}
+
+static int List()
+{
+    Targets.All.ForEach(target => Console.WriteLine(target.Name));
+    return 0;
+}
+
+static int Fuzz(FuzzTarget? target, string folder)
+{
+    if (target == null)
+    {
+        return Usage();
+    }
+
+    // Instrumented code may run only once the fuzzer has set up its coverage map, so inside the callback.
+    bool isPrepared = false;
+    Fuzzer.OutOfProcess.Run(stream =>
+    {
+        if (!isPrepared)
+        {
+            Targets.Prepare(folder);
+            isPrepared = true;
+        }
+
+        var input = new MemoryStream();
+        stream.CopyTo(input);
+        Contract.Check(target, input.ToArray(), Path.Combine(folder, "run"));
+    });
+    return 0;
+}
+
+static int Replay(string[] names, string folder)
+{
+    Targets.Prepare(folder);
+    int breaches = 0;
+    foreach (FuzzTarget target in names.Length == 0 ? Targets.All : [.. names.Select(name => Targets.Find(name) ?? throw new ArgumentException($"No target {name}."))])
+    {
+        string[] inputs = Directory.Exists(target.CorpusFolder) ? Directory.GetFiles(target.CorpusFolder) : [];
+        foreach (string input in inputs.Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                Contract.Check(target, File.ReadAllBytes(input), Path.Combine(folder, "run"));
+            }
+            catch (ContractBreach breach)
+            {
+                breaches++;
+                Console.WriteLine($"{Path.GetRelativePath(AppContext.BaseDirectory, input)}: {breach.Message}");
+            }
+        }
+
+        Console.WriteLine($"{target.Name}: {inputs.Length} inputs replayed");
+    }
+
+    return breaches == 0 ? 0 : 1;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine($"Usage: KelFuzz list | replay [TARGET...] | TARGET, where TARGET is one of: {string.Join(", ", Targets.All.Select(target => target.Name))}");
+    return 2;
+}
