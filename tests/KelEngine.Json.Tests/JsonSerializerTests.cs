@@ -46,6 +46,7 @@ public sealed class JsonSerializerTests
     public void PrettyPrintingEndsAtAHundredLevels()
     {
         Assert.Contains(Repeat(" ", 198) + "]", JsonUtils.PrettyPrint(Repeat("[", 100) + Repeat("]", 100)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => JsonUtils.PrettyPrint(Repeat("[", 101) + Repeat("]", 101)));
+        JsonParsingException error = Assert.Throws<JsonParsingException>(() => JsonUtils.PrettyPrint(Repeat("[", 101) + Repeat("]", 101)));
+        Assert.Equal(100, error.Offset);
     }
 }
