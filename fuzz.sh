@@ -49,10 +49,10 @@ fuzz() {
 }
 
 report() {
-  local name=$1 out=$2 stat
-  stat() { sed -n "s/^$1 *: *//p" "$out/fuzzer_stats"; }
-  echo "$name: $(stat execs_done) executions in $(stat run_time) s, $(stat corpus_count) paths," \
-    "$(stat saved_crashes) crashes, $(stat saved_hangs) hangs"
+  local name=$1 out=$2
+  field() { sed -n "s/^$1 *: *//p" "$out/fuzzer_stats"; }
+  echo "$name: $(field execs_done) executions in $(field run_time) s, $(field corpus_count) paths," \
+    "$(field saved_crashes) crashes, $(field saved_hangs) hangs"
   find "$out/crashes" "$out/hangs" -type f -name 'id:*' -printf '  %p\n'
 }
 

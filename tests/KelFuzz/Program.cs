@@ -4,21 +4,13 @@ using SharpFuzz;
 // KelFuzz TARGET            reads inputs from afl-fuzz, or one from standard input when run alone.
 // KelFuzz replay [TARGET]   checks every committed input of the target, or of all targets.
 // KelFuzz list              prints the targets' names.
-string folder = Directory.CreateTempSubdirectory("kelfuzz-").FullName;
-try
+return args switch
 {
-    return args switch
-    {
-        ["list"] => List(),
-        ["replay", .. var names] => Replay(names, folder),
-        [string name] => Fuzz(Targets.Find(name), folder),
-        _ => Usage(),
-    };
-}
-finally
-{
-    Directory.Delete(folder, recursive: true);
-}
+    ["list"] => List(),
+    ["replay", .. var names] => Replay(names),
+    [string name] => Fuzz(Targets.Find(name)),
+    _ => Usage(),
+};
 
 static int List()
 {
@@ -26,12 +18,15 @@ static int List()
     return 0;
 }
 
-static int Fuzz(FuzzTarget? target, string folder)
+static int Fuzz(FuzzTarget? target)
 {
     if (target == null)
     {
         return Usage();
     }
+
+    // One folder a target: a crash ends the process before it could clean up, and the next process starts by doing so.
+    string folder = Path.Combine(Path.GetTempPath(), "kelfuzz", target.Name);
 
     // Instrumented code may run only once the fuzzer has set up its coverage map, so inside the callback.
     bool isPrepared = false;
@@ -39,6 +34,11 @@ static int Fuzz(FuzzTarget? target, string folder)
     {
         if (!isPrepared)
         {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
             Targets.Prepare(folder);
             isPrepared = true;
         }
@@ -50,7 +50,20 @@ static int Fuzz(FuzzTarget? target, string folder)
     return 0;
 }
 
-static int Replay(string[] names, string folder)
+static int Replay(string[] names)
+{
+    string folder = Directory.CreateTempSubdirectory("kelfuzz-").FullName;
+    try
+    {
+        return ReplayIn(names, folder);
+    }
+    finally
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}
+
+static int ReplayIn(string[] names, string folder)
 {
     Targets.Prepare(folder);
     int breaches = 0;
