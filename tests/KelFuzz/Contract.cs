@@ -1,10 +1,8 @@
-using System.Diagnostics;
-
 namespace KelFuzz;
 
 /// <summary>
 /// Runs a target on one input and checks what every reader of outside input promises: a value or an error of a documented
-/// kind, within a second for 64 KiB, with allocations bounded by the input's size, and no file written outside its folder.
+/// kind, within a second of processor time for 64 KiB, with allocations bounded by the input's size, and no file written outside its folder.
 /// </summary>
 public static class Contract
 {
@@ -47,8 +45,24 @@ public static class Contract
         string root = Path.GetFullPath(folder);
         string inside = Path.Combine(root, "inside");
         Directory.CreateDirectory(inside);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
+        try
+        {
+            // Processor time, not the clock's: fuzzing shares the machine, and a wait that never ends is the fuzzer's timeout.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan started = Environment.CpuUsage.TotalTime;
+            Read(target, input, inside);
+            var measure = new Measure(Environment.CpuUsage.TotalTime - started, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            CheckNothingOutside(target, root);
+            return measure;
+        }
+        finally
+        {
+            Directory.Delete(inside, recursive: true);
+        }
+    }
+
+    private static void Read(FuzzTarget target, byte[] input, string inside)
+    {
         try
         {
             target.Read(input, inside);
@@ -61,11 +75,6 @@ public static class Contract
         {
             throw new ContractBreach($"{target.Name} failed with {exception.GetType().Name}: {exception.Message}", exception);
         }
-
-        var measure = new Measure(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated);
-        CheckNothingOutside(target, root);
-        Directory.Delete(inside, recursive: true);
-        return measure;
     }
 
     // The reader is given a folder one level down, so that a name that climbs one level is seen.
