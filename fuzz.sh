@@ -11,7 +11,6 @@ seconds=${2:-60}
 
 require_dotnet
 require_packages afl++
-dotnet tool restore >/dev/null
 
 root=$PWD/artifacts/fuzz
 harness=tests/KelFuzz
@@ -21,7 +20,8 @@ instrumented=(KelEngine.dll KelEngine.Json.dll KelPlatform.dll KelHost.dll)
 # Side-by-side runs share the build, so one of them at a time builds it.
 exec 9>"$PWD/artifacts/.fuzz-build.lock"
 flock 9
-dotnet build "$harness" --configuration Release --verbosity quiet
+dotnet tool restore >/dev/null
+dotnet build "$harness" --configuration Release --verbosity quiet >/dev/null
 flock -u 9
 
 targets=("$target")
