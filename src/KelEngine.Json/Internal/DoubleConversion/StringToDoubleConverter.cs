@@ -152,9 +152,9 @@ internal static class StringToDoubleConverter
         return isNegative ? -exponent : exponent;
     }
 
-    // A single is parsed as one: by way of a double it would be rounded twice.
     // The platform decides the numbers that fall between two neighbours. It gets the text without the sign, since it allows no
-    // blank after one; what it still refuses is bad input like any other.
+    // blank after one, and parses a single as one: by way of a double it would be rounded twice. What it still refuses is bad
+    // input like any other.
     private static double ParseUndecided(ReadOnlySpan<byte> text, bool readAsDouble)
     {
         if (readAsDouble && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
