@@ -32,14 +32,14 @@ fuzz() {
   [[ -d $harness/Corpus/$name ]] || fail "There is no target '$name'; the targets are: $(dotnet "$built/KelFuzz.dll" list | xargs)"
 
   # Each run instruments a copy of its own, so that the normal build stays as it is.
-  rm -rf "$work/bin" "$work/out"
+  rm -rf "$work/bin" "$work/out" "$work/scratch"
   mkdir -p "$work"
   cp -r "$built" "$work/bin"
   for assembly in "${instrumented[@]}"; do
     dotnet tool run sharpfuzz "$work/bin/$assembly" >/dev/null
   done
 
-  AFL_SKIP_BIN_CHECK=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_UI=1 \
+  KELFUZZ_FOLDER=$work/scratch AFL_SKIP_BIN_CHECK=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_UI=1 \
     nice afl-fuzz -i "$harness/Corpus/$name" -o "$work/out" -t 10000+ -m none -V "$seconds" \
     -- dotnet "$work/bin/KelFuzz.dll" "$name" >"$work/afl.log" 2>&1 || {
     tail -n 20 "$work/afl.log" >&2

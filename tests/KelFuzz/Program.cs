@@ -25,8 +25,10 @@ static int Fuzz(FuzzTarget? target)
         return Usage();
     }
 
-    // One folder a target: a crash ends the process before it could clean up, and the next process starts by doing so.
-    string folder = Path.Combine(Path.GetTempPath(), "kelfuzz", target.Name);
+    // Under the fuzzer a crash ends the process before it could clean up, so fuzz.sh names a folder for the whole run, which
+    // each process clears as it starts. Run alone, the harness makes one of its own.
+    string? named = Environment.GetEnvironmentVariable("KELFUZZ_FOLDER");
+    string folder = named ?? Directory.CreateTempSubdirectory("kelfuzz-").FullName;
 
     // Instrumented code may run only once the fuzzer has set up its coverage map, so inside the callback.
     bool isPrepared = false;
@@ -47,6 +49,12 @@ static int Fuzz(FuzzTarget? target)
         stream.CopyTo(input);
         Contract.Check(target, input.ToArray(), Path.Combine(folder, "run"));
     });
+
+    if (named == null)
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+
     return 0;
 }
 
