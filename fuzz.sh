@@ -39,8 +39,9 @@ fuzz() {
     dotnet tool run sharpfuzz "$work/bin/$assembly" >/dev/null
   done
 
+  # A fixed timeout: one that afl-fuzz scales to the fast runs kills a restarting harness before it is up, again and again.
   KELFUZZ_FOLDER=$work/scratch AFL_SKIP_BIN_CHECK=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_UI=1 \
-    nice afl-fuzz -i "$harness/Corpus/$name" -o "$work/out" -t 10000+ -m none -V "$seconds" \
+    nice afl-fuzz -i "$harness/Corpus/$name" -o "$work/out" -t 5000 -m none -V "$seconds" \
     -- dotnet "$work/bin/KelFuzz.dll" "$name" >"$work/afl.log" 2>&1 || {
     tail -n 20 "$work/afl.log" >&2
     fail "afl-fuzz stopped on $name; its log is $work/afl.log."
