@@ -19,6 +19,10 @@ public sealed partial class JsonReader
     private JsonParsingException CreateParsingExceptionMessage(string message) =>
         new(message, bytes, OffsetInInput, OffsetInInput, CurrentCharacter);
 
+    /// <summary>For a formatter that refuses what it has read: a repeated key, for instance, named at the key's offset.</summary>
+    internal JsonParsingException CreateParsingExceptionAt(int position, string message) =>
+        new($"{message} at offset:{position}", bytes, position, OffsetInInput, null);
+
     private string ReadOffendingToken()
     {
         string character = CurrentCharacter;

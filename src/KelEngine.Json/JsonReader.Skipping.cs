@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using KelEngine.Json.Internal;
 using KelEngine.Json.Internal.DoubleConversion;
 
 namespace KelEngine.Json;
@@ -35,8 +36,7 @@ public sealed partial class JsonReader
                 ReadStringSegmentRaw();
                 break;
             case JsonToken.Number:
-                int length = Rest.IndexOfAny(" \",:[]{}"u8);
-                offset = length < 0 ? bytes.Length : offset + length;
+                offset += NumberLength(Rest);
                 break;
             default:
                 offset++;
@@ -105,6 +105,19 @@ public sealed partial class JsonReader
             int length = Rest.IndexOf("*/"u8);
             offset += length >= 0 ? length + 2 : throw new JsonParsingException("Can not find end token of multi line comment(*/).");
         }
+    }
+
+    // A number ends where its own grammar does, so that a comment right after it is taken as white space. After a sign,
+    // the words that the number conversion accepts belong to the number as well.
+    private static int NumberLength(ReadOnlySpan<byte> text)
+    {
+        int length = 0;
+        while (length < text.Length && NumberConverter.IsNumberRepresentation(text[length]))
+        {
+            length++;
+        }
+
+        return length == 1 && text[0] == '-' ? 1 + SpecialSymbols.Match(text[1..]) : length;
     }
 
     private void SkipPrimitive(JsonToken token)

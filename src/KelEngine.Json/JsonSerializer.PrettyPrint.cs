@@ -63,6 +63,12 @@ public static partial class JsonSerializer
                 writer.WriteRaw(newLine);
             }
 
+            if (depth + 1 >= indent.Length)
+            {
+                // Too deep a text is bad input, as it is to the reader.
+                throw reader.CreateParsingExceptionAt(reader.GetCurrentOffsetUnsafe(), $"Values nested {indent.Length} levels deep cannot be indented,");
+            }
+
             WriteIndent(writer, depth + 1);
             if (isObject)
             {
@@ -77,13 +83,5 @@ public static partial class JsonSerializer
         WriteIndent(writer, depth);
     }
 
-    private static void WriteIndent(JsonWriter writer, int depth)
-    {
-        if (depth >= indent.Length)
-        {
-            throw new ArgumentOutOfRangeException(nameof(depth), $"Values nested {indent.Length} levels deep cannot be indented.");
-        }
-
-        writer.WriteRaw(indent[depth]);
-    }
+    private static void WriteIndent(JsonWriter writer, int depth) => writer.WriteRaw(indent[depth]);
 }

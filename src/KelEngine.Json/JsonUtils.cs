@@ -26,6 +26,15 @@ public static class JsonUtils
 
     public static Hashtable? ToHashtable(byte[] jsonBytes) => ToObject<Hashtable>(jsonBytes);
 
+    /// <summary>
+    /// True for the errors that reading JSON from outside raises, which a caller of <see cref="ToObject{T}(byte[])"/> handles:
+    /// <see cref="JsonParsingException"/> for text that is not JSON or does not fit the type, <see cref="OverflowException"/>
+    /// for a number outside its member's range, <see cref="InvalidCastException"/> for a null or a named type that the member
+    /// cannot hold, and <see cref="InvalidOperationException"/> for a name that an enumeration does not have.
+    /// </summary>
+    public static bool IsBadInput(Exception error) =>
+        error is JsonParsingException or OverflowException or InvalidCastException or InvalidOperationException;
+
     /// <summary>A deep copy made by way of JSON.</summary>
     public static T? Duplicate<T>(T? obj) => ToObject<T>(ToBytes(obj));
 }

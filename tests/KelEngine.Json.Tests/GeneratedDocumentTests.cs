@@ -73,9 +73,7 @@ public sealed class GeneratedDocumentTests
         foreach (byte[] damaged in truncations.Concat(Enumerable.Range(0, 3000).Select(_ => Mutate(whole, random))))
         {
             Exception? error = Record.Exception(() => read(damaged));
-            bool isExpected = error is null or JsonParsingException or OverflowException or InvalidOperationException or InvalidCastException
-                || error.GetType() == typeof(ArgumentException);
-            Assert.True(isExpected, $"{Of(damaged)}: {error}");
+            Assert.True(error is null || JsonUtils.IsBadInput(error), $"{Of(damaged)}: {error}");
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class JsonReaderTests
     [InlineData("""["\\",?,"]"],1""", """["\\",?,"]"]""")]
     [InlineData("NaN,1", "NaN")]
     [InlineData("[Infinity],1", "[Infinity]")]
+    [InlineData("1/* } */,2", "1/* } */")]
+    [InlineData("-1.5e+3// a, b\n,2", "-1.5e+3// a, b\n")]
+    [InlineData("-Infinity,1", "-Infinity")]
     public void SkippingTakesExactlyOneValue(string json, string skipped) => Assert.Equal(skipped, Of(Reader(json).ReadNextBlockSegment()));
 
     [Theory]

@@ -38,6 +38,7 @@ public sealed class JsonSerializerTests
     [InlineData("""{"a\"":{}}""", "{\n  \"a\\\"\": {\n\n  }\n}")]
     [InlineData("""[ "\u00e9\/", 1.50 ]""", "[\n  \"é/\",\n  1.50 \n]")]
     [InlineData("[NaN,Infinity,-Infinity]", "[\n  NaN,\n  Infinity,\n  -Infinity\n]")]
+    [InlineData("[1// a, b\n,2/* ] */]", "[\n  1// a, b\n,\n  2/* ] */\n]")]
     public void PrettyPrintingPutsOneValueOnALine(string json, string expected) =>
         Assert.Equal(expected.ReplaceLineEndings(), JsonUtils.PrettyPrint(json));
 
@@ -45,6 +46,7 @@ public sealed class JsonSerializerTests
     public void PrettyPrintingEndsAtAHundredLevels()
     {
         Assert.Contains(Repeat(" ", 198) + "]", JsonUtils.PrettyPrint(Repeat("[", 100) + Repeat("]", 100)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => JsonUtils.PrettyPrint(Repeat("[", 101) + Repeat("]", 101)));
+        JsonParsingException error = Assert.Throws<JsonParsingException>(() => JsonUtils.PrettyPrint(Repeat("[", 101) + Repeat("]", 101)));
+        Assert.Equal(100, error.Offset);
     }
 }

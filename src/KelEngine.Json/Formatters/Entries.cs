@@ -21,16 +21,26 @@ internal static class Entries
         writer.WriteEndObject();
     }
 
-    /// <summary>Hands every member to the map's own add, which decides about repeated keys.</summary>
+    /// <summary>Hands every member to the map's own add. A key that it refuses, a repeated one, is bad input like a null key.</summary>
     public static void Read<TKey, TValue>(
         JsonReader reader, Action<TKey, TValue?> add, TypedFormatter<TKey> keys, TypedFormatter<TValue> values)
     {
         int count = 0;
         while (reader.ReadIsInObject(ref count))
         {
-            TKey key = keys.ReadKey(reader) ?? throw new ArgumentException("A key of a map cannot be null.");
+            reader.SkipWhiteSpace();
+            int position = reader.GetCurrentOffsetUnsafe();
+            TKey key = keys.ReadKey(reader) ?? throw reader.CreateParsingExceptionAt(position, "A key of a map cannot be null,");
             reader.ReadIsNameSeparatorWithVerify();
-            add(key, values.Read(reader));
+            TValue? value = values.Read(reader);
+            try
+            {
+                add(key, value);
+            }
+            catch (ArgumentException)
+            {
+                throw reader.CreateParsingExceptionAt(position, $"The key {key} occurs twice,");
+            }
         }
     }
 }

@@ -36,8 +36,10 @@ public sealed class HashtableFormatter : CompositeFormatter<Hashtable>
         int count = 0;
         while (reader.ReadIsInObject(ref count))
         {
+            reader.SkipWhiteSpace();
+            int position = reader.GetCurrentOffsetUnsafe();
             string name = reader.ReadPropertyName() ?? throw new JsonParsingException("A member name cannot be null.");
-            table.Add(name, ReadValue(reader));
+            table.Add(name, table.ContainsKey(name) ? throw reader.CreateParsingExceptionAt(position, $"The member \"{name}\" occurs twice,") : ReadValue(reader));
         }
 
         return table;

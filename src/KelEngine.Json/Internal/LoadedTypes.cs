@@ -10,7 +10,7 @@ internal static class LoadedTypes
     // The runtime parses type arguments recursively and without a limit of its own.
     private static readonly TypeNameParseOptions s_Limits = new() { MaxNodes = 64 };
 
-    /// <summary>The type of that name, or null if the name is malformed or nothing matches it.</summary>
+    /// <summary>The type of that name, or null if the name is malformed, nothing matches it, or no value can be of it.</summary>
     public static Type? Find(string name)
     {
         if (!TypeName.TryParse(name, out _, s_Limits))
@@ -20,7 +20,9 @@ internal static class LoadedTypes
 
         try
         {
-            return Type.GetType(name, FindModule, (module, fullName, _) => FindType(module, fullName), throwOnError: false);
+            // An open generic definition names no type that a value could have.
+            Type? type = Type.GetType(name, FindModule, (module, fullName, _) => FindType(module, fullName), throwOnError: false);
+            return type is { ContainsGenericParameters: false } ? type : null;
         }
         catch (Exception exception) when (exception is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
         {

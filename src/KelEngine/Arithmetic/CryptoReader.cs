@@ -25,26 +25,36 @@ public sealed class CryptoReader : Stream
     // The loaded chunk always ends where the inner stream stands; 0 while none is loaded.
     private int m_DataLength;
 
-    /// <summary>Takes ownership of the stream. The key's UTF-8 form must be 16, 24 or 32 bytes long.</summary>
+    /// <summary>Takes ownership of the stream, and closes it if the file cannot be opened. The key's UTF-8 form must be 16, 24 or 32 bytes long.</summary>
+    /// <exception cref="InvalidDataException">The trailer is damaged, or the data does not end at a block's end.</exception>
     public CryptoReader(Stream stream, string key)
     {
         m_Stream = stream;
-        m_Length = stream.Seek(-kDataOffset, SeekOrigin.End);
-        var trailer = new byte[kDataOffset];
-        stream.ReadExactly(trailer);
-        m_Space = trailer[kBlockSize];
-        if (m_Space >= kBlockSize || m_Space > m_Length)
+        try
         {
-            throw new InvalidDataException($"The protected file is damaged: {m_Space} pad bytes in {m_Length} bytes of data.");
-        }
+            m_Length = stream.Seek(-kDataOffset, SeekOrigin.End);
+            var trailer = new byte[kDataOffset];
+            stream.ReadExactly(trailer);
+            m_Space = trailer[kBlockSize];
+            if (m_Space >= kBlockSize || m_Space > m_Length || m_Length % kBlockSize != 0)
+            {
+                throw new InvalidDataException($"The protected file is damaged: {m_Space} pad bytes in {m_Length} bytes of data.");
+            }
 
-        stream.Seek(0, SeekOrigin.Begin);
-        m_Managed = Aes.Create();
-        m_Managed.Key = Encoding.UTF8.GetBytes(key);
-        m_Managed.IV = trailer[..kBlockSize];
-        m_Managed.Mode = CipherMode.ECB;
-        m_Managed.Padding = PaddingMode.Zeros;
-        m_Decryptor = m_Managed.CreateDecryptor();
+            stream.Seek(0, SeekOrigin.Begin);
+            m_Managed = Aes.Create();
+            m_Managed.Key = Encoding.UTF8.GetBytes(key);
+            m_Managed.IV = trailer[..kBlockSize];
+            m_Managed.Mode = CipherMode.ECB;
+            m_Managed.Padding = PaddingMode.Zeros;
+            m_Decryptor = m_Managed.CreateDecryptor();
+        }
+        catch
+        {
+            m_Managed?.Dispose();
+            stream.Dispose();
+            throw;
+        }
     }
 
     public override bool CanRead => m_Stream is { CanRead: true };
@@ -145,7 +155,15 @@ public sealed class CryptoReader : Stream
 
         // Dropped first: if the next chunk fails to decrypt, the old one must not be served in its place.
         m_DataLength = 0;
-        int received = Inner.Read(m_Encrypt, 0, (int)Math.Min(m_Length - chunkStart, kChunkSize));
+
+        // A whole chunk, however the inner stream splits it, so that every chunk starts at a multiple of the chunk size.
+        int wanted = (int)Math.Min(m_Length - chunkStart, kChunkSize);
+        int received = Inner.ReadAtLeast(m_Encrypt.AsSpan(0, wanted), wanted, throwOnEndOfStream: false);
+        if (received % kBlockSize != 0)
+        {
+            throw new InvalidDataException($"The protected file ends inside a block, at {chunkStart + received}.");
+        }
+
         if (received > 0)
         {
             m_DataLength = m_Decryptor.TransformBlock(m_Encrypt, 0, received, m_Decrypt, 0);

@@ -30,10 +30,9 @@ public static partial class ResManager
     /// <param name="fileName">Only for the error line.</param>
     public static byte[] Decrypt(byte[] bytes, string fileName = "")
     {
-        using var encrypted = new MemoryStream(bytes, writable: false);
-        using var reader = new CryptoReader(encrypted, kKey);
         try
         {
+            using var reader = new CryptoReader(new MemoryStream(bytes, writable: false), kKey);
             byte[] plain = new byte[reader.Length];
             reader.ReadExactly(plain, 0, plain.Length);
             return plain;

@@ -46,13 +46,52 @@ internal static class BundleFormat
         }
 
         using var reader = new BinaryReader(new BrotliStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress));
-        string name = reader.ReadString();
-        var entries = new StoredAsset[reader.Read7BitEncodedInt()];
-        for (int i = 0; i < entries.Length; i++)
+        try
         {
-            entries[i] = new StoredAsset(reader.ReadString(), reader.ReadString(), reader.ReadBytes(reader.Read7BitEncodedInt()));
+            return ReadBody(reader);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or FormatException)
+        {
+            // What the decompressor and the counted integers raise for damaged bytes.
+            throw new InvalidDataException($"It is damaged: {exception.Message}", exception);
+        }
+    }
+
+    // The counts come from the file, so memory is taken as the bytes arrive, never as a count claims.
+    private static BundleData ReadBody(BinaryReader reader)
+    {
+        string name = reader.ReadString();
+        int count = ReadCount(reader);
+        var entries = new List<StoredAsset>();
+        var paths = new HashSet<string>();
+        for (int i = 0; i < count; i++)
+        {
+            var entry = new StoredAsset(reader.ReadString(), reader.ReadString(), ReadBytes(reader, ReadCount(reader)));
+            entries.Add(paths.Add(entry.Path) ? entry : throw new InvalidDataException($"It holds \"{entry.Path}\" twice."));
         }
 
         return new BundleData(name, entries);
     }
+
+    private static int ReadCount(BinaryReader reader) =>
+        reader.Read7BitEncodedInt() is >= 0 and int count ? count : throw new InvalidDataException("It is damaged: a count is negative.");
+
+    private static byte[] ReadBytes(BinaryReader reader, int count)
+    {
+        const int kPiece = 1 << 16;
+        if (count <= kPiece)
+        {
+            return Whole(reader.ReadBytes(count), count);
+        }
+
+        using var bytes = new MemoryStream();
+        for (int left = count; left > 0; left -= kPiece)
+        {
+            bytes.Write(Whole(reader.ReadBytes(Math.Min(left, kPiece)), Math.Min(left, kPiece)));
+        }
+
+        return bytes.ToArray();
+    }
+
+    private static byte[] Whole(byte[] bytes, int count) => bytes.Length == count ? bytes : throw new EndOfStreamException();
 }

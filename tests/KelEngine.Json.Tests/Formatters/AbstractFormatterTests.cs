@@ -26,6 +26,11 @@ public sealed class AbstractFormatterTests
     [InlineData("")]
     public void AnUnknownTypeReadsAsNull(string name) => Assert.Null(Read<IShape>(name, """{"a":[{"b":1}]}"""));
 
+    [Theory]
+    [InlineData("System.Collections.Generic.List`1, System.Private.CoreLib")]
+    [InlineData("System.Collections.Generic.Dictionary`2")]
+    public void AnOpenGenericDefinitionIsUnknown(string name) => Assert.Null(Read<System.Collections.IEnumerable>(name, "[1]"));
+
     [Fact]
     public void AnEndlesslyNestedNameIsUnknown() =>
         Assert.Null(Read<IShape>(Repeat("System.Tuple`1[", 100_000) + "System.Int32" + Repeat("]", 100_000), "0"));

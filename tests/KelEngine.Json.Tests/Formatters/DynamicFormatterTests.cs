@@ -21,6 +21,9 @@ public sealed class DynamicFormatterTests
     [InlineData("""{"plain":9,"m_Member":8,"plain":7}""", "7 2 8 4 6")]
     [InlineData("""{ "old" : 9, "m_Hidden" : 9, "ignored" : 9 }""", "1 2 3 4 9")]
     [InlineData("""{"Plain":9,"pl\u0061in":9,"plainer":9,"x":{"plain":[9,"\\"]},"y":Infinity,"m_Member":8}""", "1 2 8 4 6")]
+    [InlineData("""{"x":1/* } */,"m_Member":8}""", "1 2 8 4 6")]
+    [InlineData("{\"x\":1// a, b\n,\"m_Member\":8}", "1 2 8 4 6")]
+    [InlineData("""{"x":-Infinity,"y":[-1.5e+3/**/],"m_Member":8}""", "1 2 8 4 6")]
     public void OnlyExactlyNamedMembersAreRead(string json, string fields) =>
         Assert.Equal(fields, JsonUtils.ToObject<Marked>(json)?.ToString());
 

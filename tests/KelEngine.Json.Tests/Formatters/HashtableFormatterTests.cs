@@ -25,6 +25,8 @@ public sealed class HashtableFormatterTests
     [InlineData("""{"a":[1]}""", "Not handle JsonToken BeginArray")]
     [InlineData("""{"a":null}""", "Not handle JsonToken Null")]
     [InlineData("""{"a":1-2}""", "Not handle number 1-2")]
+    [InlineData("""{"a":1, "a":{}}""", "The member \"a\" occurs twice, at offset:8")]
+    [InlineData("""{"a":{"b":1, "c":2,"b":3}}""", "The member \"b\" occurs twice, at offset:19")]
     public void OtherValuesAreRefused(string json, string message) =>
         Assert.Equal(message, Assert.Throws<JsonParsingException>(() => JsonUtils.ToHashtable(json)).Message);
 

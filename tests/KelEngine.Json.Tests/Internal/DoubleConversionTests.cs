@@ -51,4 +51,12 @@ public sealed class DoubleConversionTests
     [InlineData("0.0", false)]
     public void AZeroKeepsItsSign(string text, bool isNegative) =>
         Assert.Equal((0.0, isNegative), (JsonUtils.ToObject<double>(text), double.IsNegative(JsonUtils.ToObject<double>(text))));
+
+    // The platform's parse, which decides the numbers that fall between two doubles, allows no blank after the sign.
+    [Theory]
+    [InlineData("-9007199254740993")]
+    [InlineData("- 9007199254740993")]
+    [InlineData("-\t9007199254740993.0e0 ")]
+    public void ANumberBetweenTwoDoublesReadsWithABlankAfterItsSign(string text) =>
+        Assert.Equal(-9007199254740992.0, JsonUtils.ToObject<double>(text));
 }

@@ -13,18 +13,22 @@ public sealed class CryptoReaderTests
         Gen.Int[0, 7000],
         Gen.Select(Gen.Int[0, 3], Gen.Int[-1, 1], (chunks, off) => Math.Max(0, (chunks * 2048) + off)));
 
+    // Whole blocks, as a stream with a buffer of its own gives them, or any count at all.
+    private static readonly Gen<int> s_Pieces = Gen.OneOf(Gen.Const(int.MaxValue), Gen.Int[1, 128].Select(blocks => blocks * 16), Gen.Int[1, 3000]);
+
     [IsolatedFact]
     public void AnyRunOfSeeksAndReadsYieldsThePlaintextAndLogsNothing()
     {
         RecordingOutput log = RecordingOutput.Install();
         var steps = Gen.Select(Gen.Bool, Gen.Int[0, 2], s_Sizes).Array[1, 20];
 
-        Gen.Select(s_Sizes, Gen.Int[2, 4].Select(words => words * 8), steps).Sample(
-            (size, keyLength, run) =>
+        // The inner stream may hand over less than was asked for, as little as one byte a read.
+        Gen.Select(s_Sizes, Gen.Int[2, 4].Select(words => words * 8), steps, s_Pieces).Sample(
+            (size, keyLength, run, piece) =>
             {
                 var plain = new byte[size];
                 new Random(size).NextBytes(plain);
-                using var reader = new CryptoReader(Protect(plain, kKey[..keyLength]), kKey[..keyLength]);
+                using var reader = new CryptoReader(new Trickle(Protect(plain, kKey[..keyLength]), piece), kKey[..keyLength]);
                 Assert.Equal(size, reader.Length);
                 foreach ((bool isRead, int origin, int amount) in run)
                 {
@@ -76,21 +80,23 @@ public sealed class CryptoReaderTests
     [InlineData(16, 0, kKey, typeof(IOException))]
     [InlineData(17, 1, kKey, typeof(InvalidDataException))]
     [InlineData(17 + 32, 16, kKey, typeof(InvalidDataException))]
+    [InlineData(17 + 2048 + 5, 0, kKey, typeof(InvalidDataException))]
     [InlineData(17 + 32, 0, "too short", typeof(CryptographicException))]
-    public void ADamagedTrailerOrABadKeyFailsAtOpening(int fileLength, byte padCount, string key, Type error)
+    public void ADamagedFileOrABadKeyFailsAtOpeningAndClosesTheStream(int fileLength, byte padCount, string key, Type error)
     {
-        byte[] file = [.. new byte[fileLength - 1], padCount];
+        var file = new MemoryStream([.. new byte[fileLength - 1], padCount]);
 
-        Assert.Throws(error, () => new CryptoReader(new MemoryStream(file), key));
+        Assert.Throws(error, () => new CryptoReader(file, key));
+        Assert.False(file.CanRead);
     }
 
     [Fact]
-    public void APartialBlockFailsAndIsNotReplacedByTheChunkBeforeIt()
+    public void DataThatEndsEarlyFailsAndIsNotReplacedByTheChunkBeforeIt()
     {
-        using var reader = new CryptoReader(new MemoryStream(new byte[2048 + 5 + 17]), kKey);
+        using var reader = new CryptoReader(new Trickle(Protect(new byte[4096], kKey), int.MaxValue, end: 2048 + 5), kKey);
         reader.ReadExactly(new byte[2048]);
 
-        Assert.ThrowsAny<ArgumentException>(() => reader.ReadByte());
+        Assert.Throws<InvalidDataException>(() => reader.ReadByte());
         Assert.Equal(-1, reader.ReadByte());
     }
 
@@ -130,6 +136,38 @@ public sealed class CryptoReaderTests
         };
 
         Assert.Equal(Math.Clamp(start + offset, 0, reader.Length), reader.Seek(offset, origin));
+    }
+
+    /// <summary>Hands over at most <paramref name="piece"/> bytes a read, and none from <paramref name="end"/> up to the trailer.</summary>
+    private sealed class Trickle(MemoryStream file, int piece, long end = long.MaxValue) : Stream
+    {
+        public override bool CanRead => file.CanRead;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => file.Length;
+
+        public override long Position { get => file.Position; set => file.Position = value; }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            long hole = file.Position < end && file.Length - 17 > end ? end - file.Position : long.MaxValue;
+            return file.Position >= end && file.Position < file.Length - 17 ? 0 : file.Read(buffer, offset, (int)Math.Min(hole, Math.Min(count, piece)));
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => file.Seek(offset, origin);
+
+        public override void Flush()
+        {
+        }
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing) => file.Dispose();
     }
 
     private static MemoryStream Protect(byte[] plain, string key)

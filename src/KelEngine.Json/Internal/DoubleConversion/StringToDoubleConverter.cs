@@ -47,6 +47,7 @@ internal static class StringToDoubleConverter
 
         double sign = input.ConsumeSign() ? -1 : 1;
         SkipSpaces(ref input, Flags.ALLOW_SPACES_AFTER_SIGN);
+        int unsigned = input.offset;
         if (ScanSymbol(ref input) is { } special)
         {
             readCount = input.offset - offset;
@@ -70,7 +71,7 @@ internal static class StringToDoubleConverter
 
         var kept = new Vector(digits, 0, length);
         double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, totalExponent) : StringToDouble.Strtof(kept, totalExponent);
-        return (sign * magnitude) ?? ParseUndecided(buffer.AsSpan(offset, readCount), readAsDouble);
+        return sign * (magnitude ?? ParseUndecided(buffer.AsSpan(unsigned, offset + readCount - unsigned), readAsDouble));
     }
 
     private static byte[] GetBuffer() => kBuffer ??= new byte[kBufferSize];
@@ -151,8 +152,21 @@ internal static class StringToDoubleConverter
         return isNegative ? -exponent : exponent;
     }
 
-    // A single is parsed as one: by way of a double it would be rounded twice.
-    private static double ParseUndecided(ReadOnlySpan<byte> text, bool readAsDouble) => readAsDouble
-        ? double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
-        : float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    // The platform decides the numbers that fall between two neighbours. It gets the text without the sign, since it allows no
+    // blank after one, and parses a single as one: by way of a double it would be rounded twice. What it still refuses is bad
+    // input like any other.
+    private static double ParseUndecided(ReadOnlySpan<byte> text, bool readAsDouble)
+    {
+        if (readAsDouble && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+        {
+            return value;
+        }
+
+        if (!readAsDouble && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float single))
+        {
+            return single;
+        }
+
+        throw new JsonParsingException($"The number {StringEncoding.UTF8.GetString(text)} cannot be read.");
+    }
 }

@@ -1,0 +1,55 @@
+namespace KelFuzz.Tests;
+
+public sealed class ContractTests
+{
+    public static TheoryData<string> Breaches => ["wrong error", "memory", "time", "outside"];
+
+    [Theory]
+    [MemberData(nameof(Breaches))]
+    public void EachPromiseThatAReaderBreaksIsCaught(string breach)
+    {
+        using var folder = new TempFolder();
+        var target = new FuzzTarget(breach, (input, inside) => Break(breach, inside), error => error is FormatException);
+
+        ContractBreach caught = Assert.Throws<ContractBreach>(() => Contract.Check(target, new byte[100], folder.Path));
+
+        Assert.StartsWith(breach, caught.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void ADocumentedErrorAndFilesInsideTheFolderMeetTheContract()
+    {
+        using var folder = new TempFolder();
+        var target = new FuzzTarget("kept", (input, inside) =>
+        {
+            File.WriteAllBytes(Path.Combine(inside, "unpacked"), input);
+            throw new FormatException();
+        }, error => error is FormatException);
+
+        Contract.Check(target, new byte[100], folder.Path);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    private static void Break(string breach, string inside)
+    {
+        switch (breach)
+        {
+            case "wrong error":
+                throw new ArgumentException("not a documented kind");
+            case "memory":
+                GC.KeepAlive(new byte[Contract.AllocationLimit(100) + 1]);
+                break;
+            case "time":
+                TimeSpan start = Environment.CpuUsage.TotalTime;
+                while (Environment.CpuUsage.TotalTime - start < Contract.kTimeLimit * 1.2)
+                {
+                }
+
+                break;
+            default:
+                File.WriteAllText(Path.Combine(inside, "..", "stray"), "");
+                break;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using KelPlatform;
+using KelPlatform.Assets;
+
+namespace KelFuzz;
+
+/// <summary>
+/// A bundle file, opened as the loader opens it, and then every entry in it loaded. The first byte says how much of the file
+/// the input is: 0 the whole file; 1 all but the checksum, which is filled in; 2 the uncompressed body, which is compressed
+/// and given its checksum, so that mutations reach the stored forms of templates and scenes.
+/// </summary>
+internal static class BundleTarget
+{
+    public static readonly FuzzTarget Target = new("bundle", Read, _ => false);
+
+    private static ReadOnlySpan<byte> Signature => "KELB\u0001"u8;
+
+    private static void Read(byte[] input, string folder)
+    {
+        if (input.Length == 0)
+        {
+            return;
+        }
+
+        string path = Path.Combine(folder, "fuzz.bundle");
+        File.WriteAllBytes(path, (input[0] % 3) switch
+        {
+            0 => input[1..],
+            1 => Seal(input.AsSpan(Math.Min(input.Length, 1 + Signature.Length + SHA256.HashSizeInBytes))),
+            _ => Seal(Compress(input.AsSpan(1))),
+        });
+
+        if (Bundle.Read(path) is not { } data || Bundle.Open(data) is not { } bundle)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (StoredAsset entry in data.Entries)
+            {
+                bundle.Load(entry.Path, typeof(EngineObject));
+            }
+        }
+        finally
+        {
+            bundle.Close(destroyAssets: true);
+        }
+    }
+
+    private static byte[] Seal(ReadOnlySpan<byte> body) => [.. Signature, .. SHA256.HashData(body), .. body];
+
+    private static byte[] Compress(ReadOnlySpan<byte> body)
+    {
+        using var packed = new MemoryStream();
+        using (var brotli = new BrotliStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            brotli.Write(body);
+        }
+
+        return packed.ToArray();
+    }
+}

@@ -1,0 +1,107 @@
+namespace KelFuzz;
+
+/// <summary>
+/// Runs a target on one input and checks what every reader of outside input promises: a value or an error of a documented
+/// kind, within a second of processor time for 64 KiB, with allocations bounded by the input's size, and no file written outside its folder.
+/// </summary>
+public static class Contract
+{
+    /// <summary>The input size that may take up to <see cref="kTimeLimit"/>.</summary>
+    public const int kTimeUnit = 64 * 1024;
+
+    /// <summary>How many bytes a reader may allocate for each byte of input.</summary>
+    public const long kAllocationMultiple = 64;
+
+    /// <summary>What a reader may allocate whatever the input's size: scratch buffers, tables built at first use.</summary>
+    public const long kAllocationAllowance = 16L << 20;
+
+    public static readonly TimeSpan kTimeLimit = TimeSpan.FromSeconds(1);
+
+    /// <summary>Throws <see cref="ContractBreach"/> when the reader breaks the contract on the input.</summary>
+    /// <param name="folder">An empty folder that the reader may write below; it is emptied afterwards.</param>
+    public static void Check(FuzzTarget target, byte[] input, string folder)
+    {
+        Measure first = Run(target, input, folder);
+
+        // The first run in a process also compiles and fills caches, so only a repeated excess counts.
+        Measure measure = first.IsWithin(input.Length) ? first : Run(target, input, folder);
+        if (measure.Elapsed > TimeLimit(input.Length))
+        {
+            throw new ContractBreach($"{target.Name} took {measure.Elapsed.TotalMilliseconds:F0} ms on {input.Length} bytes.");
+        }
+
+        if (measure.Allocated > AllocationLimit(input.Length))
+        {
+            throw new ContractBreach($"{target.Name} allocated {measure.Allocated:N0} bytes for {input.Length} bytes of input.");
+        }
+    }
+
+    public static TimeSpan TimeLimit(int length) => kTimeLimit * Math.Max(1.0, (double)length / kTimeUnit);
+
+    public static long AllocationLimit(int length) => kAllocationAllowance + (kAllocationMultiple * length);
+
+    private static Measure Run(FuzzTarget target, byte[] input, string folder)
+    {
+        string root = Path.GetFullPath(folder);
+        string inside = Path.Combine(root, "inside");
+        Directory.CreateDirectory(inside);
+        try
+        {
+            // Processor time, not the clock's: fuzzing shares the machine, and a wait that never ends is the fuzzer's timeout.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan started = Environment.CpuUsage.TotalTime;
+            Read(target, input, inside);
+            var measure = new Measure(Environment.CpuUsage.TotalTime - started, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            CheckNothingOutside(target, root);
+            return measure;
+        }
+        finally
+        {
+            Directory.Delete(inside, recursive: true);
+        }
+    }
+
+    private static void Read(FuzzTarget target, byte[] input, string inside)
+    {
+        try
+        {
+            target.Read(input, inside);
+        }
+        catch (Exception exception) when (target.IsBadInput(exception))
+        {
+            // A documented answer to bad input.
+        }
+        catch (Exception exception)
+        {
+            throw new ContractBreach($"{target.Name} failed with {exception.GetType().Name}: {exception.Message}", exception);
+        }
+    }
+
+    // The reader is given a folder one level down, so that a name that climbs one level is seen.
+    private static void CheckNothingOutside(FuzzTarget target, string root)
+    {
+        string[] strays = [.. Directory.EnumerateFileSystemEntries(root).Where(entry => Path.GetFileName(entry) != "inside")];
+        if (strays.Length > 0)
+        {
+            Array.ForEach(strays, Remove);
+            throw new ContractBreach($"{target.Name} wrote outside its folder: {string.Join(", ", strays)}");
+        }
+    }
+
+    private static void Remove(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else
+        {
+            File.Delete(path);
+        }
+    }
+
+    private readonly record struct Measure(TimeSpan Elapsed, long Allocated)
+    {
+        public bool IsWithin(int length) => Elapsed <= TimeLimit(length) && Allocated <= AllocationLimit(length);
+    }
+}
