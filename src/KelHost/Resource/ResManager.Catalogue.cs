@@ -100,9 +100,9 @@ public static partial class ResManager
             return;
         }
 
-        Remapping? remapping = JsonUtils.ToObject<Remapping>(remappingBytes);
+        Remapping? remapping = Read<Remapping>(kRemappingFile, remappingBytes);
         byte[] manifestBytes = LoadFile(manifestFile) ?? throw new IOException($"The file {manifestFile.GetPath()} cannot be read.");
-        Manifest? manifest = JsonUtils.ToObject<Manifest>(manifestBytes);
+        Manifest? manifest = Read<Manifest>(kManifestFile, manifestBytes);
         foreach ((string key, FileIdentifier identifier) in s_Identifiers)
         {
             s_Bundles.Add(key, new BundleFile(identifier));
@@ -121,6 +121,19 @@ public static partial class ResManager
         }
 
         s_Identifiers.Clear();
+    }
+
+    // The lists come from outside: whatever their text does wrong is a flaw of the catalogue, not a failure of its caller.
+    private static T? Read<T>(string name, byte[] json)
+    {
+        try
+        {
+            return JsonUtils.ToObject<T>(json);
+        }
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception))
+        {
+            throw new CatalogueFlaw($"{name} cannot be read: {exception.Message}");
+        }
     }
 
     private static FileIdentifier FindIdentifier(string key) =>

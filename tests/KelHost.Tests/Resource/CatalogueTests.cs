@@ -41,11 +41,13 @@ public sealed class CatalogueTests
     [InlineData("manifest.json", "art/Note", "art/Other", "Not find Assets/_Resources/art/Note in assetInBundle")]
     [InlineData("manifest.json", "Note\":\"art.bundle", "Note\":\"x", "Not find Assets/_Resources/art/Note in s_Bundles")]
     [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":[0,[99]]", "Not find asset index 99 of Hero in remapping.json")]
+    [InlineData("remapping.json", "\"Hero\":[0,", "\"Hero\":[4294967296,", "remapping.json cannot be read: ")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\" null", "manifest.json cannot be read: ")]
     public void AFlawEndsTheBuildWithItsLine(string file, string text, string flawed, string line)
     {
         using ResourceEngine engine = StartWith(file, text, flawed);
 
-        Assert.EndsWith(line, Assert.Single(engine.TakeErrors()));
+        Assert.Contains(line, Assert.Single(engine.TakeErrors()));
         Assert.False(ResManager.ExistAsset("Note"));
     }
 
