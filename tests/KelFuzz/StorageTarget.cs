@@ -13,6 +13,13 @@ internal static class StorageTarget
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, input);
         DataStorage.Init();
-        DataStorage.GetRoot<string>(DataStorage.kVersion);
+        try
+        {
+            DataStorage.GetRoot<string>(DataStorage.kVersion);
+        }
+        catch (InvalidCastException)
+        {
+            // A stored value that is not of the type asked for is the getter's documented conversion error, not a bad file.
+        }
     }
 }
