@@ -27,10 +27,12 @@ public class AwaiterOperation : IAwaiter, IAwaitable<AwaiterOperation>
     public AwaiterOperation GetAwaiter() => this;
 
     /// <summary>Completes the operation and runs the waiting continuations, in order, before it returns.</summary>
+    /// <remarks>Each continuation runs once even if another fails; the failure then reaches the caller.</remarks>
     protected void SetResult()
     {
         IsCompleted = true;
-        m_Continuation?.Invoke();
+        Action? waiting = m_Continuation;
         m_Continuation = null;
+        waiting.InvokeEach();
     }
 }

@@ -37,7 +37,7 @@ public static class ObjectBind
         Action<T>? waiting = args.callback;
         args.target = val;
         args.callback = null;
-        waiting?.Invoke(val);
+        waiting.InvokeEach(val);
     }
 
     /// <summary>Forgets every binding, and logs those whose object never came.</summary>

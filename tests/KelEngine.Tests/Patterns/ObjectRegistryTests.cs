@@ -61,15 +61,16 @@ public sealed class ObjectRegistryTests
     }
 
     [IsolatedFact]
-    public void AFailingCallbackDoesNotMakeOthersRunTwice()
+    public void AFailingCallbackNeitherStopsNorRepeatsTheOthers()
     {
-        Assign(1, "once");
+        Assign(1, "before");
         ObjectBind.Assign<Monster>(1, _ => throw new IOException());
+        Assign(1, "after");
 
         Assert.Throws<IOException>(() => ObjectBind.Invoke(new Monster { Id = 1, Name = "wolf" }));
         ObjectBind.Invoke(new Monster { Id = 1, Name = "bear" });
 
-        Assert.Equal(["once wolf"], m_Calls);
+        Assert.Equal(["before wolf", "after wolf"], m_Calls);
     }
 
     private void Assign(int id, string label) => ObjectBind.Assign<Monster>(id, monster => m_Calls.Add($"{label} {monster.Name}"));
