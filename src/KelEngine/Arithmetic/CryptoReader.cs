@@ -159,9 +159,11 @@ public sealed class CryptoReader : Stream
         // A whole chunk, however the inner stream splits it, so that every chunk starts at a multiple of the chunk size.
         int wanted = (int)Math.Min(m_Length - chunkStart, kChunkSize);
         int received = Inner.ReadAtLeast(m_Encrypt.AsSpan(0, wanted), wanted, throwOnEndOfStream: false);
-        if (received % kBlockSize != 0)
+        if (received < wanted)
         {
-            throw new InvalidDataException($"The protected file ends inside a block, at {chunkStart + received}.");
+            // Back to the chunk's start, so that every later read meets the same damage rather than a false end.
+            Inner.Seek(chunkStart, SeekOrigin.Begin);
+            throw new InvalidDataException($"The protected file ends early, at {chunkStart + received} of {m_Length} bytes of data.");
         }
 
         if (received > 0)

@@ -28,16 +28,19 @@ public static partial class ResManager
 
     /// <summary>The plain bytes of a protected file.</summary>
     /// <param name="fileName">Only for the error line.</param>
+    /// <remarks>A file too short to hold the trailer, or a bad key, fails without the error line; a damaged file is logged.</remarks>
     public static byte[] Decrypt(byte[] bytes, string fileName = "")
     {
+        bool isOpen = false;
         try
         {
             using var reader = new CryptoReader(new MemoryStream(bytes, writable: false), kKey);
+            isOpen = true;
             byte[] plain = new byte[reader.Length];
             reader.ReadExactly(plain, 0, plain.Length);
             return plain;
         }
-        catch (Exception exception)
+        catch (Exception exception) when (isOpen || exception is InvalidDataException)
         {
             EngineLog.Error($"Decrypt Error:{fileName} e:{exception.Message}");
             throw;

@@ -90,14 +90,19 @@ public sealed class CryptoReaderTests
         Assert.False(file.CanRead);
     }
 
-    [Fact]
-    public void DataThatEndsEarlyFailsAndIsNotReplacedByTheChunkBeforeIt()
+    [Theory]
+    [InlineData(2048 + 5)]
+    [InlineData(2048)]
+    [InlineData(2048 + 16)]
+    [InlineData(0)]
+    public void DataThatEndsEarlyFailsAtEveryReadAndIsNotReplacedByTheChunkBeforeIt(int end)
     {
-        using var reader = new CryptoReader(new Trickle(Protect(new byte[4096], kKey), int.MaxValue, end: 2048 + 5), kKey);
-        reader.ReadExactly(new byte[2048]);
+        using var reader = new CryptoReader(new Trickle(Protect(new byte[4096], kKey), int.MaxValue, end), kKey);
+        reader.ReadExactly(new byte[Math.Min(end, 2048)]);
 
         Assert.Throws<InvalidDataException>(() => reader.ReadByte());
-        Assert.Equal(-1, reader.ReadByte());
+        Assert.Throws<InvalidDataException>(() => reader.ReadByte());
+        Assert.Equal(Math.Min(end, 2048), reader.Position);
     }
 
     [Fact]

@@ -71,15 +71,26 @@ public sealed class LoadingTests
         Assert.Equal(isCallbackFirst ? 2 : 3, FileOf("Note").RefCount);
     }
 
-    [IsolatedFact]
-    public void ADamagedProtectedFileIsLoggedAndGivesNoBytes()
+    [IsolatedTheory]
+    [InlineData(1, -1, true)]
+    [InlineData(0, 16, false)]
+    [InlineData(0, 0, false)]
+    public void ADamagedProtectedFileIsLoggedAndGivesNoBytesButOneTooShortForItsTrailerOnlyFails(int start, int count, bool isLogged)
     {
         using var engine = new ResourceEngine(Packaged);
         byte[] whole = ResManager.LoadBytes("secret.bin") ?? [];
 
-        Assert.ThrowsAny<Exception>(() => ResManager.Decrypt(whole[1..], "secret.bin"));
+        Assert.ThrowsAny<Exception>(() => ResManager.Decrypt(whole.AsSpan(start, count < 0 ? whole.Length - start : count).ToArray(), "secret.bin"));
 
-        Assert.StartsWith("Decrypt Error:secret.bin e:", Assert.Single(engine.TakeErrors()));
+        IEnumerable<string> errors = engine.TakeErrors();
+        if (isLogged)
+        {
+            Assert.StartsWith("Decrypt Error:secret.bin e:", Assert.Single(errors));
+        }
+        else
+        {
+            Assert.Empty(errors);
+        }
     }
 
     [IsolatedFact]
