@@ -8,7 +8,7 @@ public sealed partial class SceneObject
     private const BindingFlags kOwnMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // What a component type's attributes ask of the object that gets one, read once for each type. Types of collectible
-    // modules are read each time, since a cached type would keep its module loaded.
+    // modules, and framework generics closed over one, are read each time, since a cached type would keep its module loaded.
     private static readonly ConcurrentDictionary<Type, (bool IsOnePerObject, Type[] Required)> s_Rules = new();
 
     private readonly List<Component> m_Components = [];
@@ -165,7 +165,7 @@ public sealed partial class SceneObject
             return type.IsInstanceOfType(Transform) ? Transform : BecomeUI();
         }
 
-        (bool isOnePerObject, Type[] requiredTypes) = type.Assembly.IsCollectible ? ReadRules(type) : s_Rules.GetOrAdd(type, ReadRules);
+        (bool isOnePerObject, Type[] requiredTypes) = type.IsCollectible ? ReadRules(type) : s_Rules.GetOrAdd(type, ReadRules);
         if (isOnePerObject && m_Components.Exists(type.IsInstanceOfType))
         {
             throw new InvalidOperationException($"\"{Name}\" already has a {type.Name}.");
