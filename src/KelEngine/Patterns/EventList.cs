@@ -10,6 +10,10 @@ public class EventList<T> : IList<T>, IEventList
     private readonly List<T> m_Data = [];
     private int m_Selected = kNoSelection;
 
+    // The selection that the handlers of OnSelectChanged last heard of, while they are being told.
+    private int m_Reported = kNoSelection;
+    private bool m_IsReporting;
+
     public event Action<int, int>? OnAdded;
 
     public event Action<int, int>? OnRemoved;
@@ -28,11 +32,33 @@ public class EventList<T> : IList<T>, IEventList
         get => m_Selected;
         set
         {
-            if (value != m_Selected)
+            if (value == m_Selected)
             {
-                int previous = m_Selected;
-                m_Selected = value;
-                OnSelectChanged?.Invoke(previous, value);
+                return;
+            }
+
+            m_Selected = value;
+
+            // A change from inside a handler is told once every handler has heard the one before, so that each ends on
+            // the selection that holds.
+            if (m_IsReporting)
+            {
+                return;
+            }
+
+            m_IsReporting = true;
+            try
+            {
+                while (m_Reported != m_Selected)
+                {
+                    int previous = m_Reported;
+                    m_Reported = m_Selected;
+                    OnSelectChanged?.Invoke(previous, m_Reported);
+                }
+            }
+            finally
+            {
+                m_IsReporting = false;
             }
         }
     }
@@ -89,7 +115,7 @@ public class EventList<T> : IList<T>, IEventList
         int count = Count;
         m_Data.Clear();
         OnRemoved?.Invoke(0, count);
-        m_Selected = kNoSelection;
+        m_Selected = m_Reported = kNoSelection;
     }
 
     public bool Contains(T item) => m_Data.Contains(item);

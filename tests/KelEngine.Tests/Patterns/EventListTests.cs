@@ -32,6 +32,25 @@ public sealed class EventListTests
         Check(list => Assert.ThrowsAny<ArgumentException>(() => list.RemoveRange(2, 3)), "abcd", 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASelectionChangedByAHandlerReachesEveryHandlerLastWhicheverCameFirst(bool isListenerFirst)
+    {
+        EventList<char> list = [.. "abcd"];
+        list.Selected = 2;
+        List<string> heard = [];
+        Action<int, int> listener = (previous, current) => heard.Add($"{previous} {current} at {list.Selected}");
+        Action<int, int> keeper = (previous, current) => list.Selected = current == -1 ? 0 : current;
+        list.OnSelectChanged += isListenerFirst ? listener : keeper;
+        list.OnSelectChanged += isListenerFirst ? keeper : listener;
+
+        list.RemoveAt(2);
+
+        Assert.Equal(isListenerFirst ? ["2 -1 at -1", "-1 0 at 0"] : ["2 -1 at 0", "-1 0 at 0"], heard);
+        Assert.Equal(0, list.Selected);
+    }
+
     /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>
     private static void Check(Action<EventList<char>> change, string items, int selected, params string[] expected)
     {

@@ -136,6 +136,8 @@ public sealed class RecyclingListTests : IDisposable
         m_Engine.Step();
         rig.Items.Selected = selected - 1;
         rig.Items.Selected = selected;
+        List<(int Last, int Current)> heard = [];
+        rig.Items.OnSelectChanged += (last, current) => heard.Add((last, current));
 
         if (count == 1)
         {
@@ -147,6 +149,8 @@ public sealed class RecyclingListTests : IDisposable
         }
 
         Assert.Equal(expected, rig.Items.Selected);
+        Assert.Equal(expected, heard[^1].Current);
+        Assert.All(heard.Zip(heard.Skip(1)), pair => Assert.Equal(pair.First.Current, pair.Second.Last));
         int[] on = expected == -1 ? [] : [rig.Items[expected]];
         Assert.Equal(on, rig.Shown.Where(cell => cell.IsOn).Select(cell => cell.Value ?? -1));
     }
