@@ -5,8 +5,9 @@ uniform float _ReverseY;
 out vec2 v_Uv;
 out vec4 v_Color;
 
-// The settings' cameraNormalDist, which the display sets on its materials. Offsets arrive multiplied by their depth over it, and
-// the perspective divide takes the depth out again, so that one unit of offset is one pixel at any distance.
+// The settings' cameraNormalDist, which the display sets on its materials; a material of the game's own starts from the
+// settings' default, which each HUD shader declares. Offsets arrive multiplied by their depth over it, and the perspective divide
+// takes the depth out again, so that one unit of offset is one pixel at any distance.
 uniform float _CameraNormalDist;
 
 void main()

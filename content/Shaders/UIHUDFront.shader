@@ -2,6 +2,7 @@ shader "HUD/Font"
 queue 3000
 property _MainTex white
 property _ReverseY 1
+property _CameraNormalDist 10
 
 pass Unlit
 blend SourceAlpha OneMinusSourceAlpha One OneMinusSourceAlpha

@@ -2,6 +2,7 @@ shader "HUD/SdfText"
 queue 3000
 property _MainTex white
 property _ReverseY 1
+property _CameraNormalDist 10
 property _Spread 5 // The font's padding.
 
 pass Unlit

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelContent;
+using KelHost;
 using KelPlatform;
 using KelPlatform.Rendering;
 using static KelEngine.HUD.HUDAlignType;
@@ -37,6 +38,40 @@ public sealed class HudPictureTests : IDisposable
 
         m_Camera.Transform.Position = new Vector3(0, 0, -60);
         Assert.Equal(half, Bounds(IsRed));
+    }
+
+    [IsolatedFact]
+    public void ANewNormalDistanceLeavesAStandingTitleItsSizeWhenOnlyANeighbourMoves()
+    {
+        AddTitle(title => title.PushBlood(HUDBloodType.Blood_Red, 1, 355, 14));
+        HUDTitleInfo neighbour = AddTitle(title => title.PushSdfText("Name", s_Cyan, align_center, TextEffect.None, 40));
+        neighbour.m_tf?.Position = new Vector3(0, -3, 10);
+        Rect bar = Bounds(IsRed);
+
+        Setting.cameraNormalDist = 25;
+        neighbour.m_tf?.Position += new Vector3(0, -0.5f, 0);
+
+        Assert.Equal(bar, Bounds(IsRed));
+    }
+
+    [IsolatedFact]
+    public void AMeshOfTheGamesOwnDrawnWithAHudShaderTakesOneUnitOfOffsetForOnePixel()
+    {
+        var mesh = new Mesh();
+        mesh.SetPositions([.. Enumerable.Repeat(new Vector3(0, 0, 10), 4)]);
+        mesh.SetUvs(0, [new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, 1)]);
+        mesh.SetUvs(1, [new Vector2(20, 10), new Vector2(20, -10), new Vector2(-20, -10), new Vector2(-20, 10)]);
+        mesh.SetColors([.. Enumerable.Repeat(s_Yellow, 4)]);
+        mesh.SetIndices([0, 1, 2, 2, 3, 0]);
+        (Titles.m_Mesh, Titles.m_Material) = (mesh, new Material(ResManager.LoadAsset<Shader>(HUDShaders.kSprite)));
+        AddTitle();
+
+        Rect quad = Bounds(IsYellow);
+
+        Assert.Equal(new Rect(300, 170, 40, 20), quad);
+        Assert.All(
+            [HUDShaders.kSprite, HUDShaders.kFont, HUDShaders.kSdfText],
+            name => Assert.Equal(10, new Material(ResManager.LoadAsset<Shader>(name)).GetFloat(HUDShaders.kCameraNormalDist)));
     }
 
     [IsolatedFact]

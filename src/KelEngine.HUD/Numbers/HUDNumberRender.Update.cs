@@ -16,6 +16,9 @@ public sealed partial class HUDNumberRender
     private HUDNumberEntry? m_ValidList;
     private Camera? m_oldCamera;
     private float m_fLastUpdateLogicTime;
+
+    // The normal distance that the scales of the live numbers hold; their meshes hand the current one to the shader.
+    private float m_fNormalDist;
     private bool m_bAddUpdateLogic;
     private bool m_bMeshDirty;
 
@@ -73,10 +76,13 @@ public sealed partial class HUDNumberRender
 
     private void PlayAnimations()
     {
+        float normalDist = HUDTitleRender.Setting.cameraNormalDist;
+        Camera? rescaleFor = normalDist != m_fNormalDist ? HUDTitleRender.Instance.GetHUDMainCamera() : null;
+        m_fNormalDist = normalDist;
         ref HUDNumberEntry? link = ref m_ValidList;
         while (link is { } entry)
         {
-            PlayAnimation(entry, bFirst: false);
+            PlayAnimation(entry, bFirst: false, rescaleFor);
             if (entry.m_bStop)
             {
                 Recycle(ref link, entry);
@@ -88,7 +94,7 @@ public sealed partial class HUDNumberRender
         }
     }
 
-    private void PlayAnimation(HUDNumberEntry entry, bool bFirst)
+    private void PlayAnimation(HUDNumberEntry entry, bool bFirst, Camera? rescaleFor = null)
     {
         HudAnimAttibute kind = m_aTtribute[(int)entry.m_nType];
         float age = Clock.Time - entry.m_fStartTime;
@@ -100,7 +106,12 @@ public sealed partial class HUDNumberRender
         entry.m_bStop = age > m_fDurationTime;
 
         Vector4 change = Vector4.Abs(new Vector4(entry.m_vMove, entry.m_fAlpha, entry.m_fAniScale) - before);
-        if (bFirst || entry.UpdateScreenPos() || Vector4.GreaterThanAny(change, new Vector4(kUnseenChange)))
+        if (rescaleFor != null)
+        {
+            entry.CaleCameraScale(rescaleFor);
+        }
+
+        if (bFirst || entry.UpdateScreenPos() || rescaleFor != null || Vector4.GreaterThanAny(change, new Vector4(kUnseenChange)))
         {
             entry.ApplyAnimation();
         }

@@ -14,6 +14,7 @@ public sealed partial class HUDTitleRender
     private Camera? m_oldCamera;
     private Vector3 m_vLastCameraPos;
     private Vector3 m_vLastEulerAngles;
+    private float m_fLastNormalDist;
     private float m_fLastCheckMoveTime;
     private int m_nUpdateVer;
     private int m_nCameraUpdateVer;
@@ -59,19 +60,25 @@ public sealed partial class HUDTitleRender
         }
     }
 
-    /// <returns>Whether the camera has moved or is another one.</returns>
+    /// <returns>
+    /// Whether the camera has moved or is another one, or the normal distance has changed: the distance scale of every title
+    /// holds it, and a mesh that is placed anew hands the new one to its shader.
+    /// </returns>
     private bool FollowCamera(Camera camera)
     {
         (Vector3 position, Vector3 angles) = (camera.Transform.Position, camera.Transform.LocalEulerAngles);
+        float normalDist = Setting.cameraNormalDist;
         if (camera == m_oldCamera
             && Vector3.DistanceSquared(position, m_vLastCameraPos) <= kCameraStillSquared
-            && Vector3.DistanceSquared(angles, m_vLastEulerAngles) <= kCameraStillSquared)
+            && Vector3.DistanceSquared(angles, m_vLastEulerAngles) <= kCameraStillSquared
+            && normalDist == m_fLastNormalDist)
         {
             return false;
         }
 
         m_bMeshDirty |= camera != m_oldCamera;
         (m_oldCamera, m_vLastCameraPos, m_vLastEulerAngles, m_fLastCheckMoveTime) = (camera, position, angles, Clock.Time);
+        m_fLastNormalDist = normalDist;
         return true;
     }
 

@@ -67,6 +67,19 @@ public sealed class NumberTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ANumberOverAStandingObjectTakesANewNormalDistance()
+    {
+        HUDVertex quad = Add(1)[0];
+        m_Engine.Step();
+        Assert.Equal(6, quad.Scale);
+
+        Setting.cameraNormalDist = 25;
+        m_Engine.Step();
+
+        Assert.Equal(2.4f, quad.Scale, 0.001f);
+    }
+
+    [IsolatedFact]
     public void ANumberEndsAfterTwoSecondsAndTheRendererRestsFiveSecondsLater()
     {
         Add(1);
