@@ -5,6 +5,9 @@ public sealed class HUDTitleBatcher
 {
     private const int kMovingUpdatesPerSort = 10;
 
+    // A walk shorter than kMovingUpdatesPerSort is sorted once its titles have stood this long, so that the order settles.
+    private const int kStillUpdatesPerSort = 10;
+
     /// <summary>Whether this is the batcher of the titles that stand still.</summary>
     public readonly bool m_bStatic;
     public readonly HUDRender m_MeshRender = new();
@@ -15,6 +18,7 @@ public sealed class HUDTitleBatcher
     private bool m_bNeedSort;
     private bool m_bHaveNullTitle;
     private int m_nSortVeresion;
+    private int m_nStillSinceMove;
 
     internal HUDTitleBatcher(bool bStatic) => m_bStatic = bStatic;
 
@@ -50,12 +54,16 @@ public sealed class HUDTitleBatcher
 
         if (ApplyMoves(bCameraDirty, camera))
         {
-            m_nSortVeresion++;
+            (m_nSortVeresion, m_nStillSinceMove) = (m_nSortVeresion + 1, 0);
+        }
+        else if (m_nSortVeresion > 0)
+        {
+            m_nStillSinceMove++;
         }
 
-        if (m_bNeedSort || m_nSortVeresion >= kMovingUpdatesPerSort)
+        if (m_bNeedSort || m_nSortVeresion >= kMovingUpdatesPerSort || m_nStillSinceMove >= kStillUpdatesPerSort)
         {
-            (m_bNeedSort, m_nSortVeresion) = (false, 0);
+            (m_bNeedSort, m_nSortVeresion, m_nStillSinceMove) = (false, 0, 0);
             if (CompareTitleByDist())
             {
                 PrepareRebuild();

@@ -21,7 +21,7 @@ public sealed class TitleRenderTests : IDisposable
         m_Engine.Step();
         Assert.Equal(-997, main.m_fDistToCamera);
         Assert.Equal([3, 0, 1, 2], titles.Select(title => title.m_nBatcherIndex));
-        Assert.All(Depths(), depths => Assert.Equal([20, 10, 10, 5], depths));
+        Assert.All(Depths(titles[0]), depths => Assert.Equal([20, 10, 10, 5], depths));
 
         for (int frame = 1; frame <= 10; frame++)
         {
@@ -30,12 +30,9 @@ public sealed class TitleRenderTests : IDisposable
             m_Engine.Step();
         }
 
-        Assert.All(Depths(), depths => Assert.Equal([25, 20, 10, 10], depths));
+        Assert.All(Depths(titles[0]), depths => Assert.Equal([25, 20, 10, 10], depths));
         Assert.Equal([.. s_OneSet, .. s_OneSet], m_Engine.Drawn);
         Assert.Equal([24, 24, 24, 6, 6, 6], m_Engine.Gpu.Draws.Select(draw => draw.IndexCount));
-
-        IEnumerable<float[]> Depths() => titles[0].m_aSprite.Items.ToArray()
-            .Select(quad => MeshOf(quad).Positions.ToArray().Chunk(4).Select(corners => corners[0].Z).ToArray());
     }
 
     [IsolatedTheory]
@@ -59,13 +56,29 @@ public sealed class TitleRenderTests : IDisposable
         }
 
         m_Engine.Step();
-        Assert.All(Depths(), depths => Assert.Equal([20, 10, 5], depths));
+        Assert.All(Depths(far), depths => Assert.Equal([20, 10, 5], depths));
         m_Engine.Pass(2.1);
-        Assert.All(Depths(), depths => Assert.Equal([20, 10, 5], depths));
+        Assert.All(Depths(far), depths => Assert.Equal([20, 10, 5], depths));
         Assert.Equal(s_OneSet, m_Engine.Drawn);
+    }
 
-        IEnumerable<float[]> Depths() => far.m_aSprite.Items.ToArray()
-            .Select(quad => MeshOf(quad).Positions.ToArray().Chunk(4).Select(corners => corners[0].Z).ToArray());
+    [IsolatedFact]
+    public void ATitleThatWalksBehindOthersInAFewStepsIsDrawnBehindThemOnceItStands()
+    {
+        HUDTitleInfo[] titles = [.. ((float[])[10, 5, 4]).Select(z => AddTitle(Everything, z))];
+        HUDTitleInfo walker = titles[2];
+        m_Engine.Pass(2.1);
+        for (int step = 0; step < 4; step++)
+        {
+            walker.m_tf?.Position += 4 * Vector3.UnitZ;
+            m_Engine.Step();
+        }
+
+        m_Engine.Pass(4.5);
+
+        Assert.True(walker.m_pBatcher?.m_bStatic);
+        Assert.All(Depths(walker), depths => Assert.Equal([20, 10, 5], depths));
+        Assert.Equal(s_OneSet, m_Engine.Drawn);
     }
 
     [IsolatedFact]
@@ -175,6 +188,10 @@ public sealed class TitleRenderTests : IDisposable
         m_Engine.Step();
         Assert.Equal(s_OneSet, m_Engine.Drawn);
     }
+
+    /// <summary>For each mesh that holds a quad of the title, the depths of its quads in the order in which they are drawn.</summary>
+    private static IEnumerable<float[]> Depths(HUDTitleInfo title) => title.m_aSprite.Items.ToArray()
+        .Select(quad => MeshOf(quad).Positions.ToArray().Chunk(4).Select(corners => corners[0].Z).ToArray());
 
     private void Move(double seconds, params Transform?[] objects)
     {
