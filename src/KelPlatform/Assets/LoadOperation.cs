@@ -24,7 +24,23 @@ public abstract class LoadOperation
         finally
         {
             IsDone = true;
-            Completed?.Invoke(this);
+            Complete();
         }
     });
+
+    // Every subscriber hears of the end, even after one that fails: an awaiter left behind would never resume.
+    private void Complete()
+    {
+        foreach (Delegate handler in Completed?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action<LoadOperation>)handler)(this);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception);
+            }
+        }
+    }
 }
