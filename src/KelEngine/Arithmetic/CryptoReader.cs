@@ -95,6 +95,7 @@ public sealed class CryptoReader : Stream
         return m_Position = target;
     }
 
+    /// <exception cref="InvalidDataException">The data ends before the length that the trailer gives; so does every later read there.</exception>
     public override int Read(byte[] buffer, int offset, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
