@@ -60,7 +60,7 @@ public sealed class DynamicFormatterTests
     public void RecordsThatCannotBeReadFailClearly()
     {
         Assert.Throws<ArgumentException>(() => JsonUtils.ToString(new Hiding()));
-        Assert.Throws<MissingMethodException>(() => JsonUtils.ToObject<Positional>("{}"));
+        Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Positional>("{}"));
         Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Placed>("[]"));
     }
 
