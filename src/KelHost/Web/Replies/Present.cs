@@ -1,7 +1,7 @@
 namespace KelHost;
 
 /// <summary>A value record read from a list that may hold null in its place; the null reads as no <see cref="Present{T}"/>.</summary>
-public sealed class Present<T>(T value)
+internal sealed class Present<T>(T value)
     where T : struct
 {
     public T Value { get; } = value;

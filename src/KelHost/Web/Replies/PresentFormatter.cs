@@ -3,7 +3,7 @@ using KelEngine.Json;
 namespace KelHost;
 
 /// <summary>Reads and writes a <see cref="Present{T}"/> as the record itself, and a JSON null as null.</summary>
-public sealed class PresentFormatter<T> : IJsonFormatter<Present<T>>
+internal sealed class PresentFormatter<T> : IJsonFormatter<Present<T>>
     where T : struct
 {
     // The untyped contract of the record's own formatter gives null for a JSON null, where its typed reading would fail.
