@@ -108,8 +108,28 @@ public sealed partial class JsonReader
     }
 
     // A number ends where its own grammar does, so that a comment right after it is taken as white space. After a sign,
-    // the words that the number conversion accepts belong to the number as well.
+    // the blanks and words that the number conversion accepts belong to the number as well: a skipped member takes what a
+    // read one would.
     private static int NumberLength(ReadOnlySpan<byte> text)
+    {
+        int length = RepresentationLength(text);
+        if (length != 1 || text[0] != '-')
+        {
+            return length;
+        }
+
+        int signed = 1;
+        while (signed < text.Length && Iterator.IsWhitespace(text[signed]))
+        {
+            signed++;
+        }
+
+        ReadOnlySpan<byte> unsigned = text[signed..];
+        int rest = unsigned is [(>= (byte)'0' and <= (byte)'9') or (byte)'.', ..] ? RepresentationLength(unsigned) : SpecialSymbols.Match(unsigned);
+        return rest > 0 ? signed + rest : 1;
+    }
+
+    private static int RepresentationLength(ReadOnlySpan<byte> text)
     {
         int length = 0;
         while (length < text.Length && NumberConverter.IsNumberRepresentation(text[length]))
@@ -117,7 +137,7 @@ public sealed partial class JsonReader
             length++;
         }
 
-        return length == 1 && text[0] == '-' ? 1 + SpecialSymbols.Match(text[1..]) : length;
+        return length;
     }
 
     private void SkipPrimitive(JsonToken token)

@@ -28,7 +28,8 @@ public static class JsonUtils
 
     /// <summary>
     /// True for the errors that reading JSON from outside raises, which a caller of <see cref="ToObject{T}(byte[])"/> handles:
-    /// <see cref="JsonParsingException"/> for text that is not JSON or does not fit the type, <see cref="OverflowException"/>
+    /// <see cref="JsonParsingException"/> for text that is not JSON, does not fit the type or names a type that no value can be read
+    /// into, <see cref="OverflowException"/>
     /// for a number outside its member's range, <see cref="InvalidCastException"/> for a null or a named type that the member
     /// cannot hold, and <see cref="InvalidOperationException"/> for a name that an enumeration does not have.
     /// </summary>

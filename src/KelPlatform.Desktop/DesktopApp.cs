@@ -32,7 +32,8 @@ public static class DesktopApp
                 return RunIn(window, Connect(options, window, opening.Glyphs), buildFirstScene);
             }
 
-            options.Console.WriteLine(opening.Failure?.Message);
+            // A start that fails is said where every refused option is, whichever writer takes the log.
+            Console.Error.WriteLine(opening.Failure?.Message);
             return kNoWindowExitCode;
         }
     }

@@ -40,6 +40,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("""{ "gameServerPort": 70000 }""", "\"gameServerPort\" is out of range")]
     [InlineData("""{ "baseUrl": "file:///secret" }""", "\"baseUrl\" must be an http or https address")]
     [InlineData("""{ "resourceKey": "secret" }""", "\"resourceKey\" must be 32 bytes long")]
+    [InlineData("""{ "token": "secret\ud800" }""", "\"token\" must be valid text")]
+    [InlineData("""{ "appId": "secret\udc00" }""", "\"appId\" must be valid text")]
+    [InlineData("""{ "\ud800secret": "x" }""", "not valid text")]
     public void ABadSettingsFileGetsOneLineThatQuotesNoValue(string json, string complaint)
     {
         string line = Refusal("--settings", Write("bad.json", json));

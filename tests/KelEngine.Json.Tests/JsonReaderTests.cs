@@ -43,6 +43,8 @@ public sealed class JsonReaderTests
     [InlineData("1/* } */,2", "1/* } */")]
     [InlineData("-1.5e+3// a, b\n,2", "-1.5e+3// a, b\n")]
     [InlineData("-Infinity,1", "-Infinity")]
+    [InlineData("- 5,1", "- 5")]
+    [InlineData("-\v Infinity,1", "-\v Infinity")]
     public void SkippingTakesExactlyOneValue(string json, string skipped) => Assert.Equal(skipped, Of(Reader(json).ReadNextBlockSegment()));
 
     [Theory]

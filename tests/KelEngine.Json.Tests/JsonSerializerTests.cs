@@ -38,6 +38,7 @@ public sealed class JsonSerializerTests
     [InlineData("""{"a\"":{}}""", "{\n  \"a\\\"\": {\n\n  }\n}")]
     [InlineData("""[ "\u00e9\/", 1.50 ]""", "[\n  \"é/\",\n  1.50 \n]")]
     [InlineData("[NaN,Infinity,-Infinity]", "[\n  NaN,\n  Infinity,\n  -Infinity\n]")]
+    [InlineData("[- 5,- Infinity ]", "[\n  - 5,\n  - Infinity \n]")]
     [InlineData("[1// a, b\n,2/* ] */]", "[\n  1// a, b\n,\n  2/* ] */\n]")]
     public void PrettyPrintingPutsOneValueOnALine(string json, string expected) =>
         Assert.Equal(expected.ReplaceLineEndings(), JsonUtils.PrettyPrint(json));

@@ -45,9 +45,9 @@ internal static class JsonTargets
         text => JsonUtils.ToObject<GameWeb.ServerInfoResponseLocal>(text),
         text => JsonUtils.ToObject<GameWeb.ISBNInfo>(text),
         text => JsonUtils.ToObject<InitParamResponse>(text),
-        text => JsonUtils.ToObject<NoticeData[]>(text),
-        text => JsonUtils.ToObject<SrvListData[]>(text),
-        text => JsonUtils.ToObject<Dictionary<string, List<RecentLoginInfo>>>(text),
+        text => AccountLists.ReadNotices(text),
+        text => AccountLists.ReadZones(text),
+        text => AccountLists.ReadRecentLogins(text),
     ];
 
     private static bool IsBadJson(Exception error) => JsonUtils.IsBadInput(error);

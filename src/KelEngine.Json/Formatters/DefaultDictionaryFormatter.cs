@@ -15,7 +15,7 @@ public sealed class DefaultDictionaryFormatter<T> : CompositeFormatter<T>
 
     private protected override T ReadContent(JsonReader reader)
     {
-        IDictionary map = Instances.Create<IDictionary>(typeof(T));
+        IDictionary map = Instances.CreateEmpty<IDictionary>(typeof(T), nonPublic: false);
         Entries.Read(reader, map.Add, m_KeyFormatter, m_ValueFormatter);
         return (T)map;
     }

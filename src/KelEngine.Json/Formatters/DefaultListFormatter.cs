@@ -14,7 +14,7 @@ public sealed class DefaultListFormatter<T> : CompositeFormatter<T>
 
     private protected override T ReadContent(JsonReader reader)
     {
-        IList list = Instances.Create<IList>(typeof(T));
+        IList list = Instances.CreateEmpty<IList>(typeof(T), nonPublic: false);
         int count = 0;
         while (reader.ReadIsInArray(ref count))
         {

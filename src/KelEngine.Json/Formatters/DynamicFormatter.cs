@@ -43,7 +43,7 @@ public sealed class DynamicFormatter<T> : CompositeFormatter<T>
 
     private protected override T ReadContent(JsonReader reader)
     {
-        object record = typeof(T).IsValueType ? Box(default) : Box((T?)Activator.CreateInstance(typeof(T), nonPublic: true));
+        object record = typeof(T).IsValueType ? Box(default) : Box(Instances.CreateEmpty<T>(typeof(T), nonPublic: true));
         reader.ReadIsBeginObjectWithVerify();
 
         // Most input is our own output. As long as it looks like that, one comparison replaces scanning and looking up a name.

@@ -7,6 +7,23 @@ internal static class Instances
 {
     private const BindingFlags kPublicConstructor = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DoNotWrapExceptions;
 
+    /// <summary>
+    /// Makes the empty value that a record or collection is read into. A type without a constructor for that is bad input, not a
+    /// fault of the reader, since a type name in the text may have chosen it.
+    /// </summary>
+    /// <param name="nonPublic">Whether a constructor that is not public serves too.</param>
+    public static T CreateEmpty<T>(Type type, bool nonPublic)
+    {
+        try
+        {
+            return nonPublic ? (T?)Activator.CreateInstance(type, nonPublic: true) ?? throw Boxing.NullIsNoValueOf(type) : Create<T>(type);
+        }
+        catch (MissingMethodException)
+        {
+            throw new JsonParsingException($"{type} has no constructor without parameters to read a value into.");
+        }
+    }
+
     /// <summary>Calls a public constructor. Its errors reach the caller as they are.</summary>
     public static T Create<T>(Type type, params object[] arguments) =>
         (T?)Activator.CreateInstance(type, kPublicConstructor, binder: null, arguments, culture: null) ?? throw Boxing.NullIsNoValueOf(type);

@@ -44,18 +44,12 @@ public sealed class HostLoggingOutput : ILoggingOutput
 
             m_Count = 0;
             m_Timestamp = Clock.Now.ToShortString();
-            try
+            Cope(() =>
             {
                 Close();
                 Prune();
                 Refresh();
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // A log file is a help, not a need: the client goes on without one, and the console is left to say why.
-                Engine.Options.Console.WriteLine(
-                    $"No log file can be written in {PathUtils.GetExternalPath(m_Title)}, so the client goes on without one: {exception.Message}");
-            }
+            });
         }
     }
 
@@ -63,7 +57,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
     {
         lock (this)
         {
-            m_Writer?.Flush();
+            Cope(() => m_Writer?.Flush());
         }
     }
 
@@ -73,7 +67,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
         {
             m_IsDisposed = true;
             EngineLog.LineLogged -= OnLogMessageReceivedThreaded;
-            Close();
+            Cope(Close);
         }
     }
 
@@ -98,10 +92,40 @@ public sealed class HostLoggingOutput : ILoggingOutput
                 return;
             }
 
-            m_Writer.Write(m_Line.Clear().Append(CultureInfo.InvariantCulture, $"{Clock.Now:HH:mm:ss.fff} [{logType}] {message}\n"));
-            m_Writer.Flush();
-            Refresh();
+            // No closure here: this runs for every line.
+            try
+            {
+                m_Writer.Write(m_Line.Clear().Append(CultureInfo.InvariantCulture, $"{Clock.Now:HH:mm:ss.fff} [{logType}] {message}\n"));
+                m_Writer.Flush();
+                Refresh();
+            }
+            catch (Exception exception) when (IsFileError(exception))
+            {
+                SayWhy(exception);
+            }
         }
+    }
+
+    private static bool IsFileError(Exception exception) => exception is IOException or UnauthorizedAccessException;
+
+    // A log file is a help, not a need: whichever step fails, the caller of the log goes on and the console says why. A line
+    // that could not be written leaves its file open for the next; a file that could not be made leaves none until Reinit.
+    private void Cope(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            SayWhy(exception);
+        }
+    }
+
+    private void SayWhy(Exception exception)
+    {
+        string outcome = m_Writer == null ? "so the client goes on without one" : "so a line of it is lost";
+        Engine.Options.Console.WriteLine($"No log file can be written in {PathUtils.GetExternalPath(m_Title)}, {outcome}: {exception.Message}");
     }
 
     /// <summary>Sees to it that a file with room is open.</summary>
@@ -151,7 +175,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
             {
                 File.Delete(file);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (IsFileError(exception))
             {
                 // No file is open to say so in; the next start tries again.
             }

@@ -48,6 +48,7 @@ public sealed partial record ClientSettings
         {
             JsonValueKind kind = members[name]?.GetValueKind() ?? throw new InvalidDataException($"there is no setting \"{name}\"");
             Require(value?.GetValueKind() == kind, name, $"a {kind.ToString().ToLowerInvariant()}");
+            Require(kind != JsonValueKind.String || IsText(value!), name, "valid text, not half of a surrogate pair");
             members[name] = value?.DeepClone();
         }
     }
@@ -73,6 +74,11 @@ public sealed partial record ClientSettings
             throw new InvalidDataException(
                 exception.LineNumber is { } line ? $"line {line + 1} is not valid JSON" : "it names a setting twice");
         }
+        catch (InvalidOperationException)
+        {
+            // The parser reads names as text at once, and refuses half of a surrogate pair in one.
+            throw new InvalidDataException("the name of a setting is not valid text");
+        }
     }
 
     private static ClientSettings Convert(JsonObject members)
@@ -84,6 +90,19 @@ public sealed partial record ClientSettings
         catch (JsonException exception)
         {
             throw new InvalidDataException($"\"{exception.Path?.TrimStart('$', '.')}\" is out of range");
+        }
+    }
+
+    // A value is read as text only when it is converted, which refuses half of a surrogate pair.
+    private static bool IsText(JsonNode value)
+    {
+        try
+        {
+            return value.GetValue<string>() is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -47,7 +47,7 @@ public static partial class GameWeb
     public static async Task<SrvListData> GetServerInfoLocal()
     {
         ServerInfoResponseLocal? reply = await Ask<ServerInfoResponseLocal>(GameWebResponse.ServerListUrl);
-        return new SrvListData { server_list = reply?.ServerInfos?.Select(Convert).ToArray() };
+        return new SrvListData { server_list = AccountLists.WithoutNulls(reply?.ServerInfos, "local server list")?.Select(Convert).ToArray() };
     }
 
     public static Task<ISBNInfo?> ReqISBN() =>

@@ -96,15 +96,15 @@ public static class ServerListManager
         GameLst.game_list_json = lists;
         if (lists.notice_list_json is { Length: > kEmptyListLength } notices)
         {
-            GameLst.notice_list_data = JsonUtils.ToObject<NoticeData[]>(notices);
+            GameLst.notice_list_data = AccountLists.ReadNotices(notices);
             UpdateManager.Instance?.LoginNotice?.SetActiveEx(true);
         }
 
-        GameLst.server_list_data = JsonUtils.ToObject<SrvListData[]>(lists.server_list_json ?? "");
+        GameLst.server_list_data = AccountLists.ReadZones(lists.server_list_json ?? "");
         EngineLog.Log("获取服务列表成功======" + lists.login_info);
         if (lists.login_info is { Length: > kEmptyListLength } logins)
         {
-            GameLst.recent_login_data = JsonUtils.ToObject<Dictionary<string, List<RecentLoginInfo>>>(logins);
+            GameLst.recent_login_data = AccountLists.ReadRecentLogins(logins);
             EngineLog.Log("解析最近登录列表成功" + JsonUtils.ToString(GameLst.recent_login_data));
         }
     }

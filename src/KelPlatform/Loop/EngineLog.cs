@@ -53,9 +53,9 @@ public static class EngineLog
             {
                 LineLogged?.Invoke(text, stackTrace, kind);
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                // A full disk must not turn a log call into a failure of its caller.
+                // A full disk, or a folder that refuses a file, must not turn a log call into a failure of its caller.
                 Engine.Options.Console.WriteLine($"The line above could not be written: {exception.Message}");
             }
         }

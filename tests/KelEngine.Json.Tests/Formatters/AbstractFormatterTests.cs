@@ -40,6 +40,13 @@ public sealed class AbstractFormatterTests
         Assert.Throws<InvalidCastException>(() => Read<IShape>("System.Text.StringBuilder", "unreadable"));
 
     [Theory]
+    [InlineData(typeof(System.Collections.BitArray), "[1]")]
+    [InlineData(typeof(System.Collections.ObjectModel.ReadOnlyCollection<int>), "[1]")]
+    [InlineData(typeof(System.Collections.ObjectModel.ReadOnlyDictionary<int, int>), "{}")]
+    public void ANamedTypeThatCannotBeCreatedIsBadInput(Type type, string value) =>
+        Assert.Throws<JsonParsingException>(() => Read<System.Collections.IEnumerable>(type.AssemblyQualifiedName!, value));
+
+    [Theory]
     [InlineData("System.Net.Mail")]
     [InlineData("netstandard")]
     public void ANameNeverLoadsAModule(string module)

@@ -27,6 +27,19 @@ public sealed class DynamicFormatterTests
     public void OnlyExactlyNamedMembersAreRead(string json, string fields) =>
         Assert.Equal(fields, JsonUtils.ToObject<Marked>(json)?.ToString());
 
+    [Theory]
+    [InlineData("- 5", -5f)]
+    [InlineData("-\t\v .5e1", -5f)]
+    [InlineData("- Infinity", float.NegativeInfinity)]
+    public void BlanksAfterASignReadTheSameWhetherTheMemberIsKnownOrNot(string number, float value)
+    {
+        string json = $$"""{"x":{{number}},"y":2}""";
+
+        Assert.Equal(new Point { x = value, y = 2 }, JsonUtils.ToObject<Point>(json));
+        Assert.Equal(2, JsonUtils.ToObject<Circle>(json.Replace("\"y\"", "\"radius\"", StringComparison.Ordinal))?.radius);
+        Assert.Equal(new Point { x = value, y = 2 }, JsonUtils.ToObject<Point>(JsonUtils.PrettyPrint(json)));
+    }
+
     [Fact]
     public void StructuresAreValuesAndKeys()
     {
@@ -47,7 +60,7 @@ public sealed class DynamicFormatterTests
     public void RecordsThatCannotBeReadFailClearly()
     {
         Assert.Throws<ArgumentException>(() => JsonUtils.ToString(new Hiding()));
-        Assert.Throws<MissingMethodException>(() => JsonUtils.ToObject<Positional>("{}"));
+        Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Positional>("{}"));
         Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Placed>("[]"));
     }
 

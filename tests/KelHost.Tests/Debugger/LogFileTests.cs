@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KelEngine;
 using KelPlatform;
 
@@ -5,8 +6,15 @@ namespace KelHost.Tests;
 
 public sealed class LogFileTests : IDisposable
 {
-    private readonly TestEngine m_Engine = new();
-    private readonly HostLoggingOutput m_Output = new();
+    private readonly StringWriter m_Console = new();
+    private readonly TestEngine m_Engine;
+    private readonly HostLoggingOutput m_Output;
+
+    public LogFileTests()
+    {
+        m_Engine = new(options => options with { Console = TextWriter.Synchronized(m_Console) });
+        m_Output = new();
+    }
 
     private static string Folder => PathUtils.GetExternalPath("log");
 
@@ -69,6 +77,57 @@ public sealed class LogFileTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFolderThatRefusesTheNextFileCostsLinesButNeverTheCallerOfTheLog()
+    {
+        // Each line takes 1,020 bytes, so the first file rolls over at the line after these.
+        string text = new('x', 1000);
+        Logging.Init(m_Output);
+        for (int line = 0; line < 1028; line++)
+        {
+            EngineLog.Log(text);
+        }
+
+        RefuseNewFiles(Folder, refuse: true);
+        try
+        {
+            EngineLog.Log("fills the file");
+            EngineLog.Log("lost");
+            Logging.Flush();
+            Logging.Reset();
+        }
+        finally
+        {
+            RefuseNewFiles(Folder, refuse: false);
+        }
+
+        Assert.Equal(["20250601120000_01.txt"], Files);
+        Assert.EndsWith("fills the file\n", Read(Files[0]), StringComparison.Ordinal);
+        Assert.Equal(2, m_Console.ToString().Split('\n').Count(line => line.StartsWith("No log file can be written in ", StringComparison.Ordinal)));
+
+        Logging.Reset();
+        Logging.Log("back");
+        Assert.Equal("12:00:00.000 [Log] Log back\n", Read(Assert.Single(Files[1..])));
+    }
+
+    [IsolatedFact]
+    public void AStopInAFolderThatRefusesToLoseItsEmptyFileLeavesTheFileAndSaysWhy()
+    {
+        Logging.Init(m_Output);
+        RefuseNewFiles(Folder, refuse: true);
+        try
+        {
+            Logging.Uninit();
+        }
+        finally
+        {
+            RefuseNewFiles(Folder, refuse: false);
+        }
+
+        Assert.Equal(["20250601120000_01.txt"], Files);
+        Assert.Contains("No log file can be written in ", m_Console.ToString(), StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void ARestartKeepsTheTenNewestFilesAndReusesOnlyTheNumberOfAnEmptyOne()
     {
         string[] old = [.. Enumerable.Range(10, 15).Select(day => $"202505{day}000000_01.txt")];
@@ -92,6 +151,19 @@ public sealed class LogFileTests : IDisposable
 
         Assert.Single(m_Engine.TakeErrors());
         Assert.Empty(Files);
+    }
+
+    // Root may write into a read-only folder, but not into one marked immutable.
+    private static void RefuseNewFiles(string folder, bool refuse)
+    {
+        if (Environment.IsPrivilegedProcess)
+        {
+            ChildProcess.Run(new ProcessStartInfo("chattr", [refuse ? "+i" : "-i", folder]));
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | (refuse ? 0 : UnixFileMode.UserWrite));
+        }
     }
 
     // Decoded by hand, so that a byte-order mark would show.

@@ -71,6 +71,32 @@ public sealed class AccountCentreTests : IDisposable
         Assert.False(m_Engine.Screen.LoginNotice?.ActiveSelf);
     }
 
+    [IsolatedFact]
+    public void ANullAmongTheRecordsIsLeftOutOnceAndTheRestStillChooseTheServer()
+    {
+        ReplyWithLists(
+            """{"7":[null,{"server_id":1,"login_time":2},{"server_id":3,"login_time":1}],"8":null}""",
+            """[null,{"notice_name":"新闻","notice_msg":"Hello"}]""",
+            zones => $"[null,{zones[1..^1].Replace("[{", "[null,{", StringComparison.Ordinal)},null]");
+        LogIn();
+
+        Assert.Equal([1], m_Chosen);
+        Assert.Equal(["新闻"], ServerListManager.GameLst.notice_list_data?.Select(notice => notice.notice_name));
+        Assert.Equal([1, 3], ServerListManager.GameLst.recent_login_data?["7"].Select(login => (int)login.server_id));
+        Assert.DoesNotContain(null, ServerListManager.GameLst.server_list_data?.SelectMany(zone => zone.server_list ?? []) ?? [null]);
+        Assert.Equal(
+            [
+                "The account centre's notice list holds 1 null record, left out.",
+                "The account centre's server list holds 4 null records, left out.",
+                "The account centre's list of recent logins holds 1 null record, left out.",
+            ],
+            m_Engine.Log.Where(line => line.Contains("null record", StringComparison.Ordinal)));
+
+        m_Engine.Reply("/zone/InfoTmp", """{"ServerInfos":[null,{"ServerId":6,"Name":"b"}]}""");
+        Assert.Equal("b", m_Engine.Finish(ServerListManager.GetServerInfoByServerId(6)).show_name);
+        Assert.Contains("The local server list holds 1 null record, left out.", m_Engine.Log);
+    }
+
     [IsolatedTheory]
     [InlineData("/player/login", 200, """{"code":3}""", "登录验证失败")]
     [InlineData("/player/gamelist", 200, """{"code":0}""", "获取服务器列表失败")]
@@ -149,7 +175,7 @@ public sealed class AccountCentreTests : IDisposable
     private void ReplyToLogin(int code, int isWhiteList) => m_Engine.Reply("/player/login", JsonUtils.ToString(
         new GameWeb.LoginResponse { code = code, data = new() { token = kCentreToken, isWhiteList = isWhiteList } }));
 
-    private void ReplyWithLists(string? logins = null, string? notices = null)
+    private void ReplyWithLists(string? logins = null, string? notices = null, Func<string, string>? editZones = null)
     {
         SrvListData[] zones =
         [
@@ -169,7 +195,13 @@ public sealed class AccountCentreTests : IDisposable
         m_Engine.Reply("/player/gamelist", JsonUtils.ToString(new GameWeb.ServerInfoResponse
         {
             code = 1,
-            data = new() { game_id = "7", server_list_json = JsonUtils.ToString(zones), login_info = logins, notice_list_json = notices },
+            data = new()
+            {
+                game_id = "7",
+                server_list_json = (editZones ?? (text => text))(JsonUtils.ToString(zones)),
+                login_info = logins,
+                notice_list_json = notices,
+            },
         }));
     }
 

@@ -46,7 +46,7 @@ internal struct Iterator(byte[] buffer, int start)
     public bool AdvanceToNonspace()
     {
         int from = offset;
-        while (isWhitespace(Value))
+        while (IsWhitespace(Value))
         {
             offset++;
         }
@@ -54,5 +54,6 @@ internal struct Iterator(byte[] buffer, int start)
         return offset > from;
     }
 
-    private static bool isWhitespace(byte value) => (char)value is ' ' or '\r' or '\n' or '\t' or '\v' or '\f' or '\u00A0';
+    /// <summary>Number text's white space, which may also stand between a sign and its digits.</summary>
+    public static bool IsWhitespace(byte value) => (char)value is ' ' or '\r' or '\n' or '\t' or '\v' or '\f' or '\u00A0';
 }
