@@ -115,6 +115,36 @@ public sealed class UpdateScreenTests : IDisposable
         Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
     }
 
+    [IsolatedFact]
+    public void ARepairAfterAGameModuleThatCouldNotBeLoadedStartsTheGameOnce()
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        bool isDamaged = false;
+        HostApplication.update += () =>
+        {
+            // Between its arrival and its load, as the disk of a device can damage it.
+            if (!isDamaged && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                File.WriteAllText(PathUtils.GetExternalPath(kGame), "damaged");
+                isDamaged = true;
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("Assembly.Load Error", StringComparison.Ordinal)));
+        m_Engine.StepFrames(5);
+        Assert.NotEmpty(m_Engine.TakeErrors());
+
+        m_Engine.Click(m_Engine.Screen.BtnRepair);
+        Assert.Equal("ResourceValidation", m_Engine.AwaitDialog());
+        m_Engine.Confirm();
+        m_Engine.Until(() => m_Engine.GameStarts.Length > 0 || m_Engine.Dialog != null);
+        m_Engine.StepFrames(5);
+
+        Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
+        Assert.Null(m_Engine.Dialog);
+        Assert.Equal(2, m_Engine.CountRequests("/" + kGame));
+    }
+
     [IsolatedTheory]
     [InlineData(true, 4, "AppVersion 1.0.0(4)")]
     [InlineData(false, 0, "AppVersion:1.0.0")]
