@@ -146,6 +146,56 @@ public sealed class UpdateScreenTests : IDisposable
     }
 
     [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARepairConfirmedWhileTheModulesLoadWaitsForThemAndIsDroppedWhenTheGameHasLeftTheVersionState(bool gameLeaves)
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        HeldFile? game = null;
+        HostApplication.update += () =>
+        {
+            if (game == null && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                game = new HeldFile(PathUtils.GetExternalPath(kGame));
+            }
+        };
+
+        // As the game does: its entry leaves the version state, which takes the screen away.
+        EngineLog.LineLogged += (text, _, _) =>
+        {
+            if (gameLeaves && text.StartsWith("StartGame:", StringComparison.Ordinal))
+            {
+                GameManager.Instance?.LeaveState().Forget();
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("dllName:KelRuntime.Table", StringComparison.Ordinal)));
+        m_Engine.Click(m_Engine.Screen.BtnRepair);
+        Assert.Equal("ResourceValidation", m_Engine.AwaitDialog());
+        m_Engine.Confirm();
+        m_Engine.StepFrames(5);
+        Assert.Equal(1, m_Engine.CountRequests("/" + kGame));
+
+        game?.Release();
+        m_Engine.AwaitGame();
+        m_Engine.StepFrames(5);
+
+        Assert.Equal(gameLeaves ? 1 : 2, m_Engine.CountRequests("/" + kGame));
+        if (gameLeaves)
+        {
+            Assert.Null(UpdateManager.Instance);
+            Assert.NotEmpty(FileLists.ReadExternalFiles(File.ReadAllBytes(PathUtils.GetExternalPath(ResManager.kExternalFiles))));
+            Assert.True(Sdk.StartDoing());
+        }
+        else
+        {
+            Assert.Equal("ResUpdateFinish", m_Engine.AwaitDialog());
+        }
+
+        Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
+    }
+
+    [IsolatedTheory]
     [InlineData(true, 4, "AppVersion 1.0.0(4)")]
     [InlineData(false, 0, "AppVersion:1.0.0")]
     public void TheLoadingPanelShowsTheVersionsAndCountsSecondsUpToItsAction(bool isHotUpdate, int tag, string appVersion)
