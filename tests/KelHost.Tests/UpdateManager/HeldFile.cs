@@ -16,8 +16,15 @@ internal sealed class HeldFile
         Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
     }
 
-    /// <summary>Hands the bytes to the reader that waits, or to the next one.</summary>
-    public Task Release() => Task.Run(() => File.WriteAllBytes(m_Path, m_Bytes));
+    /// <summary>Hands the bytes, or others in their place, to the reader that waits, or to the next one.</summary>
+    public Task Release(byte[]? bytes = null) => Task.Run(() => File.WriteAllBytes(m_Path, bytes ?? m_Bytes));
+
+    /// <summary>Puts the file back as it was, for the readers that come later.</summary>
+    public void Restore()
+    {
+        File.Delete(m_Path);
+        File.WriteAllBytes(m_Path, m_Bytes);
+    }
 
     [DllImport("libc", EntryPoint = "mkfifo")]
     private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);

@@ -195,6 +195,37 @@ public sealed class UpdateScreenTests : IDisposable
         Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
     }
 
+    [IsolatedFact]
+    public void ASecondSwitchDuringALoadThatFailsChecksAgainAndStartsTheGameOnce()
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        HeldFile? game = null;
+        HostApplication.update += () =>
+        {
+            if (game == null && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                game = new HeldFile(PathUtils.GetExternalPath(kGame));
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("dllName:KelRuntime.Table", StringComparison.Ordinal)));
+        GameManager.Instance?.TranslateState<GameState_Version>(m_Engine.Screen.SceneObject).Forget();
+        m_Engine.Until(() => m_Engine.Log.Count(line => line == "InitUpdate") == 2);
+        m_Engine.StepFrames(5);
+        Assert.Equal(1, m_Engine.CountRequests(LauncherEngine.kVersionPath));
+
+        Assert.NotNull(game);
+        m_Engine.Finish(game.Release("damaged"u8.ToArray()));
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("Assembly.Load Error", StringComparison.Ordinal)));
+        game.Restore();
+        m_Engine.AwaitGame();
+        m_Engine.StepFrames(5);
+        m_Engine.TakeErrors();
+
+        Assert.Equal(["StartGame:False"], m_Engine.GameStarts);
+        Assert.Equal(2, m_Engine.CountRequests(LauncherEngine.kVersionPath));
+    }
+
     [IsolatedTheory]
     [InlineData(true, 4, "AppVersion 1.0.0(4)")]
     [InlineData(false, 0, "AppVersion:1.0.0")]
