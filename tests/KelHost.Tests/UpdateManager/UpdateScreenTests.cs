@@ -180,7 +180,6 @@ public sealed class UpdateScreenTests : IDisposable
         m_Engine.AwaitGame();
         m_Engine.StepFrames(5);
 
-        Assert.Equal(gameLeaves ? 1 : 2, m_Engine.CountRequests("/" + kGame));
         if (gameLeaves)
         {
             Assert.Null(UpdateManager.Instance);
@@ -192,6 +191,7 @@ public sealed class UpdateScreenTests : IDisposable
             Assert.Equal("ResUpdateFinish", m_Engine.AwaitDialog());
         }
 
+        Assert.Equal(gameLeaves ? 1 : 2, m_Engine.CountRequests("/" + kGame));
         Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
     }
 
