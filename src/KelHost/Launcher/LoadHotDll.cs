@@ -23,20 +23,19 @@ public static class LoadHotDll
     internal static bool IsLoading => s_IsLoading;
 
     /// <summary>Returns at once; a failure goes to the log. A call during the load adds nothing to it.</summary>
-    public static void LoadGameDll(bool isReStart) => LoadAndLaunch(isReStart).Forget();
+    public static void LoadGameDll(bool isReStart) => Launch(isReStart).Forget();
 
-    private static async Task LoadAndLaunch(bool isReStart)
+    /// <summary>As <see cref="LoadGameDll"/>, for a caller that must know whether the game has started.</summary>
+    /// <returns>True once the entry has returned; false when the game could not start or the call came during the load.</returns>
+    internal static async Task<bool> Launch(bool isReStart)
     {
         if (s_IsLoading)
         {
-            return;
+            return false;
         }
 
         bool needsModules = GameState_Version.IsFirstCheckUpdate && s_LoadedCount < ResManager.HotFixDlls.Length;
-        if (!needsModules || await LoadModules())
-        {
-            GameLauncher(isReStart);
-        }
+        return (!needsModules || await LoadModules()) && GameLauncher(isReStart);
     }
 
     private static async Task<bool> LoadModules()
@@ -82,15 +81,16 @@ public static class LoadHotDll
         }
     }
 
-    private static void GameLauncher(bool isReStart)
+    private static bool GameLauncher(bool isReStart)
     {
         if (ass?.GetType(kEntryType) is not { } entry)
         {
             Logging.Error($"The game cannot start: {(ass == null ? "no module is loaded" : $"{ass.GetName().Name} has no {kEntryType}")}.");
-            return;
+            return false;
         }
 
-        entry.GetMethod(kEntryMethod, BindingFlags.Public | BindingFlags.Static, [typeof(bool)])
-            ?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [isReStart], null);
+        MethodInfo? start = entry.GetMethod(kEntryMethod, BindingFlags.Public | BindingFlags.Static, [typeof(bool)]);
+        start?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [isReStart], null);
+        return start != null;
     }
 }

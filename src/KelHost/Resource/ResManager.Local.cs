@@ -34,7 +34,7 @@ public static partial class ResManager
             return;
         }
 
-        // Written whole at once, so that nothing is ever appended to what a killed process left.
+        // Written whole at once, so that the journal of this process starts empty; should that fail, the old one is kept and goes on.
         s_ExternalFiles = ReadExternal(kExternalFiles + DownloadRecord.kJournalSuffix, journal => FileLists.ReadJournal(journal, files)) ?? files;
         SaveExternalFiles();
     }
@@ -47,15 +47,20 @@ public static partial class ResManager
     }
 
     /// <summary>A failure is logged and leaves the previous file on the disk.</summary>
-    public static void SaveExternalFiles()
+    public static void SaveExternalFiles() => TrySaveExternalFiles();
+
+    /// <returns>False when the record on the disk is still the previous one, with its journal.</returns>
+    internal static bool TrySaveExternalFiles()
     {
         try
         {
             DownloadRecord.Write(s_ExternalFiles ??= []);
+            return true;
         }
         catch (Exception exception)
         {
             Logging.Error($"{kExternalFiles} could not be saved: {exception.Message}");
+            return false;
         }
     }
 

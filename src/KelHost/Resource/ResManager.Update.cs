@@ -17,7 +17,13 @@ public static partial class ResManager
         UpdateRun run = ResUpdateState.BeginRun();
         try
         {
-            DeleteStaleFiles();
+            if (!DeleteStaleFiles())
+            {
+                // The downloads would replace files that the record on the disk still names.
+                ResUpdateState.NetworkError("");
+                return;
+            }
+
             s_Updates.Sort();
             EngineLog.Log($"需要更新的文件数量：{s_Updates.Count} size:{GetSize(s_TotalSize)}");
             if (!await DownloadQueue(run))
@@ -78,13 +84,32 @@ public static partial class ResManager
 
     private static string GetDownloadUrl(FileBrief brief) => Url.Join(GameWebResponse.RealResUrl(), brief.DownloadName());
 
-    private static void DeleteStaleFiles()
+    /// <returns>False when the record could not be saved. Then nothing is deleted, and the files stay scheduled for the next run.</returns>
+    private static bool DeleteStaleFiles()
     {
         // The record goes first: it must never name a file that is gone, wherever the process stops.
-        s_Deletes.ForEach(stale => s_ExternalFiles?.Remove(stale.name));
-        SaveExternalFiles();
+        Dictionary<string, FileBrief> recorded = [];
+        foreach (FileBrief stale in s_Deletes)
+        {
+            if (s_ExternalFiles?.Remove(stale.name, out FileBrief? entry) == true)
+            {
+                recorded.TryAdd(stale.name, entry);
+            }
+        }
+
+        if (!TrySaveExternalFiles())
+        {
+            foreach ((string name, FileBrief entry) in recorded)
+            {
+                s_ExternalFiles![name] = entry;
+            }
+
+            return s_Deletes.Count == 0;
+        }
+
         s_Deletes.ForEach(stale => DownloadFiles.Delete(stale.StoredName));
         s_Deletes.Clear();
+        return true;
     }
 
     /// <returns>False when the run ended before all files had arrived.</returns>

@@ -13,14 +13,21 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     /// <summary>The version state that this one follows on the same screen, until it has left.</summary>
     private GameState_Version? m_Predecessor;
 
+    /// <summary>The load and start of the game, once this state or its predecessor has handed over.</summary>
+    private Task<bool>? m_HandOver;
+
+    private bool m_IsHandingOver;
+    private bool m_HasStarted;
     private bool m_HasSuccessor;
-    private bool m_HasHandedOver;
     private bool m_HasLeft;
 
     /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
     public static bool IsFirstCheckUpdate { get; set; } = true;
 
     private static UpdateTipsModel Tips => UpdateManager.Texts;
+
+    /// <summary>The game is on its way in or has started. A load that failed leaves the next check to start it.</summary>
+    private bool HasHandedOver => m_IsHandingOver || m_HasStarted;
 
     public override void HandleEvent(Enum eventType, object? userData)
     {
@@ -46,11 +53,10 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     {
         Sdk.InitUpdate(this);
         (GameState_Version? predecessor, m_Predecessor) = (m_Predecessor, null);
-        if (predecessor is { m_HasHandedOver: true } && !ResManager.s_InGame)
+        if (predecessor is { HasHandedOver: true, m_HandOver: { } handOver } && !ResManager.s_InGame)
         {
             // The game is on its way in, and another check would start it twice.
-            m_HasHandedOver = true;
-            OnUpdateResCompleted(Tips.StateConnecting);
+            FollowHandOver(handOver).Forget();
             return Task.CompletedTask;
         }
 
@@ -85,7 +91,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         EngineLog.Log($"OnCheckResCompleted:{isReStart} IsFirstCheckUpdate:{IsFirstCheckUpdate} InGame:{ResManager.s_InGame}");
 
         // A repair after the hand-over checks again, and the game that is already on its way in must not be started twice.
-        if (ResManager.s_InGame || m_HasHandedOver)
+        if (ResManager.s_InGame || HasHandedOver)
         {
             OnUpdateResCompleted(Tips.ResUpdateFinish);
             if (ResManager.s_InGame)
@@ -107,8 +113,43 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         {
             // A repair that is still being asked about would delete the files from under the starting game.
             m_UpdateManager?.Dismiss();
-            m_HasHandedOver = true;
-            LoadHotDll.LoadGameDll(isReStart);
+            m_HandOver = HandOver(LoadHotDll.Launch(isReStart));
+            m_HandOver.Forget();
+        }
+    }
+
+    private async Task<bool> HandOver(Task<bool> launch)
+    {
+        m_IsHandingOver = true;
+        try
+        {
+            return m_HasStarted = await launch;
+        }
+        finally
+        {
+            m_IsHandingOver = false;
+        }
+    }
+
+    /// <summary>Takes over the hand-over of the predecessor; should the game fail to start, this state checks again.</summary>
+    private async Task FollowHandOver(Task<bool> handOver)
+    {
+        OnUpdateResCompleted(Tips.StateConnecting);
+        bool hasStarted;
+        try
+        {
+            m_HandOver = HandOver(handOver);
+            hasStarted = await m_HandOver;
+        }
+        catch (Exception)
+        {
+            // Logged by the state that handed over.
+            hasStarted = false;
+        }
+
+        if (!hasStarted && !m_HasLeft)
+        {
+            await Init();
         }
     }
 

@@ -125,7 +125,10 @@ public sealed partial class UpdateManager
         }
     }
 
-    /// <returns>Null when another question took the place of this one: it decides what follows, and the repair is off.</returns>
+    /// <returns>
+    /// Null when another question took the place of this one, which decides what follows, or when the version state has gone
+    /// while the modules loaded: the repair is off.
+    /// </returns>
     private async Task<bool?> AskForRepair()
     {
         try
@@ -138,7 +141,8 @@ public sealed partial class UpdateManager
                 await Delay.NextFrame();
             }
 
-            return confirmed;
+            // A game that has started without this screen needs its files, and no state would release the doing flag of a check.
+            return IsAlive && Sdk.UpdateAdapter != null ? confirmed : null;
         }
         catch (OperationCanceledException)
         {

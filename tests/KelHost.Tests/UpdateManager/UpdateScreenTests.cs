@@ -115,6 +115,117 @@ public sealed class UpdateScreenTests : IDisposable
         Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
     }
 
+    [IsolatedFact]
+    public void ARepairAfterAGameModuleThatCouldNotBeLoadedStartsTheGameOnce()
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        bool isDamaged = false;
+        HostApplication.update += () =>
+        {
+            // Between its arrival and its load, as the disk of a device can damage it.
+            if (!isDamaged && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                File.WriteAllText(PathUtils.GetExternalPath(kGame), "damaged");
+                isDamaged = true;
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("Assembly.Load Error", StringComparison.Ordinal)));
+        m_Engine.StepFrames(5);
+        Assert.NotEmpty(m_Engine.TakeErrors());
+
+        m_Engine.Click(m_Engine.Screen.BtnRepair);
+        Assert.Equal("ResourceValidation", m_Engine.AwaitDialog());
+        m_Engine.Confirm();
+        m_Engine.Until(() => m_Engine.GameStarts.Length > 0 || m_Engine.Dialog != null);
+        m_Engine.StepFrames(5);
+
+        Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
+        Assert.Null(m_Engine.Dialog);
+        Assert.Equal(2, m_Engine.CountRequests("/" + kGame));
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARepairConfirmedWhileTheModulesLoadWaitsForThemAndIsDroppedWhenTheGameHasLeftTheVersionState(bool gameLeaves)
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        HeldFile? game = null;
+        HostApplication.update += () =>
+        {
+            if (game == null && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                game = new HeldFile(PathUtils.GetExternalPath(kGame));
+            }
+        };
+
+        // As the game does: its entry leaves the version state, which takes the screen away.
+        EngineLog.LineLogged += (text, _, _) =>
+        {
+            if (gameLeaves && text.StartsWith("StartGame:", StringComparison.Ordinal))
+            {
+                GameManager.Instance?.LeaveState().Forget();
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("dllName:KelRuntime.Table", StringComparison.Ordinal)));
+        m_Engine.Click(m_Engine.Screen.BtnRepair);
+        Assert.Equal("ResourceValidation", m_Engine.AwaitDialog());
+        m_Engine.Confirm();
+        m_Engine.StepFrames(5);
+        Assert.Equal(1, m_Engine.CountRequests("/" + kGame));
+
+        game?.Release();
+        m_Engine.AwaitGame();
+        m_Engine.StepFrames(5);
+
+        if (gameLeaves)
+        {
+            Assert.Null(UpdateManager.Instance);
+            Assert.NotEmpty(FileLists.ReadExternalFiles(File.ReadAllBytes(PathUtils.GetExternalPath(ResManager.kExternalFiles))));
+            Assert.True(Sdk.StartDoing());
+        }
+        else
+        {
+            Assert.Equal("ResUpdateFinish", m_Engine.AwaitDialog());
+        }
+
+        Assert.Equal(gameLeaves ? 1 : 2, m_Engine.CountRequests("/" + kGame));
+        Assert.Equal(["StartGame:True"], m_Engine.GameStarts);
+    }
+
+    [IsolatedFact]
+    public void ASecondSwitchDuringALoadThatFailsChecksAgainAndStartsTheGameOnce()
+    {
+        const string kGame = "hotfixdll/KelRuntime.Game.bundle";
+        HeldFile? game = null;
+        HostApplication.update += () =>
+        {
+            if (game == null && ResManager.s_ExternalFiles?.ContainsKey(kGame) == true)
+            {
+                game = new HeldFile(PathUtils.GetExternalPath(kGame));
+            }
+        };
+        m_Engine.Launch();
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("dllName:KelRuntime.Table", StringComparison.Ordinal)));
+        GameManager.Instance?.TranslateState<GameState_Version>(m_Engine.Screen.SceneObject).Forget();
+        m_Engine.Until(() => m_Engine.Log.Count(line => line == "InitUpdate") == 2);
+        m_Engine.StepFrames(5);
+        Assert.Equal(1, m_Engine.CountRequests(LauncherEngine.kVersionPath));
+
+        Assert.NotNull(game);
+        m_Engine.Finish(game.Release("damaged"u8.ToArray()));
+        m_Engine.Until(() => m_Engine.Log.Any(line => line.Contains("Assembly.Load Error", StringComparison.Ordinal)));
+        game.Restore();
+        m_Engine.AwaitGame();
+        m_Engine.StepFrames(5);
+        m_Engine.TakeErrors();
+
+        Assert.Equal(["StartGame:False"], m_Engine.GameStarts);
+        Assert.Equal(2, m_Engine.CountRequests(LauncherEngine.kVersionPath));
+    }
+
     [IsolatedTheory]
     [InlineData(true, 4, "AppVersion 1.0.0(4)")]
     [InlineData(false, 0, "AppVersion:1.0.0")]

@@ -22,7 +22,10 @@ public static class FileLists
     public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(JsonUtils.ToObject<Dictionary<string, FileBrief>>(json));
 
     /// <summary>Adds to a record what its journal, "externalfiles.json.journal", recorded after it: one table a line.</summary>
-    /// <remarks>A kill can cut the last line short. What follows a line that cannot be read is left out, as if never recorded.</remarks>
+    /// <remarks>
+    /// A kill can cut the last line short, and a write that failed can leave a line unreadable. Such a line is left out, as if never
+    /// recorded; the lines after it stand on their own, since each begins on a line of its own.
+    /// </remarks>
     public static Dictionary<string, FileBrief> ReadJournal(ReadOnlySpan<byte> journal, Dictionary<string, FileBrief> into)
     {
         for (int end = journal.IndexOf((byte)'\n'); end >= 0; journal = journal[(end + 1)..], end = journal.IndexOf((byte)'\n'))
@@ -36,7 +39,7 @@ public static class FileLists
             }
             catch (Exception)
             {
-                break;
+                // Those files count as missing and are fetched again.
             }
         }
 

@@ -38,6 +38,17 @@ internal sealed class UpdateEngine : TestEngine
         }
     }
 
+    /// <summary>Every file that the record on the disk names is there, with the bytes it was recorded with.</summary>
+    public static void AssertRecordedFilesArePresent() => Assert.All(Recorded, file =>
+    {
+        string path = PathUtils.GetExternalPath(string.IsNullOrEmpty(file.Value.HN) ? file.Key : file.Value.HN);
+        byte[] bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
+        Assert.True(File.Exists(path) && KelEngine.CRC32.GetHash(bytes, 0, bytes.Length) == file.Value.crc, $"{file.Key} is recorded but not there.");
+    });
+
+    /// <summary>Makes every save of the whole record fail until disposed, as a full or failing disk does.</summary>
+    public static IDisposable BlockRecord() => new RecordBlock(PathUtils.GetExternalPath(ResManager.kExternalFiles) + ".new");
+
     /// <summary>Replaces the publication. Another edition changes the files of "one.zip" and drops the file of "two.zip".</summary>
     public void Publish(int edition) => Pack(Folder.Path, edition);
 
@@ -92,6 +103,16 @@ internal sealed class UpdateEngine : TestEngine
         ResUpdateState.Clean();
         Server.Dispose();
         base.Dispose();
+    }
+
+    private sealed class RecordBlock : IDisposable
+    {
+        private readonly string m_Path;
+
+        // A folder where the pending copy of the record would be written.
+        public RecordBlock(string path) => Directory.CreateDirectory(m_Path = path);
+
+        public void Dispose() => Directory.Delete(m_Path);
     }
 
     private static EngineOptions Install(EngineOptions options)

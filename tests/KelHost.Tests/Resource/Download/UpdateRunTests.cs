@@ -123,6 +123,77 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedFact]
+    public void ARunWhoseRecordCannotBeSavedDeletesNothingAndTheNextRunDeletesTheStaleFiles()
+    {
+        using var engine = new UpdateEngine();
+        engine.Update();
+        engine.Publish(edition: 2);
+        Assert.True(engine.Check());
+        int served = engine.Server.Requests.Count;
+
+        using (BlockRecord())
+        {
+            ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+            engine.Finish(ResManager.TaskUpdateRes);
+            List<string> errors = engine.TakeErrors();
+
+            AssertRecordedFilesArePresent();
+            Assert.Equal(UpdatePhase.Failed, ResUpdateState.EUpdatePhase);
+            Assert.Contains(errors, error => error.EndsWith(kFailureLine, StringComparison.Ordinal));
+            Assert.Equal(served, engine.Server.Requests.Count);
+
+            // What the next start makes of it, should the process be killed now.
+            ResManager.s_ExternalFiles = null;
+            ResManager.LoadExternalFiles();
+            engine.TakeErrors();
+            Assert.True(engine.Check());
+        }
+
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted(times: 2);
+
+        engine.AssertUpToDate();
+    }
+
+    [IsolatedFact]
+    public void ARecordThatCannotBeRewrittenKeepsItsJournalAndTheNextLineBeginsAfterATornOne()
+    {
+        using var engine = new UpdateEngine();
+        using var release = new ManualResetEventSlim();
+        GameWebResponse.ThreadCountMax = 8;
+        engine.Script(kLarge, exchange =>
+        {
+            release.Wait();
+            engine.Behave(exchange);
+        });
+        engine.Check();
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => ResUpdateState.DownloadIndex == 7);
+        string journal = PathUtils.GetExternalPath(ResManager.kExternalFiles) + ".journal";
+        string[] arrived = [.. Recorded.Keys.Order()];
+
+        using (BlockRecord())
+        {
+            // What a kill in the middle of a line leaves, found by a start whose rewrite of the record fails.
+            File.AppendAllText(journal, """{"data/large.bin":{"crc":""");
+            ResManager.s_ExternalFiles = null;
+            ResManager.LoadExternalFiles();
+            engine.TakeErrors();
+            Assert.Equal(arrived, Recorded.Keys.Order());
+
+            release.Set();
+            engine.UntilCompleted();
+            engine.TakeErrors();
+            Assert.Equal(engine.Published.Files.Keys.Order(), Recorded.Keys.Order());
+        }
+
+        ResManager.s_ExternalFiles = null;
+        ResManager.LoadExternalFiles();
+        engine.AssertUpToDate();
+        Assert.False(File.Exists(journal));
+    }
+
+    [IsolatedFact]
     public void TheCountersWaitForARunThatCannotLookAtThem()
     {
         using var engine = new UpdateEngine();
