@@ -17,6 +17,9 @@ public static class DataStorage
     private static int s_CurrentDepth;
     private static bool s_Refresh;
 
+    // The damaged file that could not be set aside may hold the player's data, so no save replaces it.
+    private static bool s_IsDamagedInPlace;
+
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
     public static void Init()
     {
@@ -98,19 +101,35 @@ public static class DataStorage
 
     private static Hashtable? Load()
     {
+        s_IsDamagedInPlace = false;
         try
         {
             return File.Exists(GetPath()) ? StorageFormat.Parse(File.ReadAllBytes(GetPath())) : null;
         }
         catch (Exception exception) when (exception is JsonParsingException or IOException or UnauthorizedAccessException)
         {
-            Logging.Error($"{kStorageFilename} cannot be read and is set aside as {AtomicFile.SetAside(GetPath())}: {exception.Message}");
+            try
+            {
+                Logging.Error($"{kStorageFilename} cannot be read and is set aside as {AtomicFile.SetAside(GetPath())}: {exception.Message}");
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                // A new store begins all the same; the file stays as it is until it can be set aside.
+                s_IsDamagedInPlace = File.Exists(GetPath());
+                Logging.Error($"{kStorageFilename} cannot be read ({exception.Message}) nor set aside, and a new store begins: {failure.Message}");
+            }
+
             return null;
         }
     }
 
     private static void Save()
     {
+        if (s_IsDamagedInPlace)
+        {
+            SetAsideBeforeSaving();
+        }
+
         // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
         foreach (string refusal in StorageFormat.Settle(s_Root))
         {
@@ -119,6 +138,24 @@ public static class DataStorage
 
         AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
         s_Refresh = false;
+    }
+
+    /// <exception cref="IOException">The damaged file is still in the way.</exception>
+    private static void SetAsideBeforeSaving()
+    {
+        try
+        {
+            if (File.Exists(GetPath()))
+            {
+                EngineLog.Log($"{kStorageFilename}, which could not be read, is set aside as {AtomicFile.SetAside(GetPath())}.");
+            }
+
+            s_IsDamagedInPlace = false;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{kStorageFilename} could not be read nor set aside, and is not overwritten: {failure.Message}", failure);
+        }
     }
 
     private static Hashtable Entered(string verb, string key)

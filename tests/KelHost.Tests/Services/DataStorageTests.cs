@@ -179,6 +179,43 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ADamagedStoreThatCannotBeSetAsideIsNeverOverwritten()
+    {
+        const string kDamaged = "{\"role\":{\"gold\":1";
+        File.WriteAllText(StorePath, kDamaged);
+        using (new LockedFolder(PathUtils.GetExternalPath()))
+        {
+            DataStorage.Init();
+            Assert.Contains("nor set aside, and a new store begins", Assert.Single(m_Engine.TakeErrors()));
+            DataStorage.SetRoot("gold", 7);
+            Assert.Contains("is not overwritten", Assert.ThrowsAny<IOException>(DataStorage.Update).Message);
+        }
+
+        Assert.Equal(kDamaged, File.ReadAllText(StorePath));
+        DataStorage.Update();
+        Assert.Equal(kDamaged, File.ReadAllText(StorePath + ".damaged"));
+        DataStorage.Init();
+        Assert.Equal(7, DataStorage.GetRoot<int>("gold"));
+    }
+
+    [IsolatedFact]
+    public void AStrayNameAtTheEndOfTheNumberingDoesNotStopTheSettingAside()
+    {
+        string stray = StorePath + ".damaged" + int.MaxValue;
+        File.WriteAllText(stray, "stray");
+        foreach (string text in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(StorePath, text);
+            DataStorage.Init();
+            Assert.Contains("set aside", Assert.Single(m_Engine.TakeErrors()));
+        }
+
+        // The newest copy is always kept.
+        Assert.Contains("third", Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Select(File.ReadAllText));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [IsolatedFact]
     public void AProcessKilledWhileSavingLeavesAWholeStore()
     {
         for (int kill = 0; kill < 8; kill++)
