@@ -17,6 +17,10 @@ public static class DataStorage
     private static int s_CurrentDepth;
     private static bool s_Refresh;
 
+    // A table handed out live may change without a Set. Finding that out in Update would cost a whole serialization every
+    // frame, so such a change is saved with the next change that marks the store dirty, and at Uninit at the latest.
+    private static bool s_IsTableOut;
+
     // The damaged file that could not be set aside may hold the player's data, so no save replaces it.
     private static bool s_IsDamagedInPlace;
 
@@ -26,6 +30,7 @@ public static class DataStorage
         Hashtable? stored = Load();
         s_Current = s_Root = stored ?? [];
         s_CurrentDepth = 0;
+        s_IsTableOut = false;
         if (stored == null)
         {
             AddNewData();
@@ -43,7 +48,14 @@ public static class DataStorage
         }
     }
 
-    public static void Uninit() => Update();
+    /// <summary>Saves if anything has changed or a table was handed out, whose content may have changed in place.</summary>
+    public static void Uninit()
+    {
+        if (s_Refresh || s_IsTableOut)
+        {
+            Save();
+        }
+    }
 
     /// <summary>Removes a key of the root, whichever table is current, and saves at once.</summary>
     public static void RemoveKey(string key)
@@ -74,10 +86,15 @@ public static class DataStorage
     /// <summary>
     /// The value under the key in the entered table, converted to <typeparamref name="T"/>. A missing key gives the default of
     /// <typeparamref name="T"/>: 0, false or null, so a stored default cannot be told from a missing key. A table comes out
-    /// live: what is put into it is saved, and what the file cannot hold is left out then.
+    /// live: what is put into it is saved with the next change that a Set makes, or at <see cref="Uninit"/>, and what the file
+    /// cannot hold is left out then.
     /// </summary>
     public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
 
+    /// <summary>
+    /// Stores a copy of the value, as the file will give it back, so a table passed in is not the stored one: a later change
+    /// to it goes through <see cref="Get{T}(string)"/>.
+    /// </summary>
     /// <param name="isForce">Stores even the type's default value, which otherwise removes the key.</param>
     /// <exception cref="ArgumentException">The file could not hold the key or the value: a list, for instance, or NaN.</exception>
     public static void Set<T>(string primaryKey, T target, bool isForce = false) =>
@@ -170,7 +187,13 @@ public static class DataStorage
         return (Hashtable)(parent[key] ??= new Hashtable());
     }
 
-    private static T? Get<T>(Hashtable table, string primaryKey) => StorageFormat.FromStored<T>(table[primaryKey]);
+    private static T? Get<T>(Hashtable table, string primaryKey)
+    {
+        object? stored = table[primaryKey];
+        T? value = StorageFormat.FromStored<T>(stored);
+        s_IsTableOut |= stored is Hashtable && ReferenceEquals(value, stored);
+        return value;
+    }
 
     // The depth is that of the table, below the root.
     private static void Set<T>(Hashtable table, int depth, string primaryKey, T target, bool isForce) =>

@@ -80,6 +80,31 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ATableChangedOnlyInPlaceIsSavedAtQuitWithoutAWriteEveryFrame()
+    {
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Update();
+        File.Delete(StorePath);
+
+        DataStorage.Get<Hashtable>("bag")!["gold"] = 500;
+        DataStorage.GetRoot<Hashtable>("role", "bag")!["silver"] = 2;
+        DataStorage.Update();
+        Assert.False(File.Exists(StorePath));
+        DataStorage.Uninit();
+        DataStorage.Init();
+        DataStorage.Enter("role");
+        Assert.Equal([500, 2], new[] { "gold", "silver" }.Select(key => (int)DataStorage.Get<Hashtable>("bag")![key]!));
+
+        // A change made after a save goes with the next one.
+        DataStorage.Update();
+        DataStorage.Get<Hashtable>("bag")!["gold"] = 600;
+        DataStorage.Set("other", 1);
+        DataStorage.Update();
+        DataStorage.Init();
+        Assert.Equal(600, DataStorage.GetRoot<Hashtable>("role", "bag")!["gold"]);
+    }
+
+    [IsolatedFact]
     public void WhatIsPutIntoALiveTableIsSavedOrLeftOutWithoutCostingTheStore()
     {
         DataStorage.Set("bag", new Hashtable { ["gold"] = 3 });
