@@ -86,8 +86,8 @@ public static class DataStorage
     /// <summary>
     /// The value under the key in the entered table, converted to <typeparamref name="T"/>. A missing key gives the default of
     /// <typeparamref name="T"/>: 0, false or null, so a stored default cannot be told from a missing key. A table comes out
-    /// live: what is put into it is saved with the next change that a Set makes, or at <see cref="Uninit"/>, and what the file
-    /// cannot hold is left out then.
+    /// live: what is put into it is saved with the next save that a change calls for, or at <see cref="Uninit"/> at the latest,
+    /// and what the file cannot hold is left out then.
     /// </summary>
     public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
 
