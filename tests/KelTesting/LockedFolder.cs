@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace KelHost.Tests;
+namespace KelTesting;
 
 /// <summary>A folder in which nothing can be made, moved or removed until disposal.</summary>
-internal sealed class LockedFolder : IDisposable
+public sealed class LockedFolder : IDisposable
 {
     private const UnixFileMode kReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute;
 
