@@ -135,6 +135,7 @@ public sealed class DataStorageTests : IDisposable
         bag[7] = 1;
         bag["7"] = 2;
         bag["wait"] = TimeSpan.FromSeconds(1);
+        bag[Tuple.Create(1)] = 1;
         bag["s"] = new Hashtable { [1] = 100, [2] = 200 };
         bag["\uD800"] = 2;
         bag["self"] = bag;
@@ -147,7 +148,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal((3, 4, 1.5, 1, 2), ((int)bag["gold"]!, (int)((Hashtable)bag["more"]!)["silver"]!, (double)bag["single"]!, (int)bag["5"]!, (int)bag["7"]!));
         Assert.All([DataStorage.GetRoot<Hashtable>("s")!, (Hashtable)bag["s"]!], s => Assert.Equal([100, 200], new[] { "1", "2" }.Select(key => s[key])));
         Assert.Equal(
-            ["role/bag/7", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self", "role/bag/wait"],
+            ["role/bag/(1)", "role/bag/7", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self", "role/bag/wait"],
             m_Engine.TakeErrors().Select(error => error.Split('"')[1]).Order(StringComparer.Ordinal));
     }
 
