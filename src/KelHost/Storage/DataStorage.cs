@@ -21,7 +21,8 @@ public static class DataStorage
     // frame, so such a change is saved with the next change that marks the store dirty, and at Uninit at the latest.
     private static bool s_IsTableOut;
 
-    // The damaged file that could not be set aside may hold the player's data, so no save replaces it.
+    // The damaged file that could not be set aside may hold the player's data: a save sets it aside first, and fails while
+    // it cannot, rather than replace it.
     private static bool s_IsDamagedInPlace;
 
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
