@@ -17,12 +17,21 @@ public static class DataStorage
     private static int s_CurrentDepth;
     private static bool s_Refresh;
 
+    // A table handed out live may change without a Set. Finding that out in Update would cost a whole serialization every
+    // frame, so such a change is saved with the next change that marks the store dirty, and at Uninit at the latest.
+    private static bool s_IsTableOut;
+
+    // The damaged file that could not be set aside may hold the player's data: a save sets it aside first, and fails while
+    // it cannot, rather than replace it.
+    private static bool s_IsDamagedInPlace;
+
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
     public static void Init()
     {
         Hashtable? stored = Load();
         s_Current = s_Root = stored ?? [];
         s_CurrentDepth = 0;
+        s_IsTableOut = false;
         if (stored == null)
         {
             AddNewData();
@@ -40,7 +49,14 @@ public static class DataStorage
         }
     }
 
-    public static void Uninit() => Update();
+    /// <summary>Saves if anything has changed or a table was handed out, whose content may have changed in place.</summary>
+    public static void Uninit()
+    {
+        if (s_Refresh || s_IsTableOut)
+        {
+            Save();
+        }
+    }
 
     /// <summary>Removes a key of the root, whichever table is current, and saves at once.</summary>
     public static void RemoveKey(string key)
@@ -71,10 +87,15 @@ public static class DataStorage
     /// <summary>
     /// The value under the key in the entered table, converted to <typeparamref name="T"/>. A missing key gives the default of
     /// <typeparamref name="T"/>: 0, false or null, so a stored default cannot be told from a missing key. A table comes out
-    /// live: what is put into it is saved, and what the file cannot hold is left out then.
+    /// live: what is put into it is saved with the next save that a change calls for, or at <see cref="Uninit"/> at the latest,
+    /// and what the file cannot hold is left out then.
     /// </summary>
     public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
 
+    /// <summary>
+    /// Stores a copy of the value, as the file will give it back, so a table passed in is not the stored one: a later change
+    /// to it goes through <see cref="Get{T}(string)"/>.
+    /// </summary>
     /// <param name="isForce">Stores even the type's default value, which otherwise removes the key.</param>
     /// <exception cref="ArgumentException">The file could not hold the key or the value: a list, for instance, or NaN.</exception>
     public static void Set<T>(string primaryKey, T target, bool isForce = false) =>
@@ -98,19 +119,35 @@ public static class DataStorage
 
     private static Hashtable? Load()
     {
+        s_IsDamagedInPlace = false;
         try
         {
             return File.Exists(GetPath()) ? StorageFormat.Parse(File.ReadAllBytes(GetPath())) : null;
         }
         catch (Exception exception) when (exception is JsonParsingException or IOException or UnauthorizedAccessException)
         {
-            Logging.Error($"{kStorageFilename} cannot be read and is set aside as {AtomicFile.SetAside(GetPath())}: {exception.Message}");
+            try
+            {
+                Logging.Error($"{kStorageFilename} cannot be read and is set aside as {AtomicFile.SetAside(GetPath())}: {exception.Message}");
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                // A new store begins all the same; the file stays as it is until it can be set aside.
+                s_IsDamagedInPlace = File.Exists(GetPath());
+                Logging.Error($"{kStorageFilename} cannot be read ({exception.Message}) nor set aside, and a new store begins: {failure.Message}");
+            }
+
             return null;
         }
     }
 
     private static void Save()
     {
+        if (s_IsDamagedInPlace)
+        {
+            SetAsideBeforeSaving();
+        }
+
         // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
         foreach (string refusal in StorageFormat.Settle(s_Root))
         {
@@ -119,6 +156,24 @@ public static class DataStorage
 
         AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
         s_Refresh = false;
+    }
+
+    /// <exception cref="IOException">The damaged file is still in the way.</exception>
+    private static void SetAsideBeforeSaving()
+    {
+        try
+        {
+            if (File.Exists(GetPath()))
+            {
+                EngineLog.Log($"{kStorageFilename}, which could not be read, is set aside as {AtomicFile.SetAside(GetPath())}.");
+            }
+
+            s_IsDamagedInPlace = false;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{kStorageFilename} could not be read nor set aside, and is not overwritten: {failure.Message}", failure);
+        }
     }
 
     private static Hashtable Entered(string verb, string key)
@@ -133,7 +188,13 @@ public static class DataStorage
         return (Hashtable)(parent[key] ??= new Hashtable());
     }
 
-    private static T? Get<T>(Hashtable table, string primaryKey) => StorageFormat.FromStored<T>(table[primaryKey]);
+    private static T? Get<T>(Hashtable table, string primaryKey)
+    {
+        object? stored = table[primaryKey];
+        T? value = StorageFormat.FromStored<T>(stored);
+        s_IsTableOut |= stored is Hashtable && ReferenceEquals(value, stored);
+        return value;
+    }
 
     // The depth is that of the table, below the root.
     private static void Set<T>(Hashtable table, int depth, string primaryKey, T target, bool isForce) =>

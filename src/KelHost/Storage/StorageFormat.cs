@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.Serialization;
 using System.Text;
 using KelEngine.Json;
 
@@ -13,8 +15,15 @@ internal static class StorageFormat
     public const int kMaxDepth = 128;
 
     private const string kStorable = "only booleans, finite numbers, texts and tables or records of these can";
+    private const string kHalfPair = "it holds half of a surrogate pair";
 
-    /// <summary>Accepts what <see cref="JsonUtils.ToHashtable(byte[])"/> does, but does not narrow a double to a single.</summary>
+    private static readonly Type[] s_LeftOutMarks = [typeof(NonSerializedAttribute), typeof(IgnoreDataMemberAttribute), typeof(ObsoleteAttribute)];
+    private static readonly MethodInfo s_FromStored = new Func<object?, object?>(FromStored<object>).Method.GetGenericMethodDefinition();
+
+    /// <summary>
+    /// Reads an object of booleans, finite numbers, texts and further objects, nested at most <see cref="kMaxDepth"/> deep. A
+    /// whole number becomes an int, a long or a ulong and any other a double; of a key given twice, the last value counts.
+    /// </summary>
     public static Hashtable Parse(byte[] json) => ReadTable(new JsonReader(json), 0);
 
     /// <summary>
@@ -25,7 +34,7 @@ internal static class StorageFormat
     public static object ToStored(string key, object value, int depth)
     {
         CheckKey(key);
-        CheckKeys(value, depth + 1);
+        CheckKeys(value, depth + 1, new HashSet<object>(ReferenceEqualityComparer.Instance));
         object plain = value switch
         {
             float single => (double)single,
@@ -36,11 +45,13 @@ internal static class StorageFormat
 
         try
         {
-            return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = plain })), depth)["value"]!;
+            object stored = ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = plain })), depth)["value"]!;
+            CheckReadBack(plain, stored);
+            return stored;
         }
-        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException)
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
         {
-            throw new ArgumentException($"The value of \"{Printable(key)}\" cannot be stored: {kStorable}.", exception);
+            throw new ArgumentException($"The value of \"{Printable(key)}\" cannot be stored: {kStorable}. {exception.Message}", exception);
         }
     }
 
@@ -50,7 +61,7 @@ internal static class StorageFormat
     {
         if (!IsWholeText(key))
         {
-            throw new ArgumentException($"The key \"{Printable(key)}\" cannot be stored: it holds half of a surrogate pair.", nameof(key));
+            throw new ArgumentException($"The key \"{Printable(key)}\" cannot be stored: {kHalfPair}.", nameof(key));
         }
     }
 
@@ -87,17 +98,38 @@ internal static class StorageFormat
         foreach (object key in keys)
         {
             string name = path + Printable(key);
-            string? reason = key is string text && IsWholeText(text)
-                ? SettleEntry(table, text, depth, name, outer, refused)
-                : "a key must be whole text";
+            string? text = null;
+            string? reason = key is string whole ? (IsWholeText(text = whole) ? null : kHalfPair) : Rekey(table, key, out text);
+            reason ??= SettleEntry(table, text!, depth, name, outer, refused);
             if (reason != null)
             {
-                table.Remove(key);
+                table.Remove(text ?? key);
                 refused.Add($"\"{name}\" cannot be stored: {reason}.");
             }
         }
 
         outer.Remove(table);
+    }
+
+    // A key of another type becomes the text that a Set writes for it. Returns why it cannot, and leaves the table as it was then.
+    private static string? Rekey(Hashtable table, object key, out string? text)
+    {
+        text = KeyText(key);
+        if (text == null)
+        {
+            return "the key is not written as text that the file reads";
+        }
+
+        if (table.ContainsKey(text))
+        {
+            text = null;
+            return "another key is written as the same text";
+        }
+
+        object? value = table[key];
+        table.Remove(key);
+        table[text] = value;
+        return null;
     }
 
     // Returns why the entry cannot be stored, or null once it is settled.
@@ -135,25 +167,148 @@ internal static class StorageFormat
     private static bool IsStored(object value) =>
         value is bool or int or long or ulong || (value is string text && IsWholeText(text)) || (value is double real && double.IsFinite(real));
 
-    // The keys of a table must survive the file as they are. Deeper than the file nests, the value is refused anyway.
-    private static void CheckKeys(object value, int depth)
+    // The keys of a table, and of a table in a record's written fields, must survive the file as they are. Deeper than the
+    // file nests, or in a value that holds itself, the value is refused anyway; a value met twice has been checked.
+    private static void CheckKeys(object value, int depth, HashSet<object> seen)
     {
-        if (value is not IDictionary table || depth > kMaxDepth)
+        if (depth > kMaxDepth || value is IConvertible || !seen.Add(value))
         {
             return;
         }
 
-        foreach (DictionaryEntry entry in table)
+        if (value is IDictionary table)
         {
-            if (entry.Key is string key)
+            foreach (DictionaryEntry entry in table)
             {
-                CheckKey(key);
-            }
+                if (entry.Key is string key)
+                {
+                    CheckKey(key);
+                }
 
-            if (entry.Value is { } nested)
-            {
-                CheckKeys(nested, depth + 1);
+                if (entry.Value is { } nested)
+                {
+                    CheckKeys(nested, depth + 1, seen);
+                }
             }
+        }
+        else
+        {
+            foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (field.GetValue(value) is { } nested)
+                {
+                    CheckKeys(nested, depth + 1, seen);
+                }
+            }
+        }
+    }
+
+    // The writer writes a record's public fields only, so a value whose state is elsewhere (in private fields, properties or
+    // the fields of a derived type) would read back as another value; so would one that only the reader's own rules change.
+    /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
+    private static void CheckReadBack(object value, object stored)
+    {
+        if (value is IConvertible)
+        {
+            return;
+        }
+
+        object? back;
+        try
+        {
+            back = s_FromStored.MakeGenericMethod(value.GetType()).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [stored], null);
+        }
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
+        {
+            throw new InvalidOperationException($"It cannot be read back as {value.GetType().Name}: {exception.Message}", exception);
+        }
+
+        if (Difference(value, back, value.GetType().Name) is { } where)
+        {
+            throw new InvalidOperationException($"It would read back otherwise at {where}.");
+        }
+    }
+
+    // Where the value read back differs from the original, or null. In a table, numbers and names are the reader's own types,
+    // and text is as whole as the file keeps it.
+    private static string? Difference(object? original, object? back, string path)
+    {
+        switch (original)
+        {
+            case null:
+                return back == null ? null : path;
+            case IConvertible when original is not string && original.GetType() == back?.GetType():
+                return original.Equals(back) ? null : path;
+            case IConvertible:
+                return back is IConvertible ? null : path;
+            case IDictionary table when back is IDictionary backTable && backTable.Count == table.Count:
+                foreach (DictionaryEntry entry in table)
+                {
+                    object key = backTable.Contains(entry.Key) ? entry.Key : KeyText(entry.Key) ?? entry.Key;
+                    string where = $"{path}/{Printable(entry.Key)}";
+                    if ((backTable.Contains(key) ? Difference(entry.Value, backTable[key], where) : where) is { } difference)
+                    {
+                        return difference;
+                    }
+                }
+
+                return null;
+            case IDictionary:
+                return path;
+            default:
+                // In an untyped table a record comes back as a table of its fields.
+                if (back is not Hashtable && back?.GetType() != original.GetType())
+                {
+                    return path;
+                }
+
+                foreach (FieldInfo field in KeptFields(original.GetType()))
+                {
+                    string where = $"{path}.{field.Name}";
+                    string? difference = back is Hashtable fields
+                        ? fields.ContainsKey(field.Name) ? Difference(field.GetValue(original), fields[field.Name], where) : where
+                        : Difference(field.GetValue(original), field.GetValue(back), where);
+                    if (difference != null)
+                    {
+                        return difference;
+                    }
+                }
+
+                return null;
+        }
+    }
+
+    // Every field of a record that is meant to be kept: a field marked to be left out is so on purpose.
+    private static IEnumerable<FieldInfo> KeptFields(Type type)
+    {
+        const BindingFlags kDeclared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (Type? level = type; level != null && level != typeof(object); level = level.BaseType)
+        {
+            foreach (FieldInfo field in level.GetFields(kDeclared))
+            {
+                if (!s_LeftOutMarks.Any(field.IsDefined))
+                {
+                    yield return field;
+                }
+            }
+        }
+    }
+
+    // The key as the file holds it: the text that the writer makes of a key of another type, or null where the file reads none.
+    private static string? KeyText(object key)
+    {
+        if (key is string text)
+        {
+            return text;
+        }
+
+        try
+        {
+            return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { [key] = 0 })), 0).Keys.Cast<string>().Single();
+        }
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
+        {
+            return null;
         }
     }
 

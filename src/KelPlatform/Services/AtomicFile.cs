@@ -49,7 +49,10 @@ public static class AtomicFile
             .OrderByDescending(aside => aside.Number)
             .ToList();
 
-        int number = older.Count == 0 ? 1 : older[0].Number + 1;
+        // A name found on disk may hold the highest number there is; then the lowest free one serves, as the next must be made.
+        int number = older.Count == 0 ? 1
+            : older[0].Number < int.MaxValue ? older[0].Number + 1
+            : Enumerable.Range(1, older.Count + 1).Except(older.Select(aside => aside.Number)).First();
         string name = number == 1 ? prefix : prefix + number;
         File.Move(path, Path.Combine(Path.GetDirectoryName(path) ?? "", name));
         foreach (FileInfo file in older.Skip(kKeptAside - 1).Select(aside => aside.Entry).OfType<FileInfo>())

@@ -9,6 +9,9 @@ public static class Preferences
 
     private static string FilePath => Path.Combine(Engine.DataFolder, kFilename);
 
+    // A damaged file that could not be set aside may still hold values, so it is set aside before a save replaces it.
+    private static bool s_IsDamagedInPlace;
+
     // A double holds every int and every float exactly.
     private static Dictionary<string, double> Values => field ??= Load();
 
@@ -37,7 +40,16 @@ public static class Preferences
     }
 
     private static void Save() =>
-        OnDisk("saved", () => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.DictionaryStringDouble)));
+        OnDisk("saved", () =>
+        {
+            if (s_IsDamagedInPlace && File.Exists(FilePath))
+            {
+                EngineLog.Log($"{FilePath}, which could not be read, is set aside as {AtomicFile.SetAside(FilePath)}.");
+            }
+
+            s_IsDamagedInPlace = false;
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.DictionaryStringDouble));
+        });
 
     private static Dictionary<string, double> Load()
     {
@@ -53,8 +65,12 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
+            s_IsDamagedInPlace = true;
             OnDisk("set aside", () =>
-                EngineLog.Error($"{FilePath} cannot be read and is set aside as {AtomicFile.SetAside(FilePath)}: {exception.Message}"));
+            {
+                EngineLog.Error($"{FilePath} cannot be read and is set aside as {AtomicFile.SetAside(FilePath)}: {exception.Message}");
+                s_IsDamagedInPlace = false;
+            });
             return [];
         }
     }

@@ -73,10 +73,51 @@ public sealed class DataStorageTests : IDisposable
     public void AValueThatTheFileCannotHoldIsRefusedAndTheOldOneStays()
     {
         DataStorage.Set("key", 5);
-        object[] values = [new List<int> { 1 }, Array.Empty<int>(), double.NaN, float.NegativeInfinity, new Vector2(float.NaN, 0)];
+        object[] values =
+        [
+            new List<int> { 1 }, Array.Empty<int>(), double.NaN, float.NegativeInfinity, new Vector2(float.NaN, 0),
+            TimeSpan.FromSeconds(5), Guid.NewGuid(), new Hero { Level = 3 }, new Boxed(5), new Dated(DateTime.UnixEpoch),
+            new Hashtable { ["wait"] = TimeSpan.FromSeconds(1) }, new Dictionary<string, TimeSpan> { ["wait"] = TimeSpan.FromSeconds(1) },
+            new Hashtable { [1] = 100, ["1"] = 200 }, new Hashtable { [Tuple.Create(1)] = 1 },
+        ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
+        Hashtable twice = [];
+        twice["a"] = twice["b"] = twice;
+        Assert.Throws<ArgumentException>(() => DataStorage.Set("key", twice));
+
+        // A field marked to be left out is so on purpose, and a value whose fields are all written is kept as ever.
+        DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
+        DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
+        Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
+        Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
+        Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
+    }
+
+    [IsolatedFact]
+    public void ATableChangedOnlyInPlaceIsSavedAtQuitWithoutAWriteEveryFrame()
+    {
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Update();
+        File.Delete(StorePath);
+
+        DataStorage.Get<Hashtable>("bag")!["gold"] = 500;
+        DataStorage.GetRoot<Hashtable>("role", "bag")!["silver"] = 2;
+        DataStorage.Update();
+        Assert.False(File.Exists(StorePath));
+        DataStorage.Uninit();
+        DataStorage.Init();
+        DataStorage.Enter("role");
+        Assert.Equal([500, 2], new[] { "gold", "silver" }.Select(key => (int)DataStorage.Get<Hashtable>("bag")![key]!));
+
+        // A change made after a save goes with the next one.
+        DataStorage.Update();
+        DataStorage.Get<Hashtable>("bag")!["gold"] = 600;
+        DataStorage.Set("other", 1);
+        DataStorage.Update();
+        DataStorage.Init();
+        Assert.Equal(600, DataStorage.GetRoot<Hashtable>("role", "bag")!["gold"]);
     }
 
     [IsolatedFact]
@@ -91,16 +132,23 @@ public sealed class DataStorageTests : IDisposable
         bag["nan"] = double.NaN;
         bag["none"] = null;
         bag[5] = 1;
+        bag[7] = 1;
+        bag["7"] = 2;
+        bag["wait"] = TimeSpan.FromSeconds(1);
+        bag[Tuple.Create(1)] = 1;
+        bag["s"] = new Hashtable { [1] = 100, [2] = 200 };
         bag["\uD800"] = 2;
         bag["self"] = bag;
+        DataStorage.SetRoot("s", new Hashtable { [1] = 100, [2] = 200 });
         Restart();
 
         Assert.Equal(9, DataStorage.Get<int>("other"));
         bag = DataStorage.Get<Hashtable>("bag")!;
-        Assert.Equal(["gold", "more", "single"], bag.Keys.Cast<string>().Order());
-        Assert.Equal((3, 4, 1.5), ((int)bag["gold"]!, (int)((Hashtable)bag["more"]!)["silver"]!, (double)bag["single"]!));
+        Assert.Equal(["5", "7", "gold", "more", "s", "single"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
+        Assert.Equal((3, 4, 1.5, 1, 2), ((int)bag["gold"]!, (int)((Hashtable)bag["more"]!)["silver"]!, (double)bag["single"]!, (int)bag["5"]!, (int)bag["7"]!));
+        Assert.All([DataStorage.GetRoot<Hashtable>("s")!, (Hashtable)bag["s"]!], s => Assert.Equal([100, 200], new[] { "1", "2" }.Select(key => s[key])));
         Assert.Equal(
-            ["role/bag/5", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self"],
+            ["role/bag/(1)", "role/bag/7", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self", "role/bag/wait"],
             m_Engine.TakeErrors().Select(error => error.Split('"')[1]).Order(StringComparer.Ordinal));
     }
 
@@ -144,9 +192,10 @@ public sealed class DataStorageTests : IDisposable
             () => DataStorage.SetRoot("x", "\uD800", 1, isForce: false),
             () => DataStorage.Set("table", new Hashtable { ["\uD800"] = 1 }),
             () => DataStorage.Set("map", new Dictionary<string, Hashtable> { ["fine"] = new() { ["\uDFFF"] = 1 } }),
+            () => DataStorage.Set("record", new Mapped(new() { ["\uD800"] = 1, ["\uD801"] = 2 })),
             () => DataStorage.Enter("\uD800"),
         ];
-        Assert.All(refused, set => Assert.Throws<ArgumentException>(set));
+        Assert.All(refused, set => Assert.Contains("half of a surrogate pair", Assert.Throws<ArgumentException>(set).Message));
         DataStorage.Set("\uD83D\uDE00", 7);
         Restart();
 
@@ -179,6 +228,43 @@ public sealed class DataStorageTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ADamagedStoreThatCannotBeSetAsideIsNeverOverwritten()
+    {
+        const string kDamaged = "{\"role\":{\"gold\":1";
+        File.WriteAllText(StorePath, kDamaged);
+        using (new LockedFolder(PathUtils.GetExternalPath()))
+        {
+            DataStorage.Init();
+            Assert.Contains("nor set aside, and a new store begins", Assert.Single(m_Engine.TakeErrors()));
+            DataStorage.SetRoot("gold", 7);
+            Assert.Contains("is not overwritten", Assert.ThrowsAny<IOException>(DataStorage.Update).Message);
+        }
+
+        Assert.Equal(kDamaged, File.ReadAllText(StorePath));
+        DataStorage.Update();
+        Assert.Equal(kDamaged, File.ReadAllText(StorePath + ".damaged"));
+        DataStorage.Init();
+        Assert.Equal(7, DataStorage.GetRoot<int>("gold"));
+    }
+
+    [IsolatedFact]
+    public void AStrayNameAtTheEndOfTheNumberingDoesNotStopTheSettingAside()
+    {
+        string stray = StorePath + ".damaged" + int.MaxValue;
+        File.WriteAllText(stray, "stray");
+        foreach (string text in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(StorePath, text);
+            DataStorage.Init();
+            Assert.Contains("set aside", Assert.Single(m_Engine.TakeErrors()));
+        }
+
+        // The newest copy is always kept.
+        Assert.Contains("third", Directory.GetFiles(PathUtils.GetExternalPath(), "*.damaged*").Select(File.ReadAllText));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [IsolatedFact]
     public void AProcessKilledWhileSavingLeavesAWholeStore()
     {
         for (int kill = 0; kill < 8; kill++)
@@ -194,6 +280,34 @@ public sealed class DataStorageTests : IDisposable
             Assert.NotEqual(0, DataStorage.GetRoot<int>("round"));
             Assert.Equal(DataStorage.GetRoot<int>("round"), DataStorage.GetRoot<int>("again"));
         }
+    }
+
+    private record struct Marked
+    {
+        public int Count;
+
+        [NonSerialized]
+        public int Cache;
+    }
+
+    private sealed class Hero
+    {
+        public int Level { get; set; }
+    }
+
+    private record struct Boxed(object Any)
+    {
+        public object Any = Any;
+    }
+
+    private record struct Dated(DateTime When)
+    {
+        public DateTime When = When;
+    }
+
+    private record struct Mapped(Dictionary<string, int> Map)
+    {
+        public Dictionary<string, int> Map = Map;
     }
 
     private static void Restart()

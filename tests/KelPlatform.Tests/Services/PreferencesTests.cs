@@ -39,6 +39,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ADamagedFileThatCannotBeSetAsideIsNotReplacedBySaving()
+    {
+        File.WriteAllText(FilePath, "{\"Language\":");
+        using (new LockedFolder(Engine.DataFolder))
+        {
+            Preferences.SetInt("Language", 1);
+            Assert.Collection(
+                m_Engine.TakeErrors(),
+                error => Assert.Contains("could not be set aside", error),
+                error => Assert.Contains("could not be saved", error));
+        }
+
+        Assert.Equal("{\"Language\":", File.ReadAllText(FilePath));
+        Preferences.SetInt("Volume", 2);
+        Assert.Equal("{\"Language\":", File.ReadAllText(FilePath + ".damaged"));
+        Assert.Contains("Volume", File.ReadAllText(FilePath));
+    }
+
+    [IsolatedFact]
     public void AFailedSaveIsLoggedAndTheValueHoldsForTheRun()
     {
         Directory.CreateDirectory(FilePath);
