@@ -50,7 +50,7 @@ public sealed class BoundedStream(Stream inner, long limit, string excess) : Str
     public override int Read(Span<byte> buffer)
     {
         // One byte more than is left is enough to tell that the input goes on past the limit.
-        int read = inner.Read(buffer[..(int)Math.Min(buffer.Length, Math.Max(Left, 0) + 1)]);
+        int read = inner.Read(Left < buffer.Length ? buffer[..((int)Math.Max(Left, 0) + 1)] : buffer);
         Take(read);
         return read;
     }
