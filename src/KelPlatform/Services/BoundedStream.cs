@@ -57,6 +57,12 @@ public sealed class BoundedStream(Stream inner, long limit, string excess) : Str
 
     public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
+    public override int ReadByte()
+    {
+        Span<byte> one = stackalloc byte[1];
+        return Read(one) == 1 ? one[0] : -1;
+    }
+
     public override void Flush()
     {
     }

@@ -7,8 +7,8 @@ namespace KelPlatform.Services;
 public static class InputBounds
 {
     /// <summary>
-    /// What the body of any bundle may expand to, whatever the file's size: enough for a few large textures of one colour,
-    /// which compress to almost nothing.
+    /// What the body of any bundle may expand to, whatever the file's size: enough for a texture of a thousand by a thousand
+    /// pixels of one colour, which compresses to almost nothing.
     /// </summary>
     public const long kBundleBodyAllowance = 4L << 20;
 
