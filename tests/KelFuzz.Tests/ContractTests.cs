@@ -2,7 +2,7 @@ namespace KelFuzz.Tests;
 
 public sealed class ContractTests
 {
-    public static TheoryData<string> Breaches => ["wrong error", "memory", "time", "outside"];
+    public static TheoryData<string> Breaches => ["wrong error", "memory", "time", "disk", "outside"];
 
     [Theory]
     [MemberData(nameof(Breaches))]
@@ -44,6 +44,13 @@ public sealed class ContractTests
                 TimeSpan start = Environment.CpuUsage.TotalTime;
                 while (Environment.CpuUsage.TotalTime - start < Contract.kTimeLimit * 1.2)
                 {
+                }
+
+                break;
+            case "disk":
+                using (FileStream file = File.Create(Path.Combine(inside, "unpacked")))
+                {
+                    file.SetLength(Contract.DiskLimit(100) + 1);
                 }
 
                 break;

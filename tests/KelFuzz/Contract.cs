@@ -2,7 +2,8 @@ namespace KelFuzz;
 
 /// <summary>
 /// Runs a target on one input and checks what every reader of outside input promises: a value or an error of a documented
-/// kind, within a second of processor time for 64 KiB, with allocations bounded by the input's size, and no file written outside its folder.
+/// kind, within a second of processor time for 64 KiB, with allocations and the bytes left on the disk bounded by the input's
+/// size, and no file written outside its folder.
 /// </summary>
 public static class Contract
 {
@@ -34,11 +35,19 @@ public static class Contract
         {
             throw new ContractBreach($"{target.Name} allocated {measure.Allocated:N0} bytes for {input.Length} bytes of input.");
         }
+
+        if (measure.Written > DiskLimit(input.Length))
+        {
+            throw new ContractBreach($"{target.Name} left {measure.Written:N0} bytes on the disk for {input.Length} bytes of input.");
+        }
     }
 
     public static TimeSpan TimeLimit(int length) => kTimeLimit * Math.Max(1.0, (double)length / kTimeUnit);
 
     public static long AllocationLimit(int length) => kAllocationAllowance + (kAllocationMultiple * length);
+
+    /// <summary>What a reader may leave in its folder: as much as it may allocate, the input itself included.</summary>
+    public static long DiskLimit(int length) => AllocationLimit(length);
 
     private static Measure Run(FuzzTarget target, byte[] input, string folder)
     {
@@ -51,7 +60,10 @@ public static class Contract
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             TimeSpan started = Environment.CpuUsage.TotalTime;
             Read(target, input, inside);
-            var measure = new Measure(Environment.CpuUsage.TotalTime - started, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var measure = new Measure(
+                Environment.CpuUsage.TotalTime - started,
+                GC.GetAllocatedBytesForCurrentThread() - allocated,
+                Directory.EnumerateFiles(inside, "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length));
             CheckNothingOutside(target, root);
             return measure;
         }
@@ -100,7 +112,7 @@ public static class Contract
         }
     }
 
-    private readonly record struct Measure(TimeSpan Elapsed, long Allocated)
+    private readonly record struct Measure(TimeSpan Elapsed, long Allocated, long Written)
     {
         public bool IsWithin(int length) => Elapsed <= TimeLimit(length) && Allocated <= AllocationLimit(length);
     }

@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
+using System.Text;
+using KelPlatform.Services;
 
 namespace KelPlatform.Assets;
 
@@ -28,7 +30,18 @@ internal static class BundleFormat
         }
 
         byte[] packed = body.ToArray();
-        return [.. Signature, .. SHA256.HashData(packed), .. packed];
+        byte[] file = [.. Signature, .. SHA256.HashData(packed), .. packed];
+        try
+        {
+            // A client refuses a bundle that expands past its bound, so such a bundle is refused here, where it can still be split.
+            Read(file);
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new NotSupportedException($"The bundle \"{bundle.Name}\" would not open: {exception.Message}", exception);
+        }
+
+        return file;
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a whole bundle.</exception>
@@ -45,10 +58,15 @@ internal static class BundleFormat
             throw new InvalidDataException("It is damaged.");
         }
 
-        using var reader = new BinaryReader(new BrotliStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress));
+        long limit = InputBounds.BundleBody(file.Length);
+        var body = new BoundedStream(
+            new BrotliStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress),
+            limit,
+            $"It expands past {limit:N0} bytes, the most that a file of {file.Length:N0} bytes may hold.");
+        using var reader = new BinaryReader(body);
         try
         {
-            return ReadBody(reader);
+            return ReadBody(reader, body);
         }
         catch (Exception exception) when (exception is InvalidOperationException or FormatException)
         {
@@ -57,16 +75,17 @@ internal static class BundleFormat
         }
     }
 
-    // The counts come from the file, so memory is taken as the bytes arrive, never as a count claims.
-    private static BundleData ReadBody(BinaryReader reader)
+    // The counts come from the file, so memory is taken only for what the body's bound still allows.
+    private static BundleData ReadBody(BinaryReader reader, BoundedStream body)
     {
-        string name = reader.ReadString();
+        string name = ReadText(reader, body);
         int count = ReadCount(reader);
+        body.Take(count * InputBounds.kBundleEntryCost);
         var entries = new List<StoredAsset>();
         var paths = new HashSet<string>();
         for (int i = 0; i < count; i++)
         {
-            var entry = new StoredAsset(reader.ReadString(), reader.ReadString(), ReadBytes(reader, ReadCount(reader)));
+            var entry = new StoredAsset(ReadText(reader, body), ReadText(reader, body), ReadBytes(reader, body, ReadCount(reader)));
             entries.Add(paths.Add(entry.Path) ? entry : throw new InvalidDataException($"It holds \"{entry.Path}\" twice."));
         }
 
@@ -76,22 +95,18 @@ internal static class BundleFormat
     private static int ReadCount(BinaryReader reader) =>
         reader.Read7BitEncodedInt() is >= 0 and int count ? count : throw new InvalidDataException("It is damaged: a count is negative.");
 
-    private static byte[] ReadBytes(BinaryReader reader, int count)
+    private static string ReadText(BinaryReader reader, BoundedStream body)
     {
-        const int kPiece = 1 << 16;
-        if (count <= kPiece)
-        {
-            return Whole(reader.ReadBytes(count), count);
-        }
-
-        using var bytes = new MemoryStream();
-        for (int left = count; left > 0; left -= kPiece)
-        {
-            bytes.Write(Whole(reader.ReadBytes(Math.Min(left, kPiece)), Math.Min(left, kPiece)));
-        }
-
-        return bytes.ToArray();
+        // A text takes two bytes of memory for each of its bytes; the reading counts one, the other is counted first.
+        int length = ReadCount(reader);
+        body.Take(length);
+        return Encoding.UTF8.GetString(ReadBytes(reader, body, length));
     }
 
-    private static byte[] Whole(byte[] bytes, int count) => bytes.Length == count ? bytes : throw new EndOfStreamException();
+    private static byte[] ReadBytes(BinaryReader reader, BoundedStream body, int count)
+    {
+        body.EnsureLeft(count);
+        byte[] bytes = reader.ReadBytes(count);
+        return bytes.Length == count ? bytes : throw new EndOfStreamException();
+    }
 }

@@ -6,4 +6,21 @@ namespace KelPlatform.Services;
 /// </summary>
 public static class InputBounds
 {
+    /// <summary>
+    /// What the body of any bundle may expand to, whatever the file's size: enough for a texture of a thousand by a thousand
+    /// pixels of one colour, which compresses to almost nothing.
+    /// </summary>
+    public const long kBundleBodyAllowance = 4L << 20;
+
+    /// <summary>
+    /// What a bundle's body may expand to beyond the allowance, for each byte of the file. Packed bundles expand 2 to 30
+    /// times, and their most compressible textures 40 times; a compressed stream can expand a million times.
+    /// </summary>
+    public const long kBundleBodyMultiple = 64;
+
+    /// <summary>What an entry of a bundle counts against its body's bound beyond its bytes: the memory of its records.</summary>
+    public const long kBundleEntryCost = 512;
+
+    /// <summary>The most that the body of a bundle file of this length may expand to.</summary>
+    public static long BundleBody(long fileLength) => kBundleBodyAllowance + (kBundleBodyMultiple * fileLength);
 }

@@ -40,6 +40,27 @@ public sealed class FileUtilTests : IDisposable
             Directory.GetFileSystemEntries(m_Folder.Path, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData("a", 1 << 20, false)]
+    [InlineData("unlisted", 1 << 20, false)]
+    [InlineData("a", 1000, true)]
+    public void AMemberStopsAtTheSizeItsListGivesItAndThePackAtTheirSum(string first, int size, bool fits)
+    {
+        FileUtil.WriteAllBytes(m_Folder["pack.zip"], Zip((first, new byte[size]), ("b", new byte[1000])));
+        var listed = new Dictionary<string, long> { ["a"] = 1000, ["b"] = 1000 };
+
+        bool isUnpacked;
+        using (FileStream pack = File.OpenRead(m_Folder["pack.zip"]))
+        {
+            isUnpacked = FileUtil.UnpackContinue(pack, m_Folder["out"], m_Folder["pack.zip"], listed);
+        }
+
+        long written = Directory.GetFiles(m_Folder["out"], "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length);
+        Assert.Equal((fits, fits), (isUnpacked, written == 2000));
+        Assert.InRange(written, 0, 2000);
+        Assert.Equal(!fits, File.Exists(m_Folder["pack.zip"]));
+    }
+
     [Fact]
     public void EachWriterUsesItsOwnEncoding()
     {
@@ -97,15 +118,18 @@ public sealed class FileUtilTests : IDisposable
     }
 
     /// <summary>An archive in which every file holds its own name.</summary>
-    private static byte[] Zip(params string[] names)
+    private static byte[] Zip(params string[] names) =>
+        Zip([.. names.Select(name => (name, name.EndsWith('/') ? [] : Encoding.UTF8.GetBytes(name)))]);
+
+    private static byte[] Zip(params (string Name, byte[] Bytes)[] members)
     {
         using var bytes = new MemoryStream();
         using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
         {
-            foreach (string name in names)
+            foreach ((string name, byte[] content) in members)
             {
                 using Stream entry = archive.CreateEntry(name).Open();
-                entry.Write(name.EndsWith('/') ? [] : Encoding.UTF8.GetBytes(name));
+                entry.Write(content);
             }
         }
 

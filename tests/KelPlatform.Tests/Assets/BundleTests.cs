@@ -1,4 +1,7 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
 using KelPlatform.Assets;
+using KelPlatform.Rendering;
 
 namespace KelPlatform.Tests.Assets;
 
@@ -135,6 +138,32 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    [IsolatedTheory]
+    [InlineData(1, 128 << 20)]
+    [InlineData(4, 32 << 20)]
+    [InlineData(1_000_000, 0)]
+    public void ABundleThatExpandsFarPastItsSizeOpensAsNoneWithoutTakingTheMemory(int count, int size)
+    {
+        string path = Path.Combine(Engine.PackageFolder, "bomb");
+        AtomicFile.Write(path, Bomb(count, size));
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Bundle.Open(path));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 8 << 20);
+        Assert.Contains("expands past", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
+    public void ATextureOfOneColourOpensUpToTheAllowanceAndALargerOneIsRefusedWhenPacked()
+    {
+        m_Writer.Add("blank", "Small", new PixelTexture(1024, 1000));
+        m_Writer.Add("large", "Large", new PixelTexture(2048, 2048));
+
+        Assert.Equal(1024 * 1000 * 4, Load<PixelTexture>(Open("blank"), "Small").Pixels.Length);
+        Assert.Contains("would not open", Assert.Throws<NotSupportedException>(() => Write("large")).Message, StringComparison.Ordinal);
+    }
+
     [IsolatedFact]
     public void AReferenceIntoABundleThatIsNotOpenIsLoggedAndEmpty()
     {
@@ -144,6 +173,31 @@ public sealed class BundleTests : IDisposable
 
         Assert.Null(Load<Link>(Open("ui"), "User").Target);
         Assert.Contains("\"common\"", Assert.Single(m_Engine.TakeErrors()));
+    }
+
+    /// <summary>A sealed bundle whose entries of zeros compress to almost nothing.</summary>
+    private static byte[] Bomb(int count, int size)
+    {
+        using var body = new MemoryStream();
+        using (var writer = new BinaryWriter(new BrotliStream(body, CompressionLevel.Optimal, leaveOpen: true)))
+        {
+            writer.Write("bomb");
+            writer.Write7BitEncodedInt(count);
+            byte[] zeros = new byte[1 << 20];
+            for (int i = 0; i < count; i++)
+            {
+                writer.Write($"{i}");
+                writer.Write(size > 0 ? "KelPlatform.Rendering.PixelTexture, KelPlatform" : "");
+                writer.Write7BitEncodedInt(size);
+                for (int left = size; left > 0; left -= zeros.Length)
+                {
+                    writer.Write(zeros, 0, Math.Min(left, zeros.Length));
+                }
+            }
+        }
+
+        byte[] packed = body.ToArray();
+        return [.. "KELB\u0001"u8, .. SHA256.HashData(packed), .. packed];
     }
 
     private static T Load<T>(Bundle bundle, string path) where T : EngineObject => Assert.IsType<T>(bundle.Load<T>(path));

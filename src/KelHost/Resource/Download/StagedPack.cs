@@ -12,6 +12,7 @@ internal sealed class StagedPack : IDisposable
     private readonly string m_Folder;
     private readonly string? m_Mismatch;
     private readonly (string StoredName, uint Crc)[] m_Members = [];
+    private readonly Dictionary<string, long> m_Sizes = [];
 
     /// <summary>Takes what it needs from the lists, so that <see cref="Unpack"/> touches no shared state.</summary>
     public StagedPack(FileBrief pack)
@@ -31,7 +32,9 @@ internal sealed class StagedPack : IDisposable
         }
         else
         {
-            m_Members = [.. members.Select(ResManager.GetListedFile).Select(file => (file.StoredName, file.crc)).Distinct()];
+            FileBrief[] files = [.. members.Select(ResManager.GetListedFile)];
+            m_Members = [.. files.Select(file => (file.StoredName, file.crc)).Distinct()];
+            Array.ForEach(files, file => m_Sizes[file.StoredName] = (long)Math.Min(file.size, long.MaxValue));
         }
     }
 
@@ -41,10 +44,14 @@ internal sealed class StagedPack : IDisposable
     /// <summary>Deletes what an interrupted unpacking of that pack left behind.</summary>
     public static void DeleteLeftovers(string zipName) => DeleteFolder(GetFolder(zipName));
 
-    /// <summary>Unpacks into the staging folder and checks every member. Safe on any thread.</summary>
+    /// <summary>
+    /// Unpacks into the staging folder and checks every member. No member grows past the size that the list gives it, so
+    /// a pack that inflates to more fails before it fills the disk. Safe on any thread.
+    /// </summary>
     public bool Unpack() => Attempt(() =>
     {
-        if (FileUtil.GetFileData(m_Path) is not { } bytes)
+        using FileStream? pack = OpenPack();
+        if (pack == null)
         {
             return false;
         }
@@ -56,7 +63,7 @@ internal sealed class StagedPack : IDisposable
         }
 
         DeleteFolder(m_Folder);
-        if (!FileUtil.UnpackContinue(bytes, m_Folder, m_Path))
+        if (!FileUtil.UnpackContinue(pack, m_Folder, m_Path, m_Sizes))
         {
             return false;
         }
@@ -87,6 +94,29 @@ internal sealed class StagedPack : IDisposable
     });
 
     private static string GetFolder(string zipName) => SafePath.Combine(PathUtils.GetTemporaryPath("Staging"), zipName);
+
+    /// <returns>Null when the pack file is missing or empty.</returns>
+    private FileStream? OpenPack()
+    {
+        FileStream pack;
+        try
+        {
+            // The pack is deleted as soon as it is unpacked, while it is still open.
+            pack = new FileStream(m_Path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        }
+        catch (IOException exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+
+        if (pack.Length > 0)
+        {
+            return pack;
+        }
+
+        pack.Dispose();
+        return null;
+    }
 
     private static void DeleteFolder(string folder)
     {

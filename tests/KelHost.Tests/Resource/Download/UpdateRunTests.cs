@@ -285,13 +285,16 @@ public sealed class UpdateRunTests
     [InlineData(false, "wrong member")]
     [InlineData(false, "absent member")]
     [InlineData(false, "unlisted member")]
+    [InlineData(false, "larger member")]
     [InlineData(true, "wrong member")]
+    [InlineData(true, "larger member")]
     public void APackThatDoesNotMatchTheListTouchesNoTarget(bool background, string fault)
     {
         using var engine = new UpdateEngine(background, zip: true);
         engine.Check((files, packs) =>
         {
             files["data/b.bin"].crc += fault == "wrong member" ? 1u : 0;
+            files["data/a.bin"].size = fault == "larger member" ? 1000 : files["data/a.bin"].size;
             packs["one.zip"].assetBundleNames.RemoveAll(member => fault == "absent member" && member.FileKey == "data/b.bin");
             packs["one.zip"].assetBundleNames.AddRange(fault == "unlisted member" ? [new() { name = "old_7", crc = 7 }] : []);
         });
