@@ -6,4 +6,7 @@ namespace KelPlatform.Services;
 /// </summary>
 public static class InputBounds
 {
+    /// <summary>The most bytes of a reply that is kept whole in memory: the version file, a file list, an account-centre answer.</summary>
+    // A file list of a million files, at 250 bytes for each, stays below it.
+    public const int kTextReplyBytes = 256 << 20;
 }
