@@ -19,6 +19,7 @@ public static class Targets
         BundleTarget.Target,
         ZipTarget.Target,
         TextTargets.Markup,
+        ReplyTarget.Target,
     ];
 
     public static FuzzTarget? Find(string name) => All.Find(target => target.Name == name);

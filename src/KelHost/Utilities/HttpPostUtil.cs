@@ -2,12 +2,15 @@ using System.Net.Http.Headers;
 using System.Text;
 using KelPlatform;
 using KelPlatform.Net;
+using KelPlatform.Services;
 
 namespace KelHost;
 
 /// <summary>Two web requests that block their caller, on any thread, until the reply or a short time-out.</summary>
 public static class HttpPostUtil
 {
+    private const int kReadSize = 64 * 1024;
+
     private static readonly HttpClient s_PostClient = CreateClient(milliseconds: 1500);
     private static readonly HttpClient s_GetClient = CreateClient(milliseconds: 1000);
 
@@ -54,8 +57,36 @@ public static class HttpPostUtil
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
         using HttpResponseMessage response = client.Send(request, HttpCompletionOption.ResponseHeadersRead);
-        using var reader = new StreamReader(response.EnsureSuccessStatusCode().Content.ReadAsStream(), Encoding.UTF8);
+        using var reader = new StreamReader(ReadBounded(response.EnsureSuccessStatusCode().Content), Encoding.UTF8);
         return reader.ReadToEnd();
+    }
+
+    /// <exception cref="IOException">The reply is longer than a text reply may be.</exception>
+    private static MemoryStream ReadBounded(HttpContent content)
+    {
+        const int kMost = InputBounds.kTextReplyBytes;
+        if (content.Headers.ContentLength > kMost)
+        {
+            throw TooLong();
+        }
+
+        using Stream body = content.ReadAsStream();
+        var bytes = new MemoryStream();
+        byte[] buffer = new byte[kReadSize];
+        while (body.Read(buffer) is > 0 and int count)
+        {
+            if (bytes.Length + count > kMost)
+            {
+                throw TooLong();
+            }
+
+            bytes.Write(buffer, 0, count);
+        }
+
+        bytes.Position = 0;
+        return bytes;
+
+        static IOException TooLong() => new($"The reply is longer than {kMost} bytes");
     }
 
     // The client's time-out covers the wait for the headers, the stream's each silence within the body.

@@ -1,13 +1,15 @@
 using System.Buffers;
 using System.Text;
+using KelPlatform.Services;
 
 namespace KelPlatform.Net;
 
-/// <summary>Collects the body of a reply in memory.</summary>
+/// <summary>Collects the body of a reply in memory, up to <see cref="InputBounds.kTextReplyBytes"/>.</summary>
 internal sealed class BufferedReply() : ReplyHandler(bufferSize: 64 * 1024)
 {
     // Grows with the bytes that really arrive: an announced length is only the server's word.
     private readonly ArrayBufferWriter<byte> m_Body = new();
+    private bool m_IsAnnouncedTooLong;
 
     public byte[] Bytes => m_Body.WrittenSpan.ToArray();
 
@@ -21,8 +23,17 @@ internal sealed class BufferedReply() : ReplyHandler(bufferSize: 64 * 1024)
         }
     }
 
+    protected internal override void ReceiveContentLength(ulong contentLength) =>
+        m_IsAnnouncedTooLong = contentLength > InputBounds.kTextReplyBytes;
+
     protected internal override bool ReceiveData(byte[] data, int dataLength)
     {
+        if (m_IsAnnouncedTooLong || (long)m_Body.WrittenCount + dataLength > InputBounds.kTextReplyBytes)
+        {
+            Refusal = $"The reply is longer than {InputBounds.kTextReplyBytes} bytes";
+            return false;
+        }
+
         m_Body.Write(data.AsSpan(0, dataLength));
         return true;
     }

@@ -12,6 +12,9 @@ public abstract class ReplyHandler : IDisposable
 
     internal int BufferSize { get; }
 
+    /// <summary>Why the handler refused the reply, for the request's error; null for the general text. Never quotes the reply.</summary>
+    protected internal string? Refusal { get; protected set; }
+
     /// <summary>Called when the request is disposed.</summary>
     public virtual void Dispose()
     {

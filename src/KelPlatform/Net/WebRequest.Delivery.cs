@@ -155,7 +155,7 @@ public sealed partial class WebRequest
     {
         if (m_Head is { IsSuccess: true })
         {
-            Finish(WebResult.DataError, "The reply handler refused the reply");
+            Finish(WebResult.DataError, m_Handler.Refusal ?? "The reply handler refused the reply");
         }
         else
         {

@@ -69,6 +69,7 @@ public sealed class MisbehavingServerTests : IDisposable
     [InlineData("shifted range", kDownloadFailed, "UnKnowAssetBundleError:206")]
     [InlineData("wrong bytes", kDownloadFailed, kLarge + " download Crc not match")]
     [InlineData("pack damaged on the way", kDownloadFailed, kPack + " download Crc not match")]
+    [InlineData("pack cut short", kDownloadFailed, kPack + " download refused")]
     [InlineData("HTML in place of JSON", kCheckFailed, "JsonParsingException")]
     [InlineData("unsafe name", kCheckFailed, "outside the resource folder")]
     public void ALastingFaultEndsInADialogWhoseRetrySucceedsOnceTheServerBehaves(string fault, string dialog, string logged)
@@ -119,7 +120,8 @@ public sealed class MisbehavingServerTests : IDisposable
             "404" or "500" or "416" => (kLarge, exchange => exchange.Reply("<html>No.</html>", int.Parse(fault))),
             "shifted range" => (kLarge, exchange => exchange.ReplyRange(large, shift: 1)),
             "wrong bytes" => (kLarge, exchange => exchange.ReplyRange(new byte[large.Length])),
-            "pack damaged on the way" => (kPack, exchange => exchange.ReplyRange(m_Site.Read(kPack).AsSpan(1))),
+            "pack damaged on the way" => (kPack, exchange => exchange.ReplyRange([(byte)~m_Site.Read(kPack)[0], .. m_Site.Read(kPack).AsSpan(1)])),
+            "pack cut short" => (kPack, exchange => exchange.ReplyRange(m_Site.Read(kPack).AsSpan(1))),
             "HTML in place of JSON" => (ResManager.kFilelistFile, exchange => exchange.Reply("<html>Please log in.</html>")),
             "unsafe name" => (ResManager.kFilelistFile, exchange => exchange.Reply(ListWithUnsafeName())),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),

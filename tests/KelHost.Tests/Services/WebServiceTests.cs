@@ -2,6 +2,7 @@ using System.Text;
 using KelEngine;
 using KelPlatform;
 using KelPlatform.Bridge;
+using KelPlatform.Services;
 
 namespace KelHost.Tests;
 
@@ -123,6 +124,29 @@ public sealed class WebServiceTests : IDisposable
         Assert.Null(HttpPostUtil.Post(m_Server.Url, "a=1"));
         Assert.Equal("""{"status":false}""", HttpPostUtil.Get(m_Server.Url));
         Assert.Equal(2, m_Engine.TakeErrors().Count);
+    }
+
+    [IsolatedTheory]
+    [InlineData("endless")]
+    [InlineData("announced")]
+    public void TheBlockingHelpersGiveUpOnAReplyPastItsBound(string how)
+    {
+        m_Server.Script = exchange =>
+        {
+            if (how == "endless")
+            {
+                exchange.SendEndlessly();
+            }
+
+            exchange.SendHead(200, InputBounds.kTextReplyBytes + 1L);
+            exchange.Stall();
+        };
+
+        Assert.Null(HttpPostUtil.Post(m_Server.Url, "a=1"));
+        Assert.Equal("""{"status":false}""", HttpPostUtil.Get(m_Server.Url));
+        List<string> errors = m_Engine.TakeErrors();
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, error => Assert.EndsWith($"The reply is longer than {InputBounds.kTextReplyBytes} bytes", error));
     }
 
     [IsolatedFact]

@@ -1,6 +1,7 @@
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
+using KelPlatform.Services;
 
 namespace KelHost.Tests;
 
@@ -75,6 +76,24 @@ public sealed class VersionStateTests
         engine.Confirm();
         engine.AwaitGame();
         Assert.Equal(1, engine.CountRequests(LauncherEngine.kStandbyVersionPath));
+    }
+
+    [IsolatedTheory]
+    [InlineData(LauncherEngine.kVersionPath)]
+    [InlineData("/filelist.json")]
+    public void AReplyThatNeverEndsIsCutOffAtItsBoundAndFailsLikeAFailedRequest(string path)
+    {
+        using var engine = new LauncherEngine();
+        engine.Routes[path] = exchange => exchange.SendEndlessly();
+        engine.Launch();
+
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+        Assert.Contains("4.200", engine.Dialog);
+        Assert.Contains(engine.TakeErrors(), error => error.EndsWith($"The reply is longer than {InputBounds.kTextReplyBytes} bytes"));
+
+        engine.Routes.Clear();
+        engine.Confirm();
+        engine.AwaitGame();
     }
 
     [IsolatedTheory]
@@ -342,13 +361,14 @@ public sealed class VersionStateTests
     public void ARetryFromTheFailureDialogStartsAFreshSeriesOfAutomaticRetries()
     {
         using var engine = new LauncherEngine();
+        long size = new FileInfo(Path.Join(engine.PublishFolder, kGameBundle)).Length;
         int requests = 0;
         engine.Routes[kGameBundle] = exchange =>
         {
             // Twelve replies end before any byte of the file: eleven reach the dialog, and the Retry meets one more.
             if (Interlocked.Increment(ref requests) <= 12)
             {
-                exchange.SendHead(200, 1000);
+                exchange.SendHead(200, size);
             }
             else
             {

@@ -59,6 +59,44 @@ public sealed class BackgroundDownloadTests
         Assert.DoesNotContain(engine.Log, line => line.Contains("secret"));
     }
 
+    [IsolatedTheory]
+    [InlineData("longer")]
+    [InlineData("endless")]
+    [InlineData("other total")]
+    public void AReplyThatIsNotTheListedFileFailsAtOnceAndNeverPassesItsSize(string how)
+    {
+        using var engine = new TestEngine();
+        using var server = new LoopbackServer(exchange =>
+        {
+            switch (how)
+            {
+                case "longer":
+                    exchange.Reply([.. m_Content, .. new byte[8 << 20]]);
+                    break;
+                case "endless":
+                    exchange.SendEndlessly(m_Content);
+                    break;
+                default:
+                    exchange.SendHead(206, kSize - kCut, $"Content-Range: bytes {kCut}-{kSize - 1}/{kSize + 1}");
+                    exchange.Send(m_Content.AsSpan(kCut));
+                    break;
+            }
+        });
+        BackgroundDownload download = BackgroundDownloads.Start(server.Url + "/a", engine.Folder["a"], kSize);
+        string folder = Path.Combine(Engine.DataFolder, "BackgroundDownloads");
+        long longest = 0;
+
+        engine.Until(() =>
+        {
+            longest = Math.Max(longest, Directory.GetFiles(folder, "*.part").Sum(part => new FileInfo(part).Length));
+            return download.Status != BackgroundDownloadStatus.Downloading;
+        });
+
+        Assert.Equal((BackgroundDownloadStatus.Failed, 0UL, 1), (download.Status, download.DownloadedBytes, server.Requests.Count));
+        Assert.InRange(longest, 0, kSize);
+        Assert.False(File.Exists(download.TargetPath));
+    }
+
     [IsolatedFact]
     public void ASilentServerIsLeftAndADisposedDownloadLeavesNothingBehind()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using KelPlatform.Net;
+using KelPlatform.Services;
 
 namespace KelPlatform.Tests;
 
@@ -105,6 +106,33 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal((result, how == "dispose" ? "200 8 a disposed" : "200 8 a"), (request.Result, handler.Heard.ToString()));
         Assert.Equal(how == "throw" ? ["IOException: Disk full"] : [], m_Engine.TakeErrors());
+    }
+
+    [IsolatedTheory]
+    [InlineData("announced", 200)]
+    [InlineData("announced", 500)]
+    [InlineData("endless", 200)]
+    public void AReplyKeptInMemoryStopsAtItsBound(string how, int status)
+    {
+        m_Server.Script = exchange =>
+        {
+            if (how == "endless")
+            {
+                exchange.SendEndlessly();
+            }
+
+            exchange.SendHead(status, InputBounds.kTextReplyBytes + 1L);
+            exchange.Send("{}");
+            exchange.Stall();
+        };
+        using var request = WebRequest.Get(m_Server.Url);
+        request.Timeout = 5000;
+
+        m_Engine.Finish(request.Send());
+
+        string error = status == 200 ? $"The reply is longer than {InputBounds.kTextReplyBytes} bytes" : $"HTTP status {status}";
+        Assert.Equal((status == 200 ? WebResult.DataError : WebResult.ProtocolError, error), (request.Result, request.Error));
+        Assert.InRange(request.Bytes.Length, 0, InputBounds.kTextReplyBytes);
     }
 
     [IsolatedFact]

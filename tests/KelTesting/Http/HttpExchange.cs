@@ -6,6 +6,8 @@ namespace KelTesting;
 /// <summary>One request to a <see cref="LoopbackServer"/>, and the ways to answer it.</summary>
 public sealed class HttpExchange
 {
+    private const int kEndlessChunk = 64 * 1024;
+
     private readonly Stream m_Connection;
     private readonly Dictionary<string, string> m_Headers = new(StringComparer.OrdinalIgnoreCase);
 
@@ -91,6 +93,24 @@ public sealed class HttpExchange
     {
         string[] length = contentLength == null ? [] : [$"Content-Length: {contentLength}"];
         Send(string.Join("\r\n", [$"HTTP/1.1 {status} {(HttpStatusCode)status}", "Connection: close", .. length, .. headers, "", ""]));
+    }
+
+    /// <summary>Sends a chunked 200 whose body starts with the bytes and goes on with zeros until the client hangs up.</summary>
+    public void SendEndlessly(ReadOnlySpan<byte> start = default)
+    {
+        SendHead(200, null, "Transfer-Encoding: chunked");
+        if (!start.IsEmpty)
+        {
+            Send($"{start.Length:x}\r\n");
+            Send(start);
+            Send("\r\n");
+        }
+
+        byte[] chunk = [.. Encoding.ASCII.GetBytes($"{kEndlessChunk:x}\r\n"), .. new byte[kEndlessChunk], .. "\r\n"u8];
+        while (true)
+        {
+            Send(chunk);
+        }
     }
 
     /// <summary>Puts the text on the wire as it is.</summary>

@@ -6,8 +6,8 @@ public sealed partial class BackgroundDownload
 {
     private const double kSilenceLimit = 30;
 
-    /// <returns>Why the attempt failed; null when the file has been delivered.</returns>
-    private async Task<string?> Attempt()
+    /// <returns>Why the attempt failed, and whether another would fare the same; null when the file has been delivered.</returns>
+    private async Task<(string Reason, bool IsFinal)?> Attempt()
     {
         using var abort = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
         try
@@ -27,11 +27,17 @@ public sealed partial class BackgroundDownload
         }
         catch (OperationCanceledException)
         {
-            return "The server stopped answering";
+            return ("The server stopped answering", false);
+        }
+        catch (InvalidDataException exception)
+        {
+            // The server holds another file at that address. The partial file has been emptied.
+            Interlocked.Exchange(ref m_DownloadedBytes, 0);
+            return (exception.Message, true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return exception.Message;
+            return (exception.Message, false);
         }
     }
 
@@ -78,6 +84,11 @@ public sealed partial class BackgroundDownload
         if (!isAccepted)
         {
             throw new IOException($"Unusable reply, HTTP status {head.StatusCode}");
+        }
+
+        if (head.ContentLength is long length)
+        {
+            partial.Expect((ulong)length);
         }
 
         for (; !read.Buffer.IsEmpty; read = await transfer.Body.ReadAsync(token))

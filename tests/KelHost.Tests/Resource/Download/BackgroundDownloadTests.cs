@@ -61,6 +61,7 @@ public sealed class BackgroundDownloadTests : IDisposable
         m_Engine.AssertUpToDate();
     }
 
-    private BackgroundDownload Fetch(string name, string into) =>
-        BackgroundDownloads.Start($"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), kLargeSize);
+    // The service expects the size of what it fetches, whatever the target is meant to hold.
+    private BackgroundDownload Fetch(string name, string into) => BackgroundDownloads.Start(
+        $"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), (ulong)m_Engine.ReadPublished(name).Length);
 }

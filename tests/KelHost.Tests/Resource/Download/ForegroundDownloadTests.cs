@@ -11,7 +11,9 @@ public sealed class ForegroundDownloadTests : IDisposable
 
     private static string PartialPath => PathUtils.GetExternalPath(kLarge + ".temp");
 
-    private static long PartialLength => File.Exists(PartialPath) ? new FileInfo(PartialPath).Length : -1;
+    private static long PartialLength => LengthOf(PartialPath);
+
+    private static long TargetLength => LengthOf(PathUtils.GetExternalPath(kLarge));
 
     private byte[] Large => m_Engine.ReadPublished(kLarge);
 
@@ -106,6 +108,61 @@ public sealed class ForegroundDownloadTests : IDisposable
         m_Engine.TakeErrors();
     }
 
+    [IsolatedTheory]
+    [InlineData("longer", 0, "announces")]
+    [InlineData("endless", 0, "carries more")]
+    [InlineData("longer range", kCut, "announces")]
+    [InlineData("endless range", kCut, "carries more")]
+    [InlineData("other total", kCut, "a range of 900001 bytes")]
+    public void AReplyThatIsNotTheListedFileFailsTheRunLikeAWrongCrcAndNeverPassesItsSize(string how, int resumed, string reason)
+    {
+        AtomicFile.Write(PartialPath, Large.AsSpan(0, resumed));
+        byte[] longer = [.. Large, .. new byte[8 << 20]];
+        m_Engine.Script(kLarge, exchange =>
+        {
+            string range = $"Content-Range: bytes {resumed}-{kLargeSize - 1}/{kLargeSize}";
+            switch (how)
+            {
+                case "longer":
+                    exchange.Reply(longer);
+                    break;
+                case "endless":
+                    exchange.SendEndlessly(Large);
+                    break;
+                case "longer range":
+                    exchange.SendHead(206, longer.Length - resumed, range);
+                    exchange.Send(longer.AsSpan(resumed));
+                    break;
+                case "endless range":
+                    exchange.SendHead(206, null, range);
+                    exchange.Send(longer.AsSpan(resumed));
+                    exchange.Stall();
+                    break;
+                default:
+                    exchange.SendHead(206, kLargeSize - resumed, range.Replace($"/{kLargeSize}", $"/{kLargeSize + 1}"));
+                    exchange.Send(Large.AsSpan(resumed));
+                    break;
+            }
+        });
+        GameWebResponse.ThreadCountMax = 8;
+        Start();
+        long longest = 0;
+
+        m_Engine.Until(() =>
+        {
+            longest = Math.Max(longest, Math.Max(PartialLength, TargetLength));
+            return ResUpdateState.EUpdatePhase == UpdatePhase.Failed;
+        });
+        m_Engine.Pass(10);
+
+        Assert.InRange(longest, 0, kLargeSize);
+        Assert.Equal((-1, -1), (PartialLength, TargetLength));
+        Assert.Single(m_Engine.RequestsFor(kLarge));
+        Assert.DoesNotContain(kLarge, Recorded.Keys);
+        Assert.Collection(m_Engine.TakeErrors(),
+            error => Assert.Matches($"{kLarge} download refused: .*{reason}", error), error => Assert.EndsWith(kFailureLine, error));
+    }
+
     [IsolatedFact]
     public void AnErrorPageIsLoggedByItsLengthAndNeverWritten()
     {
@@ -193,6 +250,8 @@ public sealed class ForegroundDownloadTests : IDisposable
         Assert.Contains(m_Engine.TakeErrors(), error => error.Contains(kLarge + " download Crc not match"));
         Assert.DoesNotContain(kLarge, Recorded.Keys);
     }
+
+    private static long LengthOf(string path) => File.Exists(path) ? new FileInfo(path).Length : -1;
 
     private void Start()
     {

@@ -39,6 +39,7 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
         m_ResumedLength = m_Handler.DownedLength;
         driver.CountResumedBytes(m_Name, m_ResumedLength);
         m_Handler.Restarted += () => CountBytes(0);
+        m_Handler.Refused += Refuse;
         m_Handler.RegisteProgressBack(Progress);
         m_Handler.RegisteCompleteBack(Complete);
         if (m_Handler.IsComplete)
@@ -72,6 +73,21 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
     }
 
     private void Complete(ulong length) => FinishDownLoad().Forget();
+
+    // The way of a wrong CRC: the server holds another file under that name, and a retry would only fetch it again.
+    private void Refuse(string reason)
+    {
+        if (!IsWanted)
+        {
+            return;
+        }
+
+        string message = $"{m_Name} download refused: {reason}";
+        Logging.Error(message);
+        UpdateManager.Instance?.SetErrorTips(message);
+        DownlaodFile.Instance.StopDownload(m_Name);
+        Fail();
+    }
 
     private async Task FinishDownLoad()
     {

@@ -36,6 +36,12 @@ public sealed class DownloadHandler : ReplyHandler
     /// <summary>Raised when the server cannot continue the partial file, which is then empty.</summary>
     internal event Action? Restarted;
 
+    /// <summary>
+    /// Raised with the reason when the reply is not the listed file: it would pass the listed size, or it is a range of a file
+    /// of another size. None of its bytes has reached the disk, and the partial file is empty.
+    /// </summary>
+    internal event Action<string>? Refused;
+
     public ulong ContentLength { get; private set; }
 
     /// <summary>The bytes in the partial file.</summary>
@@ -67,7 +73,16 @@ public sealed class DownloadHandler : ReplyHandler
     protected override bool ReceiveHeaders(WebRequest request)
     {
         ulong before = DownedLength;
-        bool isFileData = fs.Accept(request.StatusCode, request.GetReplyHeader("Content-Range"));
+        bool isFileData;
+        try
+        {
+            isFileData = fs.Accept(request.StatusCode, request.GetReplyHeader("Content-Range"));
+        }
+        catch (InvalidDataException exception)
+        {
+            return Refuse(exception);
+        }
+
         if (DownedLength < before)
         {
             Restarted?.Invoke();
@@ -79,11 +94,23 @@ public sealed class DownloadHandler : ReplyHandler
 
     protected override void ReceiveContentLength(ulong contentLength)
     {
-        if (!m_IsErrorReply)
+        if (m_IsErrorReply)
         {
-            ContentLength = DownedLength + contentLength;
-            eventTotalLength?.Invoke(ContentLength);
+            return;
         }
+
+        try
+        {
+            fs.Expect(contentLength);
+        }
+        catch (InvalidDataException exception)
+        {
+            Refuse(exception);
+            return;
+        }
+
+        ContentLength = DownedLength + contentLength;
+        eventTotalLength?.Invoke(ContentLength);
     }
 
     protected override bool ReceiveData(byte[]? data, int dataLength)
@@ -94,9 +121,22 @@ public sealed class DownloadHandler : ReplyHandler
             return false;
         }
 
+        if (Refusal != null)
+        {
+            return false;
+        }
+
         if (!m_IsErrorReply)
         {
-            fs.Append(data.AsSpan(0, dataLength));
+            try
+            {
+                fs.Append(data.AsSpan(0, dataLength));
+            }
+            catch (InvalidDataException exception)
+            {
+                return Refuse(exception);
+            }
+
             eventProgress?.Invoke((float)DownedLength / ContentLength, dataLength);
         }
         else if (dataLength is 326 or 68)
@@ -122,5 +162,12 @@ public sealed class DownloadHandler : ReplyHandler
 
         IsComplete = true;
         eventComplete?.Invoke(DownedLength);
+    }
+
+    private bool Refuse(InvalidDataException exception)
+    {
+        Refusal = exception.Message;
+        Refused?.Invoke(exception.Message);
+        return false;
     }
 }
