@@ -150,37 +150,49 @@ public static partial class ResManager
             }
         }
 
-        HashSet<BundleFile> cleared = [];
-        foreach (BundleFile bundle in s_Bundles.Values)
-        {
-            RefuseCycle(bundle, [], cleared);
-        }
+        RefuseCycles();
 
         static BundleFile Find(string key, string shown) =>
             s_Bundles.GetValueOrDefault(key) ?? throw new CatalogueFlaw($"Not find {shown} in s_Bundles when AddDependencies.");
     }
 
-    private static void RefuseCycle(BundleFile bundle, List<BundleFile> road, HashSet<BundleFile> cleared)
+    // Depth first on a stack of its own, each bundle and each link once: a manifest may chain more bundles than the main
+    // thread's stack has room for frames.
+    private static void RefuseCycles()
     {
-        if (cleared.Contains(bundle))
+        HashSet<BundleFile> cleared = [];
+        HashSet<BundleFile> onRoad = [];
+        List<(BundleFile Bundle, int Next)> road = [];
+        foreach (BundleFile start in s_Bundles.Values.Where(bundle => !cleared.Contains(bundle)))
         {
-            return;
-        }
+            road.Add((start, 0));
+            onRoad.Add(start);
+            while (road.Count > 0)
+            {
+                (BundleFile bundle, int next) = road[^1];
+                if (next == bundle.DirectDependencies.Count)
+                {
+                    road.RemoveAt(road.Count - 1);
+                    onRoad.Remove(bundle);
+                    cleared.Add(bundle);
+                    continue;
+                }
 
-        if (road.Contains(bundle))
-        {
-            IEnumerable<string> cycle = road.Skip(road.IndexOf(bundle)).Append(bundle).Select(step => step.Identifier.brief.name);
-            throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle)}");
-        }
+                road[^1] = (bundle, next + 1);
+                BundleFile dependency = bundle.DirectDependencies[next];
+                if (onRoad.Contains(dependency))
+                {
+                    IEnumerable<BundleFile> cycle = road.Select(step => step.Bundle).SkipWhile(step => step != dependency).Append(dependency);
+                    throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle.Select(step => step.Identifier.brief.name))}");
+                }
 
-        road.Add(bundle);
-        foreach (BundleFile dependency in bundle.DirectDependencies)
-        {
-            RefuseCycle(dependency, road, cleared);
+                if (!cleared.Contains(dependency))
+                {
+                    road.Add((dependency, 0));
+                    onRoad.Add(dependency);
+                }
+            }
         }
-
-        road.RemoveAt(road.Count - 1);
-        cleared.Add(bundle);
     }
 
     private static AssetFile MakeAssetFile(string path, Dictionary<string, string?> assetInBundle)
