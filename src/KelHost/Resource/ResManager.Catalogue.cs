@@ -156,44 +156,8 @@ public static partial class ResManager
             s_Bundles.GetValueOrDefault(key) ?? throw new CatalogueFlaw($"Not find {shown} in s_Bundles when AddDependencies.");
     }
 
-    // Depth first on a stack of its own, each bundle and each link once: a manifest may chain more bundles than the main
-    // thread's stack has room for frames.
-    private static void RefuseCycles()
-    {
-        HashSet<BundleFile> cleared = [];
-        HashSet<BundleFile> onRoad = [];
-        List<(BundleFile Bundle, int Next)> road = [];
-        foreach (BundleFile start in s_Bundles.Values.Where(bundle => !cleared.Contains(bundle)))
-        {
-            road.Add((start, 0));
-            onRoad.Add(start);
-            while (road.Count > 0)
-            {
-                (BundleFile bundle, int next) = road[^1];
-                if (next == bundle.DirectDependencies.Count)
-                {
-                    road.RemoveAt(road.Count - 1);
-                    onRoad.Remove(bundle);
-                    cleared.Add(bundle);
-                    continue;
-                }
-
-                road[^1] = (bundle, next + 1);
-                BundleFile dependency = bundle.DirectDependencies[next];
-                if (onRoad.Contains(dependency))
-                {
-                    IEnumerable<BundleFile> cycle = road.Select(step => step.Bundle).SkipWhile(step => step != dependency).Append(dependency);
-                    throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle.Select(step => step.Identifier.brief.name))}");
-                }
-
-                if (!cleared.Contains(dependency))
-                {
-                    road.Add((dependency, 0));
-                    onRoad.Add(dependency);
-                }
-            }
-        }
-    }
+    private static void RefuseCycles() => BundleFile.InLoadOrder(s_Bundles.Values, cycle =>
+        throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle.Select(step => step.Identifier.brief.name))}"));
 
     private static AssetFile MakeAssetFile(string path, Dictionary<string, string?> assetInBundle)
     {

@@ -1,6 +1,7 @@
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform.Assets;
+using KelPlatform.Rendering;
 
 namespace KelHost.Tests;
 
@@ -74,6 +75,34 @@ public sealed class CatalogueTests
         Assert.All(errors, error => Assert.Contains(" Dependency cycle in manifest.json: link/0.bundle-->link/1.bundle-->", error));
         Assert.All(errors, error => Assert.EndsWith("-->link/99999.bundle-->link/0.bundle", error));
         Assert.Equal(!isClosed, ResManager.ExistAsset("Note"));
+    }
+
+    [IsolatedFact]
+    public void AssetsThatNeedAChainOfAHundredThousandBundlesLoadAndAreGivenBack()
+    {
+        using var engine = new ResourceEngine(SampleContent.Packaged, files => Chain(files.Package, 100_000, isClosed: false));
+        BundleFile last = ResourceEngine.FileOf("Note").FileRef;
+        while (last.DirectDependencies.Count > 0)
+        {
+            last = last.DirectDependencies[0];
+        }
+
+        Sprite coin = ResourceEngine.Load<Sprite>("coin.png");
+        Task<TextAsset> loading = ResManager.LoadAssetAsync<TextAsset>("Note");
+
+        // Each link takes a frame to find that its file is missing.
+        while (!loading.IsCompleted)
+        {
+            engine.Step(0.001);
+        }
+
+        TextAsset note = loading.GetAwaiter().GetResult();
+        Assert.Equal(("hello", 1), (note.Text, last.RefCount));
+
+        ResManager.UnloadAsset(note);
+        ResManager.UnloadAsset(coin);
+        engine.AssertAllReturned("Note", "coin.png");
+        Assert.Equal(0, last.RefCount);
     }
 
     [IsolatedFact]
