@@ -19,17 +19,17 @@ internal static class ClientFiles
     }
 
     /// <summary>The name as the folders that it passes through lead to it: "/" between parts, no "." and no "..".</summary>
-    /// <remarks>Only for a name that stays inside its folder.</remarks>
+    /// <remarks>Meant for a name that stays inside its folder: one that climbs out loses the parts that would.</remarks>
     public static string Canonical(string name)
     {
         List<string> parts = [];
         foreach (string part in name.Split('/', '\\'))
         {
-            if (part == "..")
+            if (part == ".." && parts.Count > 0)
             {
                 parts.RemoveAt(parts.Count - 1);
             }
-            else if (part is not ("" or "."))
+            else if (part is not ("" or "." or ".."))
             {
                 parts.Add(part.TrimEnd('.', ' '));
             }
