@@ -17,6 +17,7 @@ public static class Targets
         CryptoTarget.Target,
         BinaryTarget.Target,
         BundleTarget.Target,
+        CatalogueTarget.Target,
         ZipTarget.Target,
         TextTargets.Markup,
         ReplyTarget.Target,

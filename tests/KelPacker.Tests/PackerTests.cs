@@ -77,6 +77,12 @@ public sealed class PackerTests : IDisposable
             ("a.bundle: Only a data file", c => c.Bundle("a", Delivery.Download with { Protected = true })),
             ("../a: The name does not stay inside", c => c.DataFile("../a", "")),
             ("filelist.json: Another file", c => c.DataFile("Filelist.json", "")),
+            ("'Storage.json' names Storage.json, where the client keeps a file of its own", c => c.DataFile("Storage.json", "")),
+            ("'a.TEMP' names a.TEMP, where the client keeps the partial download", c =>
+            {
+                c.DataFile("a", "");
+                c.DataFile("a.TEMP", "");
+            }),
             ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
             ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
             ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),

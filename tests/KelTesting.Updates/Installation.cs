@@ -61,8 +61,9 @@ public sealed class Installation(Website site) : IDisposable
             .Select(path => Path.GetRelativePath(ExternalFolder, path))
             .Where(name => !name.StartsWith("log/", StringComparison.Ordinal));
 
-        // A kill in the middle of the very last save leaves its pending file, which the next update's first save uses up.
-        string[] lists = [ResManager.kFilelistFile, ResManager.kExternalFiles, ResManager.kExternalFiles + ".new"];
+        // A kill in the middle of the very last save leaves its pending file, which the next update's first save uses up. The
+        // player's store lies beside them.
+        string[] lists = [ResManager.kFilelistFile, ResManager.kExternalFiles, ResManager.kExternalFiles + ".new", DataStorage.kStorageFilename];
         Assert.Empty(present.Except(lists).Except(files.Values.Select(file => file.StoredName)));
     }
 

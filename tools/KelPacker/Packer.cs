@@ -68,7 +68,22 @@ public static partial class Packer
             folder.Add(file.Brief.StoredName, file.Bytes);
         }
 
-        folder.Add(ResManager.kFilelistFile, FileLists.WriteFileList(version, listed.ToDictionary(file => file.Brief.name, file => file.Brief)));
+        Dictionary<string, FileBrief> table = listed.ToDictionary(file => file.Brief.name, file => file.Brief);
+        folder.Add(ResManager.kFilelistFile, FileLists.WriteFileList(version, table));
+        Check(table);
+    }
+
+    // What the client would refuse to take from the list is never published.
+    private static void Check(Dictionary<string, FileBrief> files)
+    {
+        try
+        {
+            FileLists.Check(files);
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new ContentException(ResManager.kFilelistFile, exception.Message, exception);
+        }
     }
 
     // Two to four numbers, as the client compares them. A release's folder is named by its version, so nothing else may pass.

@@ -8,10 +8,13 @@ namespace KelHost;
 /// <summary>Writes the engine's log, from any thread, into rotating files. The framework's lines take the same road.</summary>
 public sealed class HostLoggingOutput : ILoggingOutput
 {
+    /// <summary>The folder of the log files, in the external folder.</summary>
+    public const string kFolder = "log";
+
     private const long kMaxLength = 1048576;
     private const int kKeptFiles = 10;
 
-    private readonly string m_Title = "log";
+    private readonly string m_Title = kFolder;
     private readonly WrapLogHandler m_Logger;
     private readonly StringBuilder m_Line = new();
     private StreamWriter? m_Writer;

@@ -150,38 +150,14 @@ public static partial class ResManager
             }
         }
 
-        HashSet<BundleFile> cleared = [];
-        foreach (BundleFile bundle in s_Bundles.Values)
-        {
-            RefuseCycle(bundle, [], cleared);
-        }
+        RefuseCycles();
 
         static BundleFile Find(string key, string shown) =>
             s_Bundles.GetValueOrDefault(key) ?? throw new CatalogueFlaw($"Not find {shown} in s_Bundles when AddDependencies.");
     }
 
-    private static void RefuseCycle(BundleFile bundle, List<BundleFile> road, HashSet<BundleFile> cleared)
-    {
-        if (cleared.Contains(bundle))
-        {
-            return;
-        }
-
-        if (road.Contains(bundle))
-        {
-            IEnumerable<string> cycle = road.Skip(road.IndexOf(bundle)).Append(bundle).Select(step => step.Identifier.brief.name);
-            throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle)}");
-        }
-
-        road.Add(bundle);
-        foreach (BundleFile dependency in bundle.DirectDependencies)
-        {
-            RefuseCycle(dependency, road, cleared);
-        }
-
-        road.RemoveAt(road.Count - 1);
-        cleared.Add(bundle);
-    }
+    private static void RefuseCycles() => BundleFile.InLoadOrder(s_Bundles.Values, cycle =>
+        throw new CatalogueFlaw($"Dependency cycle in {kManifestFile}: {string.Join("-->", cycle.Select(step => step.Identifier.brief.name))}"));
 
     private static AssetFile MakeAssetFile(string path, Dictionary<string, string?> assetInBundle)
     {

@@ -86,6 +86,31 @@ public sealed class MisbehavingServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DataStorage.kStorageFilename)]
+    [InlineData("Storage.JSON.")]
+    [InlineData("log/own.txt")]
+    [InlineData("data/../externalfiles.json.journal")]
+    [InlineData(kSmall + ".TEMP")]
+    public void AListThatNamesAFileOfTheClientsOwnEndsInADialogAndTheStoreIsKept(string name)
+    {
+        string store = m_Installation.PathOf(DataStorage.kStorageFilename);
+        AtomicFile.Write(store, """{"version":"1.0.0","kept":1}"""u8);
+        Directory.CreateDirectory(Path.GetDirectoryName(m_Site.PathOf(name))!);
+        File.WriteAllBytes(m_Site.PathOf(name), m_Site.Read(kSmall));
+        byte[] list = FileLists.WriteFileList("1.0.1", new(m_Site.Files) { [name] = m_Site.Files[kSmall] });
+        Action<HttpExchange> answer = exchange => exchange.Reply(list);
+        m_Server.Script = exchange => (exchange.Path == RequestPath(ResManager.kFilelistFile) ? answer : Behave)(exchange);
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        AssertStopsAt(client, kCheckFailed, $"The record '{name}' names ");
+
+        m_Server.Script = Behave;
+        client.WriteLine("Retry");
+
+        m_Installation.AssertReachesTheGame(client);
+        Assert.Contains("\"kept\":1", File.ReadAllText(store));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AStaleOrDamagedPackThatItsListVouchesForEndsInADialogAndIsMendedByARestart(bool isDamaged)

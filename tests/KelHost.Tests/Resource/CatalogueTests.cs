@@ -1,5 +1,7 @@
+using KelEngine.Json;
 using KelPacker;
 using KelPlatform.Assets;
+using KelPlatform.Rendering;
 
 namespace KelHost.Tests;
 
@@ -61,6 +63,48 @@ public sealed class CatalogueTests
         Assert.True(ResManager.ExistAsset("Cave"));
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChainOfAHundredThousandBundlesIsCheckedForCyclesAtTheStart(bool isClosed)
+    {
+        using var engine = new ResourceEngine(SampleContent.Packaged, files => Chain(files.Package, 100_000, isClosed));
+
+        List<string> errors = engine.TakeErrors();
+        Assert.Equal(isClosed ? 1 : 0, errors.Count);
+        Assert.All(errors, error => Assert.Contains(" Dependency cycle in manifest.json: link/0.bundle-->link/1.bundle-->", error));
+        Assert.All(errors, error => Assert.EndsWith("-->link/99999.bundle-->link/0.bundle", error));
+        Assert.Equal(!isClosed, ResManager.ExistAsset("Note"));
+    }
+
+    [IsolatedFact]
+    public void AssetsThatNeedAChainOfAHundredThousandBundlesLoadAndAreGivenBack()
+    {
+        using var engine = new ResourceEngine(SampleContent.Packaged, files => Chain(files.Package, 100_000, isClosed: false));
+        BundleFile last = ResourceEngine.FileOf("Note").FileRef;
+        while (last.DirectDependencies.Count > 0)
+        {
+            last = last.DirectDependencies[0];
+        }
+
+        Sprite coin = ResourceEngine.Load<Sprite>("coin.png");
+        Task<TextAsset> loading = ResManager.LoadAssetAsync<TextAsset>("Note");
+
+        // Each link takes a frame to find that its file is missing.
+        while (!loading.IsCompleted)
+        {
+            engine.Step(0.001);
+        }
+
+        TextAsset note = loading.GetAwaiter().GetResult();
+        Assert.Equal(("hello", 1), (note.Text, last.RefCount));
+
+        ResManager.UnloadAsset(note);
+        ResManager.UnloadAsset(coin);
+        engine.AssertAllReturned("Note", "coin.png");
+        Assert.Equal(0, last.RefCount);
+    }
+
     [IsolatedFact]
     public void ARebuildEndsAPendingLoadAndLeavesItsBundleClosed()
     {
@@ -72,6 +116,27 @@ public sealed class CatalogueTests
 
         Assert.Throws<IOException>(() => engine.Finish(pending));
         Assert.Null(bundle.Bundle);
+    }
+
+    // "art.bundle" comes to need every link; the last link needs the first one again when the chain is closed.
+    private static void Chain(string package, int links, bool isClosed)
+    {
+        string listPath = Path.Combine(package, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(listPath));
+        string manifestPath = Path.Combine(package, ResManager.kManifestFile);
+        Tuple<Dictionary<string, string[]?>, Dictionary<string, string>> manifest =
+            JsonUtils.ToObject<Tuple<Dictionary<string, string[]?>, Dictionary<string, string>>>(File.ReadAllBytes(manifestPath))!;
+        manifest.Item1["art.bundle"] = [Link(0)];
+        for (int link = 0; link < links; link++)
+        {
+            files[Link(link)] = new FileBrief { crc = (uint)link };
+            manifest.Item1[Link(link)] = link + 1 < links ? [Link(link + 1)] : isClosed ? [Link(0)] : null;
+        }
+
+        File.WriteAllBytes(listPath, FileLists.WriteFileList(version, files));
+        File.WriteAllBytes(manifestPath, JsonUtils.ToBytes(manifest));
+
+        static string Link(int link) => $"link/{link}.bundle";
     }
 
     private static ResourceEngine StartWith(string file, string text, string flawed) => new(SampleContent.Packaged, files =>

@@ -75,6 +75,9 @@ public sealed class LocalResourceTests
     [InlineData("externalfiles.json", """{"a":null}""")]
     [InlineData("externalfiles.json", """{"a":{"HN":"b/../../a"}}""")]
     [InlineData("externalfiles.json", """{"a":{"name":"..\\a"}}""")]
+    [InlineData("filelist.json", """["2.0",{"LOG\\a.txt":{}}]""")]
+    [InlineData("externalfiles.json", """{"a":{"HN":"b/../storage.json "}}""")]
+    [InlineData("filelist.json", """["2.0",{"a":{"zipName":"p.zip"},"b":{"HN":"P.zip.temp"}}]""")]
     public void ADamagedOrUnsafeExternalListCountsAsMissing(string file, string text)
     {
         using var engine = new ResourceEngine(SampleContent.Packaged, files => File.WriteAllText(Path.Combine(files.External, file), text));
@@ -83,6 +86,14 @@ public sealed class LocalResourceTests
         Assert.Equal(("1.0.0", 0, 0), (ResManager.s_LocalResVer, ResManager.s_Deletes.Count, ResManager.s_Updates.Count));
         Assert.True(ResManager.ExistAsset("Note"));
     }
+
+    [Theory]
+    [InlineData("data/storage.json")]
+    [InlineData("logs/a.txt")]
+    [InlineData("log.bundle")]
+    [InlineData("filelist.json5")]
+    [InlineData("a.temp")]
+    public void ANameBesideTheClientsOwnFilesIsListed(string name) => FileLists.Check(new() { [name] = new FileBrief(), ["b"] = new FileBrief() });
 
     [IsolatedFact]
     public void TheRecordOfDownloadsSurvivesAFailedSave()

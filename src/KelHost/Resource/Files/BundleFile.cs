@@ -25,37 +25,66 @@ public sealed class BundleFile(FileIdentifier identifier)
     public int RefCount { get; private set; }
 
     /// <summary>Whether an asynchronous open of this bundle, or of one that it needs at any depth, is pending.</summary>
-    internal bool IsOpening => m_CreateRequest != null || (m_DirectDependencies?.Exists(static bundle => bundle.IsOpening) ?? false);
+    internal bool IsOpening => m_DirectDependencies == null
+        ? m_CreateRequest != null
+        : InLoadOrder([this]).Exists(static bundle => bundle.m_CreateRequest != null);
 
     // Being done is not enough: a bundle that is only a dependency stays open while one that it needs in turn is closed.
-    private bool IsReady => IsDone && (m_DirectDependencies?.TrueForAll(static bundle => bundle.IsReady) ?? true);
+    private bool IsReady => m_DirectDependencies == null ? IsDone : InLoadOrder([this]).TrueForAll(static bundle => bundle.IsDone);
 
     public void AddDirectDependencies(BundleFile bundle) => (m_DirectDependencies ??= new List<BundleFile>(8)).Add(bundle);
 
-    public void AddRef()
-    {
-        if (++RefCount == 1)
-        {
-            m_DirectDependencies?.ForEach(static bundle => bundle.AddRef());
-        }
-    }
+    /// <summary>The first reference also takes one of each direct dependency, and so on down.</summary>
+    public void AddRef() => Spread(static bundle => ++bundle.RefCount == 1);
 
-    public void RemoveRef()
-    {
-        if (RefCount > 0 && --RefCount == 0)
-        {
-            m_DirectDependencies?.ForEach(static bundle => bundle.RemoveRef());
-        }
-    }
+    /// <summary>The last reference also gives back one of each direct dependency, and so on down.</summary>
+    public void RemoveRef() => Spread(static bundle => bundle.RefCount > 0 && --bundle.RefCount == 0);
 
     /// <summary>Opens the dependencies, depth first, and then this bundle.</summary>
-    public void LoadDependencies()
+    public void LoadDependencies() => InLoadOrder([this]).ForEach(static bundle => bundle.LoadAssetBundle());
+
+    /// <summary>The bundles and every one that they need at any depth, each once and after those that it needs.</summary>
+    /// <param name="onCycle">Called with the road from a bundle that needs itself, at some depth, back to it.</param>
+    /// <remarks>
+    /// The walk keeps a stack of its own, as every walk of the dependencies does: a manifest may chain more bundles than a
+    /// thread's stack has room for frames.
+    /// </remarks>
+    internal static List<BundleFile> InLoadOrder(IEnumerable<BundleFile> roots, Action<IEnumerable<BundleFile>>? onCycle = null)
     {
-        if (!IsReady)
+        List<BundleFile> order = [];
+        HashSet<BundleFile> seen = [];
+        HashSet<BundleFile> onRoad = [];
+        List<(BundleFile Bundle, int Next)> road = [];
+        foreach (BundleFile root in roots.Where(seen.Add))
         {
-            m_DirectDependencies?.ForEach(static bundle => bundle.LoadDependencies());
-            LoadAssetBundle();
+            road.Add((root, 0));
+            onRoad.Add(root);
+            while (road.Count > 0)
+            {
+                (BundleFile bundle, int next) = road[^1];
+                if (next == bundle.DirectDependencies.Count)
+                {
+                    road.RemoveAt(road.Count - 1);
+                    onRoad.Remove(bundle);
+                    order.Add(bundle);
+                    continue;
+                }
+
+                road[^1] = (bundle, next + 1);
+                BundleFile dependency = bundle.DirectDependencies[next];
+                if (onRoad.Contains(dependency))
+                {
+                    onCycle?.Invoke(road.Select(step => step.Bundle).SkipWhile(step => step != dependency).Append(dependency));
+                }
+                else if (seen.Add(dependency))
+                {
+                    road.Add((dependency, 0));
+                    onRoad.Add(dependency);
+                }
+            }
         }
+
+        return order;
     }
 
     /// <summary>Opens the dependencies one after another and then this bundle. All callers share one load.</summary>
@@ -92,14 +121,12 @@ public sealed class BundleFile(FileIdentifier identifier)
     /// <summary>Abandons the asynchronous load of each unreferenced bundle. An open that has begun goes on; no further one begins.</summary>
     public void AbortedLoadDependenciesAsync()
     {
-        if (m_Cts != null && RefCount == 0)
+        foreach (BundleFile bundle in InLoadOrder([this]).Where(static bundle => bundle.m_Cts != null && bundle.RefCount == 0))
         {
-            m_Cts.Cancel();
-            ForgetLoad();
-            Logging.Log("Path Aborted ：" + Identifier.brief.name);
+            bundle.m_Cts!.Cancel();
+            bundle.ForgetLoad();
+            Logging.Log("Path Aborted ：" + bundle.Identifier.brief.name);
         }
-
-        m_DirectDependencies?.ForEach(static bundle => bundle.AbortedLoadDependenciesAsync());
     }
 
     public EngineObject? LoadAsset(string name, Type type)
@@ -156,30 +183,37 @@ public sealed class BundleFile(FileIdentifier identifier)
 
     private string NotDownloadedMessage() => "资源未下载完成：" + Identifier.GetPath();
 
+    // One open shared by every walk that reaches a bundle, so that a bundle needed twice is opened once.
     private async Task OpenInOrder(CancellationToken abandoned)
     {
-        foreach (BundleFile dependency in DirectDependencies.TakeWhile(_ => !abandoned.IsCancellationRequested))
+        foreach (BundleFile bundle in InLoadOrder([this]).TakeWhile(_ => !abandoned.IsCancellationRequested))
         {
-            await dependency.LoadDependenciesAsync();
-        }
-
-        if (!IsDone && !abandoned.IsCancellationRequested)
-        {
-            await BeginOpen();
+            if (!bundle.IsDone)
+            {
+                await bundle.BeginOpen();
+            }
         }
     }
 
     private void LoadDependenciesAsyncCallBack()
     {
-        if (IsReady)
+        foreach (BundleFile bundle in InLoadOrder([this]).Where(static bundle => !bundle.IsDone))
         {
-            return;
+            bundle.BeginOpen();
         }
+    }
 
-        m_DirectDependencies?.ForEach(static bundle => bundle.LoadDependenciesAsyncCallBack());
-        if (!IsDone)
+    // Steps into the direct dependencies of each bundle for which the step says so, starting with this one.
+    private void Spread(Func<BundleFile, bool> step)
+    {
+        Stack<BundleFile> pending = new();
+        pending.Push(this);
+        while (pending.TryPop(out BundleFile? bundle))
         {
-            BeginOpen();
+            if (step(bundle))
+            {
+                bundle.m_DirectDependencies?.ForEach(pending.Push);
+            }
         }
     }
 

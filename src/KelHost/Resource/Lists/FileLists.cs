@@ -65,7 +65,10 @@ public static class FileLists
         return packs;
     }
 
-    /// <summary>Returns the table when every name in it stays inside the folder that it is joined to.</summary>
+    /// <summary>
+    /// Returns the table when every name in it stays inside the folder that it is joined to, clear of the files that the client
+    /// keeps there for itself and of the partial files of the others.
+    /// </summary>
     public static Dictionary<string, FileBrief> Check(Dictionary<string, FileBrief>? files)
     {
         foreach ((string key, FileBrief brief) in files ?? throw NoTable())
@@ -73,6 +76,7 @@ public static class FileLists
             Check(key, brief);
         }
 
+        RefusePartialNames(files);
         return files;
     }
 
@@ -87,7 +91,37 @@ public static class FileLists
         {
             throw new InvalidDataException($"The record '{key}' names a file outside the resource folder.");
         }
+
+        if (StoredNames(key, brief).FirstOrDefault(ClientFiles.Claims) is { } own)
+        {
+            throw new InvalidDataException($"The record '{key}' names {own}, where the client keeps a file of its own.");
+        }
     }
+
+    // A download is kept under its name and the partial suffix until it is complete.
+    private static void RefusePartialNames(Dictionary<string, FileBrief> files)
+    {
+        HashSet<string> stored = new(StringComparer.OrdinalIgnoreCase);
+        foreach ((string key, FileBrief brief) in files)
+        {
+            stored.UnionWith(StoredNames(key, brief).Select(ClientFiles.Canonical));
+        }
+
+        foreach ((string key, FileBrief brief) in files)
+        {
+            if (StoredNames(key, brief).FirstOrDefault(name => IsPartialOf(ClientFiles.Canonical(name), stored)) is { } partial)
+            {
+                throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
+            }
+        }
+    }
+
+    private static bool IsPartialOf(string name, HashSet<string> stored) =>
+        name.EndsWith(DownloadFiles.kPartialSuffix, StringComparison.OrdinalIgnoreCase) && stored.Contains(name[..^DownloadFiles.kPartialSuffix.Length]);
+
+    // What the record puts into the external folder: the file under its key or its own name, and the pack that carries it.
+    private static IEnumerable<string> StoredNames(string key, FileBrief brief) =>
+        new[] { key, brief.HN, brief.zipName }.OfType<string>().Where(name => name.Length > 0);
 
     private static bool IsEmptyOrInside(string? name) => string.IsNullOrEmpty(name) || SafePath.IsInside(name);
 
