@@ -9,11 +9,12 @@ download_rate=3
 
 usage() {
   cat <<'END'
-Usage: ./run.sh [--no-sdk] [--data DIR] [--settings FILE]
+Usage: ./run.sh [--no-sdk] [--verbose] [--data DIR] [--settings FILE]
 
 Installs what is missing, builds, starts the local services and opens the client.
 
   --no-sdk          skip the login and go straight to the update
+  --verbose         show on the console every line of the client's log, such as the loaded modules
   --data DIR        keep downloads, logs and preferences in DIR
   --settings FILE   lay FILE over the defaults in settings.json
   --help            show this text
@@ -26,7 +27,7 @@ read_options() {
   while (($#)); do
     case $1 in
       --help | -h) usage && exit ;;
-      --no-sdk) client_options+=("$1") ;;
+      --no-sdk | --verbose) client_options+=("$1") ;;
       --data=* | --settings=*) set -- "$1" "${1%%=*}" "${1#*=}" "${@:2}" ;;
       --data | --settings)
         [[ -n ${2-} && $2 != --* ]] || fail "The option $1 needs a path; see ./run.sh --help"
