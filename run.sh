@@ -41,10 +41,16 @@ read_options() {
   done
 }
 
+# A line for each step, since the first build takes a minute or more. The content says when it packs, which it does only
+# when its code or sources have changed.
 build() {
   local log
-  [[ -e $root/artifacts/content/packed.release ]] || echo "Building and packing; the first time takes a minute."
-  log=$(cd "$root" && dotnet build scripts/run.slnf --configuration Release --verbosity quiet 2>&1) || fail "$log"
+  [[ -e $root/artifacts/content/packed.release ]] || echo "The first time takes a minute or two."
+  echo "Restoring packages"
+  log=$(cd "$root" && dotnet restore scripts/run.slnf --verbosity quiet 2>&1) || fail "$log"
+  echo "Building"
+  log=$(cd "$root" && dotnet build scripts/run.slnf --configuration Release --no-restore --verbosity minimal -clp:NoSummary 2>&1 |
+    tee >(grep --line-buffered '^ *Packing ' | sed -u 's/^ *//' >&2); exit "${PIPESTATUS[0]}") || fail "$log"
 }
 
 # Whatever ends this script ends the client first, so that it can close its downloads, and then the services.
@@ -82,8 +88,10 @@ build
 trap stop EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM HUP
+echo "Starting the local services"
 start_services
 
+echo "Opening the window"
 # In the background, because the shell attends to no signal while it runs a command in the foreground.
 # A client that restarts keeps its process id, so the wait outlasts that.
 dotnet "$root/artifacts/bin/KelClient/release/KelClient.dll" --settings "$address_file" "${client_options[@]}" &
