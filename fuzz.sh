@@ -1,23 +1,42 @@
 #!/usr/bin/env bash
 # Fuzzes one target of tests/KelFuzz, or each in turn, for SECONDS each (default 60), and prints what was found.
-# Usage: ./fuzz.sh [TARGET] [SECONDS]. Each run keeps its queue and findings in artifacts/fuzz/TARGET.
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/common.sh
 
+harness=tests/KelFuzz
+
+# A target is a folder of seed inputs, so the folders name them without a build.
+targets() { find "$harness/Corpus" -mindepth 1 -maxdepth 1 -type d -printf '%f\n' | sort; }
+
+usage() {
+  cat <<END
+Usage: ./fuzz.sh [TARGET] [SECONDS]
+
+Fuzzes one target, or each in turn, for SECONDS each (default 60), and prints what was found. Each run keeps its queue
+and findings in artifacts/fuzz/TARGET. A finding goes, made small, into $harness/Corpus/TARGET.
+
+  TARGET   one of: $(targets | xargs)
+  --help   show this text
+END
+}
+
+case ${1-} in --help | -h) usage && exit ;; esac
+
 target=${1:-}
 seconds=${2:-60}
+[[ -z $target || -d $harness/Corpus/$target ]] || fail "There is no target '$target'; the targets are: $(targets | xargs)"
 [[ $seconds =~ ^[0-9]+$ ]] || fail "SECONDS must be a whole number, not '$seconds'."
 
 require_dotnet
 require_packages afl++
 
 root=$PWD/artifacts/fuzz
-harness=tests/KelFuzz
 built=$PWD/artifacts/bin/KelFuzz/release
 instrumented=(KelEngine.dll KelEngine.Json.dll KelPlatform.dll KelHost.dll)
 
 # Side-by-side runs share the build, so one of them at a time builds it.
+mkdir -p artifacts
 exec 9>"$PWD/artifacts/.fuzz-build.lock"
 flock 9
 dotnet tool restore >/dev/null
@@ -25,11 +44,10 @@ dotnet build "$harness" --configuration Release --verbosity quiet >/dev/null
 flock -u 9
 
 targets=("$target")
-[[ -n $target ]] || mapfile -t targets < <(dotnet "$built/KelFuzz.dll" list)
+[[ -n $target ]] || mapfile -t targets < <(targets)
 
 fuzz() {
   local name=$1 work=$root/$1
-  [[ -d $harness/Corpus/$name ]] || fail "There is no target '$name'; the targets are: $(dotnet "$built/KelFuzz.dll" list | xargs)"
 
   # Each run instruments a copy of its own, so that the normal build stays as it is.
   rm -rf "$work/bin" "$work/out" "$work/scratch"

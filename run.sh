@@ -9,11 +9,12 @@ download_rate=3
 
 usage() {
   cat <<'END'
-Usage: ./run.sh [--no-sdk] [--data DIR] [--settings FILE]
+Usage: ./run.sh [--no-sdk] [--verbose] [--data DIR] [--settings FILE]
 
 Installs what is missing, builds, starts the local services and opens the client.
 
   --no-sdk          skip the login and go straight to the update
+  --verbose         show on the console every line of the client's log, such as the loaded modules
   --data DIR        keep downloads, logs and preferences in DIR
   --settings FILE   lay FILE over the defaults in settings.json
   --help            show this text
@@ -26,7 +27,7 @@ read_options() {
   while (($#)); do
     case $1 in
       --help | -h) usage && exit ;;
-      --no-sdk) client_options+=("$1") ;;
+      --no-sdk | --verbose) client_options+=("$1") ;;
       --data=* | --settings=*) set -- "$1" "${1%%=*}" "${1#*=}" "${@:2}" ;;
       --data | --settings)
         [[ -n ${2-} && $2 != --* ]] || fail "The option $1 needs a path; see ./run.sh --help"
@@ -40,10 +41,16 @@ read_options() {
   done
 }
 
+# A line for each step, since the first build takes a minute or more. The content says when it packs, which it does only
+# when its code or sources have changed.
 build() {
   local log
-  [[ -e $root/artifacts/content/packed.release ]] || echo "Building and packing; the first time takes a minute."
-  log=$(cd "$root" && dotnet build scripts/run.slnf --configuration Release --verbosity quiet 2>&1) || fail "$log"
+  [[ -e $root/artifacts/content/packed.release ]] || echo "The first time takes a minute or two."
+  echo "Restoring packages"
+  log=$(cd "$root" && dotnet restore scripts/run.slnf --verbosity quiet 2>&1) || fail "$log"
+  echo "Building"
+  log=$(cd "$root" && dotnet build scripts/run.slnf --configuration Release --no-restore --verbosity minimal -clp:NoSummary 2>&1 |
+    tee >(grep --line-buffered '^ *Packing ' | sed -u 's/^ *//' >&2); exit "${PIPESTATUS[0]}") || fail "$log"
 }
 
 # Whatever ends this script ends the client first, so that it can close its downloads, and then the services.
@@ -81,8 +88,10 @@ build
 trap stop EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM HUP
+echo "Starting the local services"
 start_services
 
+echo "Opening the window"
 # In the background, because the shell attends to no signal while it runs a command in the foreground.
 # A client that restarts keeps its process id, so the wait outlasts that.
 dotnet "$root/artifacts/bin/KelClient/release/KelClient.dll" --settings "$address_file" "${client_options[@]}" &

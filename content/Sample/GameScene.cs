@@ -15,6 +15,7 @@ public sealed class GameScene : IContent
     private const float kTabWidth = 148;
     private const float kTabGap = 8;
     private const float kDownloadWidth = 196;
+    private const float kServerNameWidth = 300;
 
     private readonly Theme m_Theme;
 
@@ -29,6 +30,7 @@ public sealed class GameScene : IContent
         frame.Tabs = [.. PageTable.Rows.Select((page, index) => Tab(bar, page, kMargin + index * (kTabWidth + kTabGap)))];
         frame.ServerName = ServerName(bar);
         Download(bar);
+        Counter(bar);
         content.Bundle("sample/game", SampleDelivery.Pages).Scene(GameLauncher.kScene, canvas.SceneObject);
     }
 
@@ -45,7 +47,7 @@ public sealed class GameScene : IContent
     {
         const float kInset = kMargin + kDownloadWidth + 24;
         return m_Theme.Label(bar, "ServerName", "", alignment: Alignment.MiddleRight, color: Palette.PaleGold)
-            .Place(Alignment.MiddleRight, kInset, 0, 400, kButtonHeight)
+            .Place(Alignment.MiddleRight, kInset, 0, kServerNameWidth, kButtonHeight)
             .With(label => label.ReadsMarkup = false);
     }
 
@@ -53,6 +55,16 @@ public sealed class GameScene : IContent
     {
         Button button = BarButton(bar, "Download", "").Place(Alignment.MiddleRight, kMargin, 0, kDownloadWidth, kButtonHeight);
         button.Add<DownloadButton>(download => (download.Button, download.Caption) = (button, Theme.Caption(button)));
+    }
+
+    // A button after the tabs that adds one to a stored count, and a label beside it that shows the count.
+    private void Counter(Component bar)
+    {
+        float x = kMargin + PageTable.Rows.Count * (kTabWidth + kTabGap) + kTabGap;
+        Button button = BarButton(bar, "Counter", "+1").Place(Alignment.MiddleLeft, x, 0, 56, kButtonHeight);
+        PlainText label = m_Theme.Label(bar, "Clicks", "", alignment: Alignment.MiddleLeft, color: Palette.PaleGold)
+            .Place(Alignment.MiddleLeft, x + 64, 0, 120, kButtonHeight);
+        button.Add<ClickCounter>(counter => (counter.Button, counter.Label) = (button, label));
     }
 
     // Never selected, so that the arrow keys and Enter stay with the page.

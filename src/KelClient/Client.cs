@@ -38,6 +38,7 @@ public sealed class Client(ClientOptions options)
             DataFolder = options.DataFolder ?? engine.DataFolder,
             PackageFolder = options.PackageFolder ?? engine.PackageFolder,
             Initializers = s_Initializers.Value,
+            EchoesDetails = options.IsVerbose,
         };
     }
 

@@ -15,4 +15,7 @@ public sealed record ClientOptions
     public string? PackageFolder { get; init; }
 
     public ClientSettings Settings { get; init; } = ClientSettings.Defaults;
+
+    /// <summary>Whether the console shows every line of the log, as the log file has them.</summary>
+    public bool IsVerbose { get; init; }
 }

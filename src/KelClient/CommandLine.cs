@@ -25,6 +25,11 @@ public sealed class CommandLine
         Description = "Lay a file over the defaults of settings.json. Of several, the later ones win.",
     };
 
+    private readonly Option<bool> m_Verbose = new("--verbose")
+    {
+        Description = "Show on the console every line that the log file gets, such as the loaded modules.",
+    };
+
     private readonly Option<string> m_Package = new("--package")
     {
         HelpName = "DIR",
@@ -37,7 +42,7 @@ public sealed class CommandLine
     /// <returns>The exit code.</returns>
     public int Run(string[] args, TextWriter output, TextWriter error, Func<ClientOptions, int> run, Action? meanwhile = null)
     {
-        var command = new RootCommand("The game's client.") { m_NoSdk, m_Data, m_Settings, m_Package };
+        var command = new RootCommand("The game's client.") { m_NoSdk, m_Data, m_Settings, m_Package, m_Verbose };
         command.SetAction(parsed =>
         {
             Lazy<ClientOptions?> options = new Lazy<ClientOptions?>(() => ReadOptions(parsed, error)).Prefetch();
@@ -91,6 +96,7 @@ public sealed class CommandLine
             return new ClientOptions
             {
                 UsesSdk = !parsed.GetValue(m_NoSdk),
+                IsVerbose = parsed.GetValue(m_Verbose),
                 Settings = ClientSettings.Load(parsed.GetValue(m_Settings) ?? []),
                 PackageFolder = RequirePackage(parsed.GetRequiredValue(m_Package)),
                 DataFolder = CreateDataFolder(parsed.GetRequiredValue(m_Data)),

@@ -18,10 +18,10 @@ public sealed class CommandLineTests : IDisposable
         string first = Write("first.json", """{ "baseUrl": "http://127.0.0.1:4000/", "token": "first" }""");
         string second = Write("second.json", """{ /* mine */ "token": "second", "accountCentre": "https://accounts.example/player", }""");
 
-        Assert.Equal(7, Run("--settings", first, "--no-sdk", "--settings", second));
+        Assert.Equal(7, Run("--settings", first, "--no-sdk", "--settings", second, "--verbose"));
 
         ClientSettings settings = Assert.IsType<ClientOptions>(m_Options).Settings;
-        Assert.Equal((false, m_Folder["data"]), (m_Options.UsesSdk, m_Options.DataFolder));
+        Assert.Equal((false, m_Folder["data"], true), (m_Options.UsesSdk, m_Options.DataFolder, m_Options.IsVerbose));
         Assert.Equal(("http://127.0.0.1:4000/client/test", "https://accounts.example/player"), (settings.WebRoot, settings.AccountCentre));
         Assert.Equal(("second", ClientSettings.Defaults.PaymentKey), (settings.Token, settings.PaymentKey));
         Assert.DoesNotContain("second", m_Options.ToString());

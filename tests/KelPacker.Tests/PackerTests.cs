@@ -1,8 +1,11 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.IO.Compression;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.Loader;
 using KelEngine;
+using KelEngine.Json;
 using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
@@ -127,7 +130,7 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path, "--publish-version", "1.0.2"], typeof(Packer).Assembly));
         byte[] released = File.ReadAllBytes(release);
         Assert.Equal("1.0.2", FileLists.ReadFileList(released).Version);
-        Assert.Equal(["1.0.2"], Directory.GetFileSystemEntries(m_Folder["publications"]).Select(Path.GetFileName));
+        Assert.Equal(["1.0.2"], Directory.GetDirectories(m_Folder["publications"]).Select(Path.GetFileName));
 
         Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path], typeof(Packer).Assembly));
         Assert.Equal(PackOptions.kPublishVersion, FileLists.ReadFileList(File.ReadAllBytes(m_Folder["publish/filelist.json"])).Version);
@@ -140,7 +143,34 @@ public sealed class PackerTests : IDisposable
         Assert.False(File.Exists(m_Folder["publications/1.0.2/late.txt"]));
 
         Assert.Equal(1, PackerCommand.Run(["--output", m_Folder.Path, "--publish-version", "../1.0"], typeof(Packer).Assembly));
-        Assert.Equal(["1.0.2"], Directory.GetFileSystemEntries(m_Folder["publications"]).Select(Path.GetFileName));
+        Assert.Equal(["1.0.2"], Directory.GetDirectories(m_Folder["publications"]).Select(Path.GetFileName));
+    }
+
+    [IsolatedTheory]
+    [InlineData("1.0.2", "http://cdn.example:8080/", "1.0.2.0", "http://cdn.example:8080/1.0.2")]
+    [InlineData("2.1", "https://cdn.example/games/{x}", "2.1.0.0", "https://cdn.example/games/{{x}}/2.1")]
+    [InlineData("1.0.2.7", null, "1.0.2.7", ReleaseVersionFile.kPlaceholder + "/1.0.2.7")]
+    public void AReleaseGetsTheVersionFileThatSendsPlayersToIt(string version, string? baseUrl, string resVer, string resUrl)
+    {
+        string[] address = baseUrl == null ? [] : ["--base-url", baseUrl];
+        Assert.Equal(0, PackerCommand.Run(["--output", m_Folder.Path, "--publish-version", version, .. address], typeof(Packer).Assembly));
+
+        VersionResponse file = JsonUtils.ToObject<VersionResponse>(File.ReadAllBytes(m_Folder[$"publications/{version}.update.txt"]))!;
+        Assert.Equal(("1.0.0", "1.0.0", resVer, resUrl, resUrl), (file.minHotAppVer, file.formal.appVer, file.formal.resVer, file.formal.resUrl, file.formal.resUrlStandby));
+        Assert.Equal(resUrl.Replace("{{", "{").Replace("}}", "}"), string.Format(CultureInfo.InvariantCulture, file.formal.resUrl!, 0, "x"));
+    }
+
+    [Theory]
+    [InlineData("--publish-version banana", "--publish-version \"banana\" is malformed: a version is two to four whole numbers")]
+    [InlineData("--package-version 1.0.0.0.1", "--package-version \"1.0.0.0.1\" is malformed")]
+    [InlineData("--publish-version 1.0.2 --base-url 127.0.0.1:8080", "--base-url \"127.0.0.1:8080\" is no address such as http://")]
+    public void AWrongOptionIsNamedAndNothingIsPacked(string options, string complaint)
+    {
+        using var packer = new ChildProcess(new ProcessStartInfo("dotnet", [Repository.Built("KelContent"), "--output", m_Folder.Path, .. options.Split(' ')]));
+
+        Assert.Equal(1, packer.WaitForExit());
+        Assert.Equal("Packing failed. " + complaint, Assert.Single(packer.Lines)[..(16 + complaint.Length)]);
+        Assert.Empty(Directory.GetFileSystemEntries(m_Folder.Path));
     }
 
     [IsolatedFact]

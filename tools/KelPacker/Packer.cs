@@ -1,11 +1,10 @@
-using System.Text.RegularExpressions;
 using KelHost;
 using KelPlatform.Assets;
 
 namespace KelPacker;
 
 /// <summary>Turns declared content into a package folder and a publication. Equal content gives equal bytes.</summary>
-public static partial class Packer
+public static class Packer
 {
     /// <summary>Packs what a delegate declares, which is all that a test's fixture needs.</summary>
     public static void Pack(PackOptions options, Action<ContentBuilder> declare)
@@ -57,9 +56,9 @@ public static partial class Packer
 
     private static void AddResources(OutputFolder folder, List<PackedFile> files, string version)
     {
-        if (!VersionPattern().IsMatch(version) || !Version.TryParse(version, out _))
+        if (!PackOptions.IsVersion(version))
         {
-            throw new ContentException(ResManager.kFilelistFile, $"\"{version}\" is not a version such as 1.2.0.");
+            throw new ContentException($"The version \"{version}\"", $"It is malformed: {PackOptions.kVersionForm}.");
         }
 
         PackedFile[] listed = [.. files, Catalogue.WriteManifest(files), Catalogue.WriteRemapping(files)];
@@ -85,8 +84,4 @@ public static partial class Packer
             throw new ContentException(ResManager.kFilelistFile, exception.Message, exception);
         }
     }
-
-    // Two to four numbers, as the client compares them. A release's folder is named by its version, so nothing else may pass.
-    [GeneratedRegex(@"^[0-9]+(\.[0-9]+){1,3}$")]
-    private static partial Regex VersionPattern();
 }

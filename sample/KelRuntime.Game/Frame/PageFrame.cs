@@ -53,6 +53,8 @@ public sealed class PageFrame : Component
             tab.GetComponent<Button>()?.Clicked.AddListener(() => Show(tab.Number));
         }
 
+        // The server picker writes its choice into the web settings. Without a login (--no-sdk) nothing is picked: the game server
+        // is the one of the built-in settings, named as the local server list names it, or "Local" where there is no such list.
         ServerName?.Text = GameWebResponse.ServerName is { Length: > 0 } name ? name : LoginInfo.Instance?.serverConfig.Name ?? "";
         m_Keyboard = new Keyboard([.. Tabs.Select(tab => new KeyMapping { keyCode = Key.Digit0 + tab.Number, click = true, on = OnDigit })]);
         Show(DataStorage.Get<int>(kLastPageKey));

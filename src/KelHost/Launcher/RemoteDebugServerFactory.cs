@@ -45,7 +45,8 @@ public sealed class RemoteDebugServerFactory : Component
         Type? settings = null;
         foreach (Assembly module in modules.TakeWhile(_ => server == null || settings == null))
         {
-            Logging.Log($"{module.FullName}");
+            // Some forty of them, which would bury the console's first screen.
+            EngineLog.Detail(module.FullName);
             server ??= module.GetType(kServerType);
             settings ??= module.GetType(kSettingsType);
         }

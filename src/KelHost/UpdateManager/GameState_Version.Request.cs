@@ -12,10 +12,16 @@ public sealed partial class GameState_Version
     private static VerCfg PickConfiguration(VersionResponse version)
     {
         bool isListed = GameWebResponse.IsAllowDevice = (version.devices ?? []).Contains(Sdk.GetDeviceId());
-        VerCfg[] candidates = isListed ? [version.test, version.review, version.formal] : [version.formal, version.review, version.test];
+        (string Name, VerCfg Configuration)[] candidates = [("formal", version.formal), ("review", version.review), ("test", version.test)];
+        if (isListed)
+        {
+            Array.Reverse(candidates);
+        }
+
         Version installed = Version.Parse(Sdk.GetVersionName());
-        return candidates.FirstOrDefault(
-            candidate => Version.Parse(candidate.appVer ?? "") >= installed || (isListed && candidate.allowDevice), candidates[^1]);
+        Func<VerCfg, bool> wins = candidate => Version.Parse(candidate.appVer ?? "") >= installed || (isListed && candidate.allowDevice);
+        VersionFileCheck.Report(version, candidates, wins);
+        return candidates.Select(candidate => candidate.Configuration).FirstOrDefault(wins, candidates[^1].Configuration);
     }
 
     /// <returns>The resource base address.</returns>

@@ -16,6 +16,9 @@ public static class EngineLog
 
     public static void Warning(object? message) => Write(LogKind.Warning, message);
 
+    /// <summary>A line of information that the log keeps and the console shows only when <see cref="EngineOptions.EchoesDetails"/> asks.</summary>
+    public static void Detail(object? message) => Publisher.Publish($"{message}", "", LogKind.Log, Engine.Options.EchoesDetails);
+
     public static void Error(object? message, EngineObject? context = null) => Write(LogKind.Error, message, context);
 
     public static void Assert(bool condition, string message)
@@ -46,9 +49,13 @@ public static class EngineLog
             Publish($"{exception.GetType().Name}: {exception.Message}{where}", exception.StackTrace + cause, LogKind.Exception);
         }
 
-        private static void Publish(string text, string stackTrace, LogKind kind)
+        public static void Publish(string text, string stackTrace, LogKind kind, bool isEchoed = true)
         {
-            Engine.Options.Console.WriteLine(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
+            if (isEchoed)
+            {
+                Engine.Options.Console.WriteLine(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
+            }
+
             try
             {
                 LineLogged?.Invoke(text, stackTrace, kind);

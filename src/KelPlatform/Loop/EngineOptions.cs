@@ -37,6 +37,9 @@ public sealed record EngineOptions
     /// <summary>Where the log is echoed.</summary>
     public TextWriter Console { get; init; } = System.Console.Error;
 
+    /// <summary>Whether the console also gets the lines that are written with <see cref="EngineLog.Detail"/>.</summary>
+    public bool EchoesDetails { get; init; }
+
     /// <summary>See <see cref="LoadTimeInitializerAttribute.FindIn"/>.</summary>
     public IReadOnlyList<MethodInfo> Initializers { get; init; } = [];
 }

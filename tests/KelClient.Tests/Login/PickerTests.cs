@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using KelHost;
 using KelLogin;
 using KelPlatform;
+using KelPlatform.Text;
 using KelPlatform.UI;
 using KelServices;
 using static KelClient.Tests.LoginEngine;
@@ -83,6 +84,21 @@ public sealed class PickerTests
         ServerListManager.GameLst.recent_login_data?["1000"] = [];
         game.Click(game.Entry.BtnConstituency);
         Assert.Empty(Roles(game));
+    }
+
+    [IsolatedFact]
+    public void TheGamesTopBarNamesTheServerThatWasPicked()
+    {
+        using var game = new LoginEngine();
+        game.LogIn();
+        game.ChooseServer(kNorth, "Frostgate");
+
+        game.Click(game.Entry.BtnEnterGame);
+        game.Downloads.Release();
+        game.AwaitGame();
+
+        TextGraphic shown = Assert.Single(Stage.FindAll<TextGraphic>(), text => text.SceneObject.Name == "ServerName");
+        Assert.Equal("Frostgate", shown.Text);
     }
 
     [IsolatedFact]

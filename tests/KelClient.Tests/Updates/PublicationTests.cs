@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using KelEngine.Json;
 using KelHost;
 
 namespace KelClient.Tests;
@@ -55,18 +54,16 @@ public sealed class PublicationTests : IDisposable
             Assert.Contains(log, line => line.Contains($"{service} is left out: No reply from", StringComparison.Ordinal)));
     }
 
-    /// <summary>Packs as `dotnet run --project content -- --publish-version` does after its build, and serves the release.</summary>
+    /// <summary>
+    /// Packs as `dotnet run --project content -- --publish-version` does after its build, and serves the release as a publisher does:
+    /// its folder, and then the version file that the packer wrote beside it.
+    /// </summary>
     private void Release(string packerFolder, string version)
     {
         ChildProcess.Run(new ProcessStartInfo("dotnet",
-            [Path.Combine(packerFolder, "KelContent.dll"), "--output", m_Folder["content"], "--publish-version", version]));
+            [Path.Combine(packerFolder, "KelContent.dll"), "--output", m_Folder["content"], "--publish-version", version, "--base-url", m_Nginx.Url]));
         CopyFolder(m_Folder[$"content/publications/{version}"], m_Folder[$"site/{version}"]);
-
-        string files = $"{m_Nginx.Url}/{version}";
-        var release = new VerCfg { appVer = "1.0.0", resVer = version + ".0", resUrl = files, resUrlStandby = files };
-        var announcement = new VersionResponse { minHotAppVer = "1.0.0", timeout = 30, threadCountMax = 4, downloadZipCountMax = 5 };
-        announcement.formal = announcement.review = announcement.test = release;
-        KelPlatform.AtomicFile.Write(m_Folder["site/client/test/update.txt"], JsonUtils.ToBytes(announcement));
+        KelPlatform.AtomicFile.Write(m_Folder["site/client/test/update.txt"], File.ReadAllBytes(m_Folder[$"content/publications/{version}.update.txt"]));
     }
 
     /// <summary>Stands for an edit of the sample game's source: the packer's copy of the built module says something else.</summary>

@@ -10,6 +10,9 @@ public static class Sights
 
     public static Vector2 RepairButton => new(1224, 668);
 
+    /// <summary>The button after the tabs that adds one to the counter.</summary>
+    public static Vector2 CounterButton => new(520, 692);
+
     public static Vector2 PauseButton => new(640, 268);
 
     public static Vector2 OkButton => new(640, 252);
@@ -25,7 +28,7 @@ public static class Sights
 
     /// <summary>The game's bar is there, and of its three tabs only this one is gold.</summary>
     public static bool ShowsTab(this Picture picture, int chosen) =>
-        Picture.IsNear(picture[560, 700], new Color32(0x0B, 0x10, 0x20))
+        Picture.IsNear(picture[484, 700], new Color32(0x0B, 0x10, 0x20))
         && Enumerable.Range(1, 3).All(number => IsGold(picture[(int)Tab(number).X - 62, (int)Tab(number).Y]) == (number == chosen));
 
     /// <summary>There is more below the bar than the screen's plain ground.</summary>

@@ -35,4 +35,26 @@ public sealed class FirstSceneTests
         Assert.Equal((12000, 13000), Assert.Single(Stage.FindAll<DebugServer>()).Ports);
         Assert.False(second.IsAlive);
     }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLoadedModulesGoToTheLogAndToTheConsoleOnlyWhenAsked(bool echoesDetails)
+    {
+        var console = new StringWriter();
+        using var engine = new TestEngine(options => options with
+        {
+            Initializers = LoadTimeInitializerAttribute.FindIn(typeof(HostApplication).Assembly),
+            Console = TextWriter.Synchronized(console),
+            EchoesDetails = echoesDetails,
+        });
+
+        new SceneObject("First").AddComponent<RemoteDebugServerFactory>();
+        engine.Step();
+
+        string module = CodeModules.Loaded[0].FullName!;
+        Assert.Contains(module, engine.Log);
+        Assert.Contains("Looking for the remote-debug package in ", console.ToString());
+        Assert.Equal(echoesDetails, console.ToString().Contains(module, StringComparison.Ordinal));
+    }
 }

@@ -78,6 +78,63 @@ public sealed class VersionStateTests
         Assert.Equal(1, engine.CountRequests(LauncherEngine.kStandbyVersionPath));
     }
 
+    // Retries alternate between the version file and its standby, so the third attempt reads the first file again.
+    [IsolatedTheory]
+    [InlineData("resUrl", 1, "lacks resUrl in \"formal\", so only resUrlStandby serves.")]
+    [InlineData("minHotAppVer resUrl resUrlStandby", 3, "lacks minHotAppVer, so every player is sent to the store; lacks resUrl in \"formal\".")]
+    [InlineData("resVer", 3, "lacks resVer in \"formal\".")]
+    [InlineData("appVer", 3, "has a malformed appVer \"1.0.x\" in \"formal\".")]
+    [InlineData("resUrlStandby", 0, "has a malformed resUrlStandby \"cdn.example/{0}\" in \"formal\".")]
+    public void AVersionFileThatLacksAMemberOrHasAMalformedOneIsNamedOnceInTheLog(string members, int failures, string named)
+    {
+        using var engine = new LauncherEngine();
+        foreach (string member in members.Split(' '))
+        {
+            Spoil(engine.Version, member, members.Contains(' ', StringComparison.Ordinal));
+        }
+
+        engine.Launch();
+        for (int attempt = 1; attempt <= failures; attempt++)
+        {
+            engine.Until(() => engine.CountRequests(LauncherEngine.kVersionPath) + engine.CountRequests(LauncherEngine.kStandbyVersionPath) == attempt);
+            Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+            if (attempt < 3)
+            {
+                engine.Confirm();
+            }
+        }
+
+        if (failures < 3)
+        {
+            engine.AwaitGame();
+        }
+
+        string file = $"The version file {engine.Server.Url}{LauncherEngine.kVersionPath} ";
+        Assert.Contains(named, Assert.Single(engine.TakeErrors(), error => error.StartsWith(file, StringComparison.Ordinal)));
+
+        static void Spoil(VersionResponse version, string member, bool isMissing)
+        {
+            switch (member)
+            {
+                case "minHotAppVer":
+                    version.minHotAppVer = null;
+                    break;
+                case "resUrl":
+                    version.formal.resUrl = null;
+                    break;
+                case "resUrlStandby":
+                    version.formal.resUrlStandby = isMissing ? null : "cdn.example/{0}";
+                    break;
+                case "resVer":
+                    version.formal.resVer = null;
+                    break;
+                default:
+                    version.formal.appVer = "1.0.x";
+                    break;
+            }
+        }
+    }
+
     [IsolatedTheory]
     [InlineData(LauncherEngine.kVersionPath)]
     [InlineData("/filelist.json")]
@@ -108,7 +165,7 @@ public sealed class VersionStateTests
         engine.Launch();
 
         Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
-        Assert.Single(engine.TakeErrors());
+        Assert.Equal(check == "application" ? 2 : 1, engine.TakeErrors().Count);
 
         Directory.Delete(blocker);
         engine.Version.minHotAppVer = "1.0.0";
