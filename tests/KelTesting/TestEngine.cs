@@ -121,7 +121,8 @@ public partial class TestEngine : IDisposable
     {
         Quit();
         Folder.Dispose();
-        Assert.True(m_Errors.IsEmpty, "Errors were logged:\n" + string.Join('\n', m_Errors.Select(error => $"{error.Text}\n{error.StackTrace}")));
+        CleanUpChecks.Make(() => Assert.True(
+            m_Errors.IsEmpty, "Errors were logged:\n" + string.Join('\n', m_Errors.Select(error => $"{error.Text}\n{error.StackTrace}"))));
     }
 
     private void Record(string text, string stackTrace, LogKind kind)

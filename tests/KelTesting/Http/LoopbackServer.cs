@@ -38,10 +38,13 @@ public sealed class LoopbackServer : IDisposable
     {
         m_Stopping.Cancel();
         m_Listener.Dispose();
-        if (!m_Failures.IsEmpty)
+        CleanUpChecks.Make(() =>
         {
-            throw new AggregateException(m_Failures);
-        }
+            if (!m_Failures.IsEmpty)
+            {
+                throw new AggregateException(m_Failures);
+            }
+        });
     }
 
     private void StartThread(Action work) => new Thread(() =>

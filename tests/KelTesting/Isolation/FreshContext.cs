@@ -67,8 +67,18 @@ internal sealed class FreshContext() : AssemblyLoadContext(isCollectible: true)
 
         object instance = freshType.GetConstructors().Single().Invoke(BindingFlags.DoNotWrapExceptions, null, constructorArguments, null);
         List<Exception> failures = [];
-        Attempt(() => freshMethod.Invoke(instance, BindingFlags.DoNotWrapExceptions, null, freshArguments, null));
-        Attempt(() => (instance as IDisposable)?.Dispose());
+        List<Exception> cleanUpFailures = CleanUpChecks.Hold();
+        try
+        {
+            Attempt(() => freshMethod.Invoke(instance, BindingFlags.DoNotWrapExceptions, null, freshArguments, null));
+            Attempt(() => (instance as IDisposable)?.Dispose());
+        }
+        finally
+        {
+            CleanUpChecks.Release();
+        }
+
+        failures.AddRange(cleanUpFailures);
         if (failures.Count > 0)
         {
             throw new AggregateException(failures);
