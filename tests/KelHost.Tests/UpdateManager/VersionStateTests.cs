@@ -418,10 +418,14 @@ public sealed class VersionStateTests
     public void ARetryFromTheFailureDialogStartsAFreshSeriesOfAutomaticRetries()
     {
         using var engine = new LauncherEngine();
+        using var othersAreIn = new ManualResetEventSlim();
         long size = new FileInfo(Path.Join(engine.PublishFolder, kGameBundle)).Length;
         int requests = 0;
         engine.Routes[kGameBundle] = exchange =>
         {
+            // Data of another file ends a series of retries, so the series is counted from when the other files are in.
+            othersAreIn.Wait();
+
             // Twelve replies end before any byte of the file: eleven reach the dialog, and the Retry meets one more.
             if (Interlocked.Increment(ref requests) <= 12)
             {
@@ -433,12 +437,14 @@ public sealed class VersionStateTests
             }
         };
         engine.Launch();
+        engine.Until(() => ResUpdateState.DownloadIndex == ResManager.GetUpdatesCount() - 1);
+        othersAreIn.Set();
         Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
         Assert.Equal(11, requests);
 
         engine.TakeErrors();
         engine.Confirm();
-        engine.Until(() => engine.GameStarts.Length > 0 || engine.Dialog != null, frameSeconds: 0.1);
+        engine.Until(() => engine.GameStarts.Length > 0 || engine.Dialog != null, frameSeconds: 0.01);
 
         Assert.Null(engine.Dialog);
         Assert.Equal(13, requests);
