@@ -2,7 +2,6 @@ using System.Net.Http.Headers;
 using System.Text;
 using KelPlatform;
 using KelPlatform.Net;
-using KelPlatform.Services;
 
 namespace KelHost;
 

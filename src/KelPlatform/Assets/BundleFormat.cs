@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
-using KelPlatform.Services;
 
 namespace KelPlatform.Assets;
 

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using KelPlatform.Services;
 
 namespace KelPlatform.Net;
 

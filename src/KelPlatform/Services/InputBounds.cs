@@ -1,4 +1,4 @@
-namespace KelPlatform.Services;
+namespace KelPlatform;
 
 /// <summary>
 /// How much the client takes from outside (a server, a downloaded file) before it treats the input as damaged. Each bound

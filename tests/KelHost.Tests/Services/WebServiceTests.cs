@@ -2,7 +2,6 @@ using System.Text;
 using KelEngine;
 using KelPlatform;
 using KelPlatform.Bridge;
-using KelPlatform.Services;
 
 namespace KelHost.Tests;
 

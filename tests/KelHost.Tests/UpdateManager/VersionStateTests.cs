@@ -1,7 +1,6 @@
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
-using KelPlatform.Services;
 
 namespace KelHost.Tests;
 

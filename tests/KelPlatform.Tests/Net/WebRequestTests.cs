@@ -1,6 +1,5 @@
 using System.Text;
 using KelPlatform.Net;
-using KelPlatform.Services;
 
 namespace KelPlatform.Tests;
 
