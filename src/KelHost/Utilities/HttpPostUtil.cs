@@ -8,8 +8,6 @@ namespace KelHost;
 /// <summary>Two web requests that block their caller, on any thread, until the reply or a short time-out.</summary>
 public static class HttpPostUtil
 {
-    private const int kReadSize = 64 * 1024;
-
     private static readonly HttpClient s_PostClient = CreateClient(milliseconds: 1500);
     private static readonly HttpClient s_GetClient = CreateClient(milliseconds: 1000);
 
@@ -49,7 +47,7 @@ public static class HttpPostUtil
         }
     }
 
-    private static bool IsWebFailure(Exception exception) => exception is HttpRequestException or OperationCanceledException or IOException;
+    private static bool IsWebFailure(Exception exception) => exception is HttpRequestException or OperationCanceledException or IOException or InvalidDataException;
 
     private static string Exchange(HttpClient client, HttpRequestMessage request, string body)
     {
@@ -60,32 +58,13 @@ public static class HttpPostUtil
         return reader.ReadToEnd();
     }
 
-    /// <exception cref="IOException">The reply is longer than a text reply may be.</exception>
-    private static MemoryStream ReadBounded(HttpContent content)
+    /// <exception cref="InvalidDataException">The reply is longer than a text reply may be.</exception>
+    private static Stream ReadBounded(HttpContent content)
     {
-        const int kMost = InputBounds.kTextReplyBytes;
-        if (content.Headers.ContentLength > kMost)
-        {
-            throw TooLong();
-        }
-
-        using Stream body = content.ReadAsStream();
-        var bytes = new MemoryStream();
-        byte[] buffer = new byte[kReadSize];
-        while (body.Read(buffer) is > 0 and int count)
-        {
-            if (bytes.Length + count > kMost)
-            {
-                throw TooLong();
-            }
-
-            bytes.Write(buffer, 0, count);
-        }
-
-        bytes.Position = 0;
-        return bytes;
-
-        static IOException TooLong() => new($"The reply is longer than {kMost} bytes");
+        string excess = $"The reply is longer than {InputBounds.kTextReplyBytes} bytes";
+        return content.Headers.ContentLength > InputBounds.kTextReplyBytes
+            ? throw new InvalidDataException(excess)
+            : new BoundedStream(content.ReadAsStream(), InputBounds.kTextReplyBytes, excess);
     }
 
     // The client's time-out covers the wait for the headers, the stream's each silence within the body.
