@@ -101,18 +101,12 @@ public static class FileLists
     // A download is kept under its name and the partial suffix until it is complete.
     private static void RefusePartialNames(Dictionary<string, FileBrief> files)
     {
-        HashSet<string> stored = new(StringComparer.OrdinalIgnoreCase);
-        foreach ((string key, FileBrief brief) in files)
+        List<(string Key, string Name, string Canonical)> names =
+            [.. files.SelectMany(record => StoredNames(record.Key, record.Value).Select(name => (record.Key, name, ClientFiles.Canonical(name))))];
+        HashSet<string> stored = new(names.Select(name => name.Canonical), StringComparer.OrdinalIgnoreCase);
+        if (names.Find(name => IsPartialOf(name.Canonical, stored)) is (string key, string partial, _))
         {
-            stored.UnionWith(StoredNames(key, brief).Select(ClientFiles.Canonical));
-        }
-
-        foreach ((string key, FileBrief brief) in files)
-        {
-            if (StoredNames(key, brief).FirstOrDefault(name => IsPartialOf(ClientFiles.Canonical(name), stored)) is { } partial)
-            {
-                throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
-            }
+            throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
         }
     }
 
