@@ -1,11 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace KelPacker;
 
 /// <summary>Where the packer writes, and the versions that it writes.</summary>
 /// <param name="OutputFolder">Gets the folder "package" and the publication.</param>
-public sealed partial record PackOptions(string OutputFolder)
+public sealed record PackOptions(string OutputFolder)
 {
+    /// <summary>What <see cref="KelHost.VersionFileCheck.IsVersion"/> lets pass. A release's folder is named by its version, so nothing else may.</summary>
     public const string kVersionForm = "a version is two to four whole numbers joined by dots, such as 1.0.2";
 
     public const string kPackageVersion = "1.0.0";
@@ -27,10 +26,4 @@ public sealed partial record PackOptions(string OutputFolder)
     public string PackageFolder => Path.Combine(OutputFolder, "package");
 
     public string PublishFolder => IsRelease ? Path.Combine(OutputFolder, kReleasesFolder, PublishVersion) : Path.Combine(OutputFolder, "publish");
-
-    /// <summary>Two to four numbers, as the client compares them. A release's folder is named by its version, so nothing else may pass.</summary>
-    public static bool IsVersion(string version) => VersionPattern().IsMatch(version) && Version.TryParse(version, out _);
-
-    [GeneratedRegex(@"^[0-9]+(\.[0-9]+){1,3}$")]
-    private static partial Regex VersionPattern();
 }

@@ -56,7 +56,7 @@ public static class Packer
 
     private static void AddResources(OutputFolder folder, List<PackedFile> files, string version)
     {
-        if (!PackOptions.IsVersion(version))
+        if (!VersionFileCheck.IsVersion(version))
         {
             throw new ContentException($"The version \"{version}\"", $"It is malformed: {PackOptions.kVersionForm}.");
         }

@@ -78,7 +78,7 @@ public static class PackerCommand
     }
 
     private static string? Malformed(params (string Option, string Version)[] versions) =>
-        versions.Where(version => !PackOptions.IsVersion(version.Version))
+        versions.Where(version => !VersionFileCheck.IsVersion(version.Version))
             .Select(version => $"{version.Option} \"{version.Version}\" is malformed: {PackOptions.kVersionForm}.")
             .FirstOrDefault();
 

@@ -8,13 +8,13 @@ namespace KelHost;
 /// Names, in the log, the members of the version file that the configuration pick and the update need and that it lacks or that
 /// cannot be read. What the player is shown stays as it is; this tells the publisher which mistake of theirs is behind it.
 /// </summary>
-internal static class VersionFileCheck
+public static class VersionFileCheck
 {
     /// <summary>A retry fetches the same file again, and the log says each fault once.</summary>
     private static readonly HashSet<string> s_Reported = [];
 
     /// <param name="candidates">The configurations in the order of the pick, which ends at the first that <paramref name="wins"/>.</param>
-    public static void Report(VersionResponse version, (string Name, VerCfg Configuration)[] candidates, Func<VerCfg, bool> wins)
+    internal static void Report(VersionResponse version, (string Name, VerCfg Configuration)[] candidates, Func<VerCfg, bool> wins)
     {
         List<string> faults = [];
         if (version.minHotAppVer == null)
@@ -41,10 +41,15 @@ internal static class VersionFileCheck
             }
         }
 
+        if (faults.Count == 0)
+        {
+            return;
+        }
+
         string file = WebRequest.WithoutQuery(Url.Join(GameWebResponse.WebRoot, Sdk.UpdateName));
         string report = $"The version file {file} {string.Join("; ", faults)}. A version is two to four whole numbers joined by dots, " +
             "such as 1.0.2.0, and an address is absolute, such as http://127.0.0.1:8080/1.0.2.";
-        if (faults.Count > 0 && s_Reported.Add(report))
+        if (s_Reported.Add(report))
         {
             EngineLog.Error(report);
         }
@@ -71,7 +76,8 @@ internal static class VersionFileCheck
     private static string Fault(string configuration, string member, string? value) =>
         value == null ? $"lacks {member} in \"{configuration}\"" : $"has a malformed {member} \"{value}\" in \"{configuration}\"";
 
-    private static bool IsVersion(string? text) =>
+    /// <summary>Whether the text is a version as a release and the version file give one: two to four whole numbers joined by dots.</summary>
+    public static bool IsVersion(string? text) =>
         text != null && text.Split('.') is { Length: >= 2 and <= 4 } parts && parts.All(part => part.Length > 0 && part.All(char.IsAsciiDigit)) &&
         Version.TryParse(text, out _);
 
