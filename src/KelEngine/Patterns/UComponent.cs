@@ -1,39 +1,42 @@
 namespace KelEngine;
 
 /// <summary>Base of plain objects that get per-frame calls of the hooks they override. A new one is paused. Main thread only.</summary>
-/// <remarks>The lists hold components weakly: one that nothing else refers to is reclaimed and drops out.</remarks>
+/// <remarks>
+/// The lists hold components weakly: one that nothing else refers to is reclaimed and drops out. A hook that fails is logged
+/// and the walk goes on; the component stays listed, and the same failure again is not logged.
+/// </remarks>
 public class UComponent
 {
-    private static readonly List<WeakReference<UComponent>> s_UpdateComponents = [];
-    private static readonly List<WeakReference<UComponent>> s_LastUpdateComponents = [];
-    private static readonly List<WeakReference<UComponent>> s_FixeUpdateComponents = [];
+    private static readonly HookList s_UpdateComponents = new(nameof(Update), static component => component.Update());
+    private static readonly HookList s_LastUpdateComponents = new(nameof(LastUpdate), static component => component.LastUpdate());
+    private static readonly HookList s_FixeUpdateComponents = new(nameof(FrameUpdate), static component => component.FrameUpdate());
 
     private bool m_IsDisposed;
     private bool m_IsPause = true;
 
     protected UComponent()
     {
-        JoinIfOverridden(s_UpdateComponents, Update);
-        JoinIfOverridden(s_LastUpdateComponents, LastUpdate);
-        JoinIfOverridden(s_FixeUpdateComponents, FrameUpdate);
+        JoinIfOverridden(s_UpdateComponents.Components, Update);
+        JoinIfOverridden(s_LastUpdateComponents.Components, LastUpdate);
+        JoinIfOverridden(s_FixeUpdateComponents.Components, FrameUpdate);
     }
 
     public bool IsDisposed => m_IsDisposed;
 
-    public static void UpdateComponents() => Dispatch(s_UpdateComponents, component => component.Update());
+    public static void UpdateComponents() => Dispatch(s_UpdateComponents);
 
-    public static void UpdateComponentsIgnorePause() => Dispatch(s_UpdateComponents, component => component.Update(), ignorePause: true);
+    public static void UpdateComponentsIgnorePause() => Dispatch(s_UpdateComponents, ignorePause: true);
 
-    public static void LastUpdateComponents() => Dispatch(s_LastUpdateComponents, component => component.LastUpdate());
+    public static void LastUpdateComponents() => Dispatch(s_LastUpdateComponents);
 
-    public static void FixeUpdateComponents() => Dispatch(s_FixeUpdateComponents, component => component.FrameUpdate());
+    public static void FixeUpdateComponents() => Dispatch(s_FixeUpdateComponents);
 
     /// <summary>Ends the calls to every existing component, without disposing any.</summary>
     public static void Cleanup()
     {
-        s_UpdateComponents.Clear();
-        s_LastUpdateComponents.Clear();
-        s_FixeUpdateComponents.Clear();
+        s_UpdateComponents.Components.Clear();
+        s_LastUpdateComponents.Components.Clear();
+        s_FixeUpdateComponents.Components.Clear();
     }
 
     public void SetUpdatePause(bool pause) => m_IsPause = pause;
@@ -61,9 +64,10 @@ public class UComponent
     {
     }
 
-    private static void Dispatch(List<WeakReference<UComponent>> components, Action<UComponent> hook, bool ignorePause = false)
+    private static void Dispatch(HookList hook, bool ignorePause = false)
     {
         // By index, because a hook may create components or empty the list.
+        List<WeakReference<UComponent>> components = hook.Components;
         int index = 0;
         while (index < components.Count)
         {
@@ -75,7 +79,7 @@ public class UComponent
 
             if (!component.m_IsDisposed && (ignorePause || !component.m_IsPause))
             {
-                hook(component);
+                hook.Failures.Run(component, hook.Call, hook.Failed);
             }
 
             index++;
@@ -89,5 +93,25 @@ public class UComponent
         {
             components.Add(new WeakReference<UComponent>(this));
         }
+    }
+
+    /// <summary>The components that override one hook, and how that hook is called and its failures logged.</summary>
+    private sealed class HookList
+    {
+        public HookList(string name, Action<UComponent> call)
+        {
+            Call = call;
+            Failed = (component, exception) => Logging.Exception(
+                $"{component.GetType().FullName}.{name} failed; it is still called, and the same failure is not logged again: {exception}");
+        }
+
+        public List<WeakReference<UComponent>> Components { get; } = [];
+
+        // One for each hook, so that a component that fails in two of them is not logged anew at each.
+        public RepeatedFailures Failures { get; } = new();
+
+        public Action<UComponent> Call { get; }
+
+        public Action<UComponent, Exception> Failed { get; }
     }
 }

@@ -56,6 +56,34 @@ public sealed class UComponentTests
         }
     }
 
+    [IsolatedFact]
+    public void AFailingHookIsLoggedWhenItBeginsOrChangesAndTheWalkGoesOn()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        string failure = "broken";
+        var failing = new AllHooks(m_Calls, () => throw new InvalidOperationException(failure));
+        var next = new Updater(() => m_Calls.Add("next"));
+        failing.SetUpdatePause(false);
+        next.SetUpdatePause(false);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            UComponent.UpdateComponents();
+            UComponent.LastUpdateComponents();
+        }
+
+        failure = "broken otherwise";
+        UComponent.UpdateComponents();
+
+        Assert.Equal(["next", "last", "next", "last", "next", "last", "next"], m_Calls);
+        Assert.Equal(
+            [$"{typeof(AllHooks).FullName}.Update failed", $"{typeof(AllHooks).FullName}.Update failed"],
+            log.Errors.Select(line => line[..line.IndexOf(';', StringComparison.Ordinal)]));
+        Assert.Contains("InvalidOperationException: broken otherwise", log.Errors.Last(), StringComparison.Ordinal);
+        GC.KeepAlive(failing);
+        GC.KeepAlive(next);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void CreateAndDrop() => _ = new Updater(() => m_Calls.Add("dropped"));
 
@@ -81,8 +109,8 @@ public sealed class UComponentTests
     {
         private readonly List<string> m_Calls;
 
-        public AllHooks(List<string> calls)
-            : base(() => calls.Add("update")) => m_Calls = calls;
+        public AllHooks(List<string> calls, Action? update = null)
+            : base(update ?? (() => calls.Add("update"))) => m_Calls = calls;
 
         public void Release() => Dispose();
 
