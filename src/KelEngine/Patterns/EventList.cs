@@ -7,6 +7,9 @@ public class EventList<T> : IList<T>, IEventList
 {
     private const int kNoSelection = -1;
 
+    // Far more changes than handlers that correct a selection ever make in reply to one: past it they are fighting.
+    private const int kMaxSelectionRounds = 100;
+
     private readonly List<T> m_Data = [];
     private int m_Selected = kNoSelection;
 
@@ -49,8 +52,14 @@ public class EventList<T> : IList<T>, IEventList
             m_IsReporting = true;
             try
             {
-                while (m_Reported != m_Selected)
+                for (int round = 0; m_Reported != m_Selected; round++)
                 {
+                    if (round == kMaxSelectionRounds)
+                    {
+                        StopFight();
+                        break;
+                    }
+
                     int previous = m_Reported;
                     m_Reported = m_Selected;
                     OnSelectChanged?.Invoke(previous, m_Reported);
@@ -136,6 +145,15 @@ public class EventList<T> : IList<T>, IEventList
     public IEnumerator<T> GetEnumerator() => m_Data.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // The selection stays the one that every handler heard last, so that they still agree with the list.
+    private void StopFight()
+    {
+        Logging.Error(
+            $"The handlers of a selection among {typeof(T).Name} items keep changing it: after {kMaxSelectionRounds} changes it stays at "
+            + $"{m_Reported} and the change to {m_Selected} is dropped.");
+        m_Selected = m_Reported;
+    }
 
     private void ReportRemoved(int index, int count)
     {
