@@ -51,8 +51,10 @@ public static class DesktopApp
 
     private static int RunIn(Window window, EngineOptions options, Action buildFirstScene)
     {
+        // A closed terminal hangs up: that too quits in good order, so that the quit handlers save what the game changed.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         Engine.Start(options);
         CrashReports.Watch();
         buildFirstScene();

@@ -69,6 +69,7 @@ public sealed class DesktopAppTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public void ASignalQuitsInGoodOrder(string signal)
     {
         using ChildProcess game = Start();
@@ -78,6 +79,7 @@ public sealed class DesktopAppTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit());
         game.WaitForLine("Quit in good order");
+        game.WaitForLine("Quit handlers ran");
     }
 
     [Theory]

@@ -10,8 +10,11 @@ public sealed class Probe : Component
 
     private string m_Screen = "";
 
-    public static int Main(string[] arguments) =>
-        DesktopApp.Run(kTitle, new EngineOptions { DataFolder = arguments[0] }, () => new SceneObject(kTitle).AddComponent<Probe>());
+    public static int Main(string[] arguments)
+    {
+        Engine.Quitting += () => EngineLog.Log("Quit handlers ran");
+        return DesktopApp.Run(kTitle, new EngineOptions { DataFolder = arguments[0] }, () => new SceneObject(kTitle).AddComponent<Probe>());
+    }
 
     protected override void OnStarted()
     {

@@ -35,6 +35,24 @@ public sealed partial class FirstChangeTests
         run.Close();
     }
 
+    [Fact]
+    public async Task ClosingTheTerminalQuitsInGoodOrderAndTheCountOutlivesIt()
+    {
+        await using ClientRun run = await ClientRun.Prepare();
+        run.StartGame();
+        run.Client.WaitForLine("The counter shows 0");
+        run.Click(Sights.CounterButton);
+        run.Expect("The counter shows 1");
+
+        // What a terminal that is closed sends to the programs it ran.
+        run.Client.Signal("HUP");
+
+        Assert.Equal(0, run.Client.WaitForExit());
+        run.StartGame();
+        run.Client.WaitForLine("The counter shows 1");
+        run.Close();
+    }
+
     // A block of C# whose first line names, in a comment, the file of the repository that holds the rest.
     [GeneratedRegex(@"```csharp\n// ([\w/.]+\.cs)\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex PlacedBlock();
