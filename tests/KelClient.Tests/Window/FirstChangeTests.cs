@@ -16,8 +16,10 @@ public sealed partial class FirstChangeTests
         Assert.All(blocks, block => Assert.Contains(block.Code, File.ReadAllText(Path.Combine(Repository.Root, block.File)).ReplaceLineEndings("\n")));
     }
 
-    [Fact]
-    public async Task TheCounterCountsClicksAndShowsTheCountAgainAfterARestart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheCounterCountsClicksAndShowsTheCountAgainAfterARestart(bool isTerminalClosed)
     {
         await using ClientRun run = await ClientRun.Prepare();
         run.StartGame();
@@ -27,29 +29,18 @@ public sealed partial class FirstChangeTests
         run.Expect("The counter shows 1");
         run.Click(Sights.CounterButton);
         run.Expect("The counter shows 2");
-        run.Close();
+        if (isTerminalClosed)
+        {
+            run.HangUp();
+        }
+        else
+        {
+            run.Close();
+        }
 
         run.StartGame();
         run.Client.WaitForLine("The counter shows 2");
         run.WaitForPicture(picture => picture.ShowsTab(1), "Game");
-        run.Close();
-    }
-
-    [Fact]
-    public async Task ClosingTheTerminalQuitsInGoodOrderAndTheCountOutlivesIt()
-    {
-        await using ClientRun run = await ClientRun.Prepare();
-        run.StartGame();
-        run.Client.WaitForLine("The counter shows 0");
-        run.Click(Sights.CounterButton);
-        run.Expect("The counter shows 1");
-
-        // What a terminal that is closed sends to the programs it ran.
-        run.Client.Signal("HUP");
-
-        Assert.Equal(0, run.Client.WaitForExit());
-        run.StartGame();
-        run.Client.WaitForLine("The counter shows 1");
         run.Close();
     }
 
