@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace KelEngine;
 
-/// <summary>Runs callbacks that are called again and again, so that one that fails alike every frame fills one line of the log.</summary>
+/// <summary>Keeps callbacks that are called again and again from filling the log: one that fails alike every frame is logged once.</summary>
 /// <remarks>The sources are held weakly: remembering a failure never keeps one alive.</remarks>
 public sealed class RepeatedFailures
 {
@@ -28,7 +28,8 @@ public sealed class RepeatedFailures
         }
     }
 
-    private bool IsNew(object source, Exception exception)
+    /// <summary>True when the failure is worth a line: the source's first, or one unlike the last that was logged for it.</summary>
+    public bool IsNew(object source, Exception exception)
     {
         string failure = $"{exception.GetType().FullName}: {exception.Message}";
         if (m_Logged.TryGetValue(source, out string? last) && last == failure)

@@ -64,25 +64,47 @@ public class UComponent
     {
     }
 
+    // The guard stands outside the walk, which a failure leaves and which then resumes after the failing component: a walk in
+    // which nothing fails costs what it did without one.
     private static void Dispatch(HookList hook, bool ignorePause = false)
+    {
+        int index = 0;
+        UComponent? current = null;
+        while (true)
+        {
+            try
+            {
+                Walk(hook, ignorePause, ref index, ref current);
+                return;
+            }
+            catch (Exception exception)
+            {
+                hook.Fail(current!, exception);
+                index++;
+            }
+        }
+    }
+
+    private static void Walk(HookList hook, bool ignorePause, ref int index, ref UComponent? current)
     {
         // By index, because a hook may create components or empty the list.
         List<WeakReference<UComponent>> components = hook.Components;
-        int index = 0;
-        while (index < components.Count)
+        int i = index;
+        while (i < components.Count)
         {
-            if (!components[index].TryGetTarget(out UComponent? component))
+            if (!components[i].TryGetTarget(out UComponent? component))
             {
-                components.RemoveAt(index);
+                components.RemoveAt(i);
                 continue;
             }
 
             if (!component.m_IsDisposed && (ignorePause || !component.m_IsPause))
             {
-                hook.Failures.Run(component, hook.Call, hook.Failed);
+                (index, current) = (i, component);
+                hook.Call(component);
             }
 
-            index++;
+            i++;
         }
     }
 
@@ -98,20 +120,24 @@ public class UComponent
     /// <summary>The components that override one hook, and how that hook is called and its failures logged.</summary>
     private sealed class HookList
     {
-        public HookList(string name, Action<UComponent> call)
-        {
-            Call = call;
-            Failed = (component, exception) => Logging.Exception(
-                $"{component.GetType().FullName}.{name} failed; it is still called, and the same failure is not logged again: {exception}");
-        }
+        private readonly string m_Name;
+
+        // One for each hook, so that a component that fails in two of them is not logged anew at each.
+        private readonly RepeatedFailures m_Failures = new();
+
+        public HookList(string name, Action<UComponent> call) => (m_Name, Call) = (name, call);
 
         public List<WeakReference<UComponent>> Components { get; } = [];
 
-        // One for each hook, so that a component that fails in two of them is not logged anew at each.
-        public RepeatedFailures Failures { get; } = new();
-
         public Action<UComponent> Call { get; }
 
-        public Action<UComponent, Exception> Failed { get; }
+        public void Fail(UComponent component, Exception exception)
+        {
+            if (m_Failures.IsNew(component, exception))
+            {
+                Logging.Exception(
+                    $"{component.GetType().FullName}.{m_Name} failed; it is still called, and the same failure is not logged again: {exception}");
+            }
+        }
     }
 }
