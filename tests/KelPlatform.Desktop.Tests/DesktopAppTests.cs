@@ -82,6 +82,24 @@ public sealed class DesktopAppTests : IDisposable
         game.WaitForLine("Quit handlers ran");
     }
 
+    [Fact]
+    public void ClosingTheTerminalThatRanTheGameQuitsInGoodOrder()
+    {
+        // A real terminal, which is hung up by ending the program that holds it: the game then hears a hang-up, and every
+        // line that it echoes to the terminal fails.
+        string game = $"env --default-signal=INT dotnet '{typeof(Probe).Assembly.Location}' '{m_Data.Path}'";
+        using var terminal = new ChildProcess(m_Screen.Command("script", "--quiet", "--flush", "--command", game, "/dev/null"));
+        terminal.WaitForLine("Started");
+
+        terminal.Signal("KILL");
+
+        Patience.Wait(() => Log().Contains("Ended with 0") || Directory.Exists(m_Data["Crashes"]));
+        Assert.False(Directory.Exists(m_Data["Crashes"]), "The game crashed.");
+        Assert.Superset(new HashSet<string> { "Quit in good order", "Quit handlers ran", "Ended with 0" }, Log().ToHashSet());
+
+        string[] Log() => File.Exists(m_Data[Probe.kLogFile]) ? File.ReadAllLines(m_Data[Probe.kLogFile]) : [];
+    }
+
     [Theory]
     [InlineData("DISPLAY", "", "no display")]
     [InlineData("MESA_GL_VERSION_OVERRIDE", "2.1", "OpenGL 3.3")]
