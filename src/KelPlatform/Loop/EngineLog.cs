@@ -70,14 +70,23 @@ public static class EngineLog
                 Echo(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
             }
 
-            try
+            // Each handler hears the line whatever the one before it did, and none turns a log call into a failure of its caller,
+            // which is often itself reporting a failure. The log cannot take a failure of its own handlers: the console does.
+            foreach (Action<string, string, LogKind> handler in Delegate.EnumerateInvocationList(LineLogged))
             {
-                LineLogged?.Invoke(text, stackTrace, kind);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // A full disk, or a folder that refuses a file, must not turn a log call into a failure of its caller.
-                Echo($"The line above could not be written: {exception.Message}");
+                try
+                {
+                    handler(text, stackTrace, kind);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk, or a folder that refuses a file.
+                    Echo($"The line above could not be written: {exception.Message}");
+                }
+                catch (Exception exception)
+                {
+                    Echo($"A handler of the log failed on the line above: {exception.GetType().Name}: {exception.Message}");
+                }
             }
         }
     }
