@@ -7,7 +7,8 @@ public class EventList<T> : IList<T>, IEventList
 {
     private const int kNoSelection = -1;
 
-    // Far more changes than handlers that correct a selection ever make in reply to one: past it they are fighting.
+    // Far more changes than handlers that correct a selection ever make in reply to one, besides a walk that passes each item
+    // once (over the items that may not be selected): past it they are fighting.
     private const int kMaxSelectionRounds = 100;
 
     private readonly List<T> m_Data = [];
@@ -52,9 +53,10 @@ public class EventList<T> : IList<T>, IEventList
             m_IsReporting = true;
             try
             {
+                int rounds = kMaxSelectionRounds + m_Data.Count;
                 for (int round = 0; m_Reported != m_Selected; round++)
                 {
-                    if (round == kMaxSelectionRounds)
+                    if (round == rounds)
                     {
                         StopFight();
                         break;
@@ -150,7 +152,7 @@ public class EventList<T> : IList<T>, IEventList
     private void StopFight()
     {
         Logging.Error(
-            $"The handlers of a selection among {typeof(T).Name} items keep changing it: after {kMaxSelectionRounds} changes it stays at "
+            $"The handlers of a selection among {typeof(T).Name} items keep changing it: after {kMaxSelectionRounds + m_Data.Count} changes it stays at "
             + $"{m_Reported} and the change to {m_Selected} is dropped.");
         m_Selected = m_Reported;
     }

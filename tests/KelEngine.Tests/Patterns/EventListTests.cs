@@ -84,6 +84,24 @@ public sealed class EventListTests
         }
     }
 
+    [IsolatedFact]
+    public void AHandlerThatWalksTheSelectionPastManyRefusedItemsIsNoFight()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        EventList<bool> list = [false, .. Enumerable.Repeat(true, 1000), false];
+        list.OnSelectChanged += (_, current) =>
+        {
+            if (list[current])
+            {
+                list.Selected = current + 1;
+            }
+        };
+
+        list.Selected = 1;
+
+        Assert.Equal((1001, 0), (list.Selected, log.Errors.Count));
+    }
+
     /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>
     private static void Check(Action<EventList<char>> change, string items, int selected, params string[] expected)
     {
