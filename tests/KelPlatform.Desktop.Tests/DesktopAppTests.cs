@@ -85,10 +85,10 @@ public sealed class DesktopAppTests : IDisposable
     [Fact]
     public void ClosingTheTerminalThatRanTheGameQuitsInGoodOrder()
     {
-        // A real terminal, which is hung up by ending the program that holds it: the game then hears a hang-up, and every
-        // line that it echoes to the terminal fails.
-        string game = $"env --default-signal=INT dotnet '{typeof(Probe).Assembly.Location}' '{m_Data.Path}'";
-        using var terminal = new ChildProcess(m_Screen.Command("script", "--quiet", "--flush", "--command", game, "/dev/null"));
+        // A real terminal with a shell in it, which is hung up by ending the program that holds it: the game, started by a
+        // script as a player starts it, then hears of the hang-up, and every line that it echoes to the terminal fails.
+        using var terminal = new ChildProcess(m_Screen.Command("script", "--quiet", "--flush", "--command", "bash --norc --noprofile -i", "/dev/null"));
+        terminal.WriteLine($"bash -c \"env --default-signal=INT dotnet '{typeof(Probe).Assembly.Location}' '{m_Data.Path}'; true\"");
         terminal.WaitForLine("Started");
 
         terminal.Signal("KILL");
