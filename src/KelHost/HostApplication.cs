@@ -5,7 +5,7 @@ namespace KelHost;
 
 /// <summary>Per-frame calls and the quit notification for code that is not a component. Subscribing is safe on any thread.</summary>
 /// <remarks>Every handler runs whatever the one before it did; a failure is logged, and a handler that fails alike every frame is
-/// logged once.</remarks>
+/// logged once, and again if the failure comes back after a frame without it.</remarks>
 public static class HostApplication
 {
     private static readonly RepeatedFailures s_Failures = new();

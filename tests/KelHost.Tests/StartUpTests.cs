@@ -70,16 +70,17 @@ public sealed class StartUpTests
         new SceneObject("Probe").AddComponent<Probe>().Calls = m_Calls;
         HostApplication.fixeUpdate += () => m_Calls.Add("fixe");
         HostApplication.lastUpdate += () => m_Calls.Add("last");
-        HostApplication.lastUpdate += () => throw new InvalidOperationException(Clock.Frame == 1 ? "First" : "Later");
+        HostApplication.lastUpdate += () => _ = Clock.Frame == 3 ? 0 : throw new InvalidOperationException(Clock.Frame == 1 ? "First" : "Later");
         HostApplication.lastUpdate += () => m_Calls.Add("last2");
         HostApplication.update += () => throw new InvalidOperationException("Always");
         HostApplication.update += () => m_Calls.Add("update");
 
-        engine.StepFrames(3);
+        engine.StepFrames(5);
 
-        Assert.Equal(string.Join(' ', Enumerable.Repeat("frame update late last last2 fixe", 3)), string.Join(' ', m_Calls));
+        // Logged when it begins, when it changes, and when it comes back after a frame without it.
+        Assert.Equal(string.Join(' ', Enumerable.Repeat("frame update late last last2 fixe", 5)), string.Join(' ', m_Calls));
         Assert.Equal(
-            ["InvalidOperationException: Always", "InvalidOperationException: First", "InvalidOperationException: Later"],
+            ["InvalidOperationException: Always", "InvalidOperationException: First", "InvalidOperationException: Later", "InvalidOperationException: Later"],
             engine.TakeErrors());
     }
 

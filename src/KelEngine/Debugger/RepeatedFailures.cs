@@ -2,11 +2,18 @@ using System.Runtime.CompilerServices;
 
 namespace KelEngine;
 
-/// <summary>Keeps callbacks that are called again and again from filling the log: one that fails alike every frame is logged once.</summary>
+/// <summary>
+/// Keeps callbacks that are called again and again from filling the log: one that fails alike every frame is logged once,
+/// and again after a call that did not fail, so that a failure that comes back is seen.
+/// </summary>
 /// <remarks>The sources are held weakly: remembering a failure never keeps one alive.</remarks>
 public sealed class RepeatedFailures
 {
     private readonly ConditionalWeakTable<object, string> m_Logged = [];
+
+    // At least the number of sources whose failure is remembered (one that is reclaimed is not counted off), so that a call
+    // that does well costs nothing while none has failed.
+    private int m_Remembered;
 
     /// <summary>
     /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller and given to
@@ -25,6 +32,13 @@ public sealed class RepeatedFailures
             {
                 log(source, exception);
             }
+
+            return;
+        }
+
+        if (m_Remembered > 0)
+        {
+            Forget(source);
         }
     }
 
@@ -32,12 +46,28 @@ public sealed class RepeatedFailures
     public bool IsNew(object source, Exception exception)
     {
         string failure = $"{exception.GetType().FullName}: {exception.Message}";
-        if (m_Logged.TryGetValue(source, out string? last) && last == failure)
+        if (m_Logged.TryGetValue(source, out string? last))
         {
-            return false;
+            if (last == failure)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            m_Remembered++;
         }
 
         m_Logged.AddOrUpdate(source, failure);
         return true;
+    }
+
+    /// <summary>Forgets the source's last failure, once a call of it has done well: its next failure is logged.</summary>
+    public void Forget(object source)
+    {
+        if (m_Logged.Remove(source))
+        {
+            m_Remembered--;
+        }
     }
 }

@@ -3,14 +3,16 @@ namespace KelEngine;
 /// <summary>Base of plain objects that get per-frame calls of the hooks they override. A new one is paused. Main thread only.</summary>
 /// <remarks>
 /// The lists hold components weakly: one that nothing else refers to is reclaimed and drops out. A hook that fails is logged
-/// and the walk goes on; the component stays listed, and the same failure again is not logged.
+/// and the walk goes on; the component stays listed, and the same failure again is logged only after a call that did well.
 /// </remarks>
 public class UComponent
 {
-    private static readonly HookList s_UpdateComponents = new(nameof(Update), static component => component.Update());
-    private static readonly HookList s_LastUpdateComponents = new(nameof(LastUpdate), static component => component.LastUpdate());
-    private static readonly HookList s_FixeUpdateComponents = new(nameof(FrameUpdate), static component => component.FrameUpdate());
+    private static readonly HookList s_UpdateComponents = new(nameof(Update), 1, static component => component.Update());
+    private static readonly HookList s_LastUpdateComponents = new(nameof(LastUpdate), 2, static component => component.LastUpdate());
+    private static readonly HookList s_FixeUpdateComponents = new(nameof(FrameUpdate), 4, static component => component.FrameUpdate());
 
+    // A bit for each hook whose last call failed, so that a call that does well costs one test while none has failed.
+    private int m_FailedHooks;
     private bool m_IsDisposed;
     private bool m_IsPause = true;
 
@@ -102,6 +104,10 @@ public class UComponent
             {
                 (index, current) = (i, component);
                 hook.Call(component);
+                if (component.m_FailedHooks != 0)
+                {
+                    hook.Recover(component);
+                }
             }
 
             i++;
@@ -121,11 +127,12 @@ public class UComponent
     private sealed class HookList
     {
         private readonly string m_Name;
+        private readonly int m_Bit;
 
         // One for each hook, so that a component that fails in two of them is not logged anew at each.
         private readonly RepeatedFailures m_Failures = new();
 
-        public HookList(string name, Action<UComponent> call) => (m_Name, Call) = (name, call);
+        public HookList(string name, int bit, Action<UComponent> call) => (m_Name, m_Bit, Call) = (name, bit, call);
 
         public List<WeakReference<UComponent>> Components { get; } = [];
 
@@ -133,10 +140,20 @@ public class UComponent
 
         public void Fail(UComponent component, Exception exception)
         {
+            component.m_FailedHooks |= m_Bit;
             if (m_Failures.IsNew(component, exception))
             {
                 Logging.Exception(
-                    $"{component.GetType().FullName}.{m_Name} failed; it is still called, and the same failure is not logged again: {exception}");
+                    $"{component.GetType().FullName}.{m_Name} failed; it is still called, and the same failure is not logged again until a call does well: {exception}");
+            }
+        }
+
+        public void Recover(UComponent component)
+        {
+            if ((component.m_FailedHooks & m_Bit) != 0)
+            {
+                component.m_FailedHooks &= ~m_Bit;
+                m_Failures.Forget(component);
             }
         }
     }

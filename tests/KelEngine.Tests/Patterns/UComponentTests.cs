@@ -57,11 +57,11 @@ public sealed class UComponentTests
     }
 
     [IsolatedFact]
-    public void AFailingHookIsLoggedWhenItBeginsOrChangesAndTheWalkGoesOn()
+    public void AFailingHookIsLoggedWhenItBeginsChangesOrComesBackAndTheWalkGoesOn()
     {
         RecordingOutput log = RecordingOutput.Install();
-        string failure = "broken";
-        var failing = new AllHooks(m_Calls, () => throw new InvalidOperationException(failure));
+        string? failure = "broken";
+        var failing = new AllHooks(m_Calls, () => _ = failure == null ? 0 : throw new InvalidOperationException(failure));
         var next = new Updater(() => m_Calls.Add("next"));
         failing.SetUpdatePause(false);
         next.SetUpdatePause(false);
@@ -74,12 +74,19 @@ public sealed class UComponentTests
 
         failure = "broken otherwise";
         UComponent.UpdateComponents();
-
         Assert.Equal(["next", "last", "next", "last", "next", "last", "next"], m_Calls);
-        Assert.Equal(
-            [$"{typeof(AllHooks).FullName}.Update failed", $"{typeof(AllHooks).FullName}.Update failed"],
-            log.Errors.Select(line => line[..line.IndexOf(';', StringComparison.Ordinal)]));
         Assert.Contains("InvalidOperationException: broken otherwise", log.Errors.Last(), StringComparison.Ordinal);
+
+        // A frame without the failure, and then the same failure again.
+        failure = null;
+        UComponent.UpdateComponents();
+        failure = "broken otherwise";
+        UComponent.UpdateComponents();
+        UComponent.UpdateComponents();
+
+        Assert.Equal(
+            Enumerable.Repeat($"{typeof(AllHooks).FullName}.Update failed", 3),
+            log.Errors.Select(line => line[..line.IndexOf(';', StringComparison.Ordinal)]));
         GC.KeepAlive(failing);
         GC.KeepAlive(next);
     }
