@@ -1,10 +1,15 @@
+using KelEngine;
 using KelPlatform;
 
 namespace KelHost;
 
 /// <summary>Per-frame calls and the quit notification for code that is not a component. Subscribing is safe on any thread.</summary>
+/// <remarks>Every handler runs whatever the one before it did; a failure is logged, and a handler that fails alike every frame is
+/// logged once, and again if the failure comes back after a frame without it.</remarks>
 public static class HostApplication
 {
+    private static readonly RepeatedFailures s_Failures = new();
+
     /// <summary>Once a frame, after the components' per-frame calls.</summary>
     public static event Action? update;
 
@@ -50,15 +55,27 @@ public static class HostApplication
     private static void Quitting()
     {
         FrameLoop.Current = FrameLoop.Default;
-        foreach (Action handler in (quitting?.GetInvocationList() ?? []).Cast<Action>().Reverse())
+
+        // A snapshot, so that a handler may remove itself; each runs, so that a failing game handler costs neither the
+        // store's last save nor the end of the log.
+        Delegate[] handlers = quitting?.GetInvocationList() ?? [];
+        for (int i = handlers.Length - 1; i >= 0; i--)
         {
-            handler();
+            Handlers.Attempt((Action)handlers[i]);
         }
     }
 
-    private static void Update() => update?.Invoke();
+    private static void Update() => Raise(update);
 
-    private static void LastUpdate() => lastUpdate?.Invoke();
+    private static void LastUpdate() => Raise(lastUpdate);
 
-    private static void FixeUpdate() => fixeUpdate?.Invoke();
+    private static void FixeUpdate() => Raise(fixeUpdate);
+
+    private static void Raise(Action? handlers)
+    {
+        foreach (Action handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            s_Failures.Run(handler, static handler => handler(), static (_, exception) => EngineLog.Exception(exception));
+        }
+    }
 }

@@ -51,8 +51,10 @@ public static class DesktopApp
 
     private static int RunIn(Window window, EngineOptions options, Action buildFirstScene)
     {
+        // A closed terminal hangs up: that too quits in good order, so that the quit handlers save what the game changed.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         Engine.Start(options);
         CrashReports.Watch();
         buildFirstScene();
@@ -84,10 +86,12 @@ public static class DesktopApp
         }
     }
 
-    // A second signal takes its usual course, so that a game stuck in a frame can still be ended.
+    // A second interrupt or termination takes its usual course, so that a game stuck in a frame can still be ended. A closed
+    // terminal can hang up the game more than once (through the shell that ran it, and directly), and a hang-up never asks
+    // for more than the first.
     private static void OnSignal(PosixSignalContext context)
     {
-        context.Cancel = !s_IsSignalled;
+        context.Cancel = !s_IsSignalled || context.Signal == PosixSignal.SIGHUP;
         s_IsSignalled = true;
     }
 }

@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Globalization;
 using System.Reflection;
 using KelEngine;
+using KelEngine.Json;
 using KelPlatform;
 
 namespace KelHost.Tests;
@@ -33,20 +36,52 @@ public sealed class StartUpTests
     }
 
     [IsolatedFact]
-    public void TheHooksFireOnceAFrameInOrderAndAFailingHandlerSpoilsOnlyItsOwnEvent()
+    public void AFailingQuitHandlerCostsNeitherTheStoresLastSaveNorTheEndOfTheLog()
+    {
+        using TestEngine engine = Start();
+        DataStorage.Init();
+        DataStorage.Enter("role");
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Update();
+
+        // As the sample subscribes the store, with a handler before it that fails as a store does that will not overwrite a
+        // damaged file, and a game's handler after it that fails too.
+        HostApplication.quitting += () => throw new IOException("The store is not overwritten");
+        HostApplication.quitting += DataStorage.Uninit;
+        HostApplication.quitting += () => throw new InvalidOperationException("The game's own handler fails");
+        DataStorage.Get<Hashtable>("bag")!["gold"] = 500;
+
+        engine.Quit();
+        Logging.Log("quit too late");
+
+        var saved = (Hashtable)((Hashtable)JsonUtils.ToHashtable(File.ReadAllBytes(PathUtils.GetExternalPath(DataStorage.kStorageFilename)))!["role"]!)["bag"]!;
+        Assert.Equal(500, Convert.ToInt32(saved["gold"], CultureInfo.InvariantCulture));
+        string log = string.Join('\n', Directory.GetFiles(PathUtils.GetExternalPath("log")).SelectMany(File.ReadLines));
+        Assert.Contains("The game's own handler fails", log, StringComparison.Ordinal);
+        Assert.Contains("The store is not overwritten", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("quit too late", log, StringComparison.Ordinal);
+        Assert.Equal(["InvalidOperationException: The game's own handler fails", "IOException: The store is not overwritten"], engine.TakeErrors());
+    }
+
+    [IsolatedFact]
+    public void TheHooksFireOnceAFrameInOrderAndAFailingHandlerIsLoggedOnceAndStopsNone()
     {
         using TestEngine engine = Start();
         new SceneObject("Probe").AddComponent<Probe>().Calls = m_Calls;
         HostApplication.fixeUpdate += () => m_Calls.Add("fixe");
         HostApplication.lastUpdate += () => m_Calls.Add("last");
-        HostApplication.lastUpdate += () => _ = Clock.Frame == 1 ? throw new InvalidOperationException("Once") : 0;
+        HostApplication.lastUpdate += () => _ = Clock.Frame == 3 ? 0 : throw new InvalidOperationException(Clock.Frame == 1 ? "First" : "Later");
         HostApplication.lastUpdate += () => m_Calls.Add("last2");
+        HostApplication.update += () => throw new InvalidOperationException("Always");
         HostApplication.update += () => m_Calls.Add("update");
 
-        engine.StepFrames(2);
+        engine.StepFrames(5);
 
-        Assert.Equal("frame update late last fixe frame update late last last2 fixe", string.Join(' ', m_Calls));
-        Assert.Equal(["InvalidOperationException: Once"], engine.TakeErrors());
+        // Logged when it begins, when it changes, and when it comes back after a frame without it.
+        Assert.Equal(string.Join(' ', Enumerable.Repeat("frame update late last last2 fixe", 5)), string.Join(' ', m_Calls));
+        Assert.Equal(
+            ["InvalidOperationException: Always", "InvalidOperationException: First", "InvalidOperationException: Later", "InvalidOperationException: Later"],
+            engine.TakeErrors());
     }
 
     [IsolatedFact]

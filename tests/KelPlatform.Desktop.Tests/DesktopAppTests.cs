@@ -69,6 +69,7 @@ public sealed class DesktopAppTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public void ASignalQuitsInGoodOrder(string signal)
     {
         using ChildProcess game = Start();
@@ -78,6 +79,25 @@ public sealed class DesktopAppTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit());
         game.WaitForLine("Quit in good order");
+        game.WaitForLine("Quit handlers ran");
+    }
+
+    [Fact]
+    public void ClosingTheTerminalThatRanTheGameQuitsInGoodOrder()
+    {
+        // A real terminal with a shell in it, which is hung up by ending the program that holds it: the game, started by a
+        // script as a player starts it, then hears of the hang-up, and every line that it echoes to the terminal fails.
+        using var terminal = new ChildProcess(m_Screen.Command("script", "--quiet", "--flush", "--command", "bash --norc --noprofile -i", "/dev/null"));
+        terminal.WriteLine($"bash -c \"env --default-signal=INT dotnet '{typeof(Probe).Assembly.Location}' '{m_Data.Path}'; true\"");
+        terminal.WaitForLine("Started");
+
+        terminal.Signal("KILL");
+
+        Patience.Wait(() => Log().Contains("Ended with 0") || Directory.Exists(m_Data["Crashes"]));
+        Assert.False(Directory.Exists(m_Data["Crashes"]), "The game crashed.");
+        Assert.Superset(new HashSet<string> { "Quit in good order", "Quit handlers ran", "Ended with 0" }, Log().ToHashSet());
+
+        string[] Log() => File.Exists(m_Data[Probe.kLogFile]) ? File.ReadAllLines(m_Data[Probe.kLogFile]) : [];
     }
 
     [Theory]

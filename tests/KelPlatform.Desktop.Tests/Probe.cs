@@ -8,10 +8,20 @@ public sealed class Probe : Component
 {
     public const string kTitle = "Probe";
 
+    public const string kLogFile = "log.txt";
+
     private string m_Screen = "";
 
-    public static int Main(string[] arguments) =>
-        DesktopApp.Run(kTitle, new EngineOptions { DataFolder = arguments[0] }, () => new SceneObject(kTitle).AddComponent<Probe>());
+    public static int Main(string[] arguments)
+    {
+        // The lines are kept in a file too, where they can be read after the terminal that showed them is gone.
+        string log = Path.Combine(arguments[0], kLogFile);
+        EngineLog.LineLogged += (text, _, _) => File.AppendAllText(log, text + "\n");
+        Engine.Quitting += () => EngineLog.Log("Quit handlers ran");
+        int exitCode = DesktopApp.Run(kTitle, new EngineOptions { DataFolder = arguments[0] }, () => new SceneObject(kTitle).AddComponent<Probe>());
+        File.AppendAllText(log, $"Ended with {exitCode}\n");
+        return exitCode;
+    }
 
     protected override void OnStarted()
     {

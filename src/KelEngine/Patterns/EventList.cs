@@ -7,6 +7,10 @@ public class EventList<T> : IList<T>, IEventList
 {
     private const int kNoSelection = -1;
 
+    // Far more changes than handlers that correct a selection ever make in reply to one, besides a walk that passes each item
+    // once (over the items that may not be selected): past it they are fighting.
+    private const int kMaxSelectionRounds = 100;
+
     private readonly List<T> m_Data = [];
     private int m_Selected = kNoSelection;
 
@@ -49,8 +53,15 @@ public class EventList<T> : IList<T>, IEventList
             m_IsReporting = true;
             try
             {
-                while (m_Reported != m_Selected)
+                int rounds = kMaxSelectionRounds + m_Data.Count;
+                for (int round = 0; m_Reported != m_Selected; round++)
                 {
+                    if (round == rounds)
+                    {
+                        StopFight();
+                        break;
+                    }
+
                     int previous = m_Reported;
                     m_Reported = m_Selected;
                     OnSelectChanged?.Invoke(previous, m_Reported);
@@ -136,6 +147,15 @@ public class EventList<T> : IList<T>, IEventList
     public IEnumerator<T> GetEnumerator() => m_Data.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // The selection stays the one that every handler heard last, so that they still agree with the list.
+    private void StopFight()
+    {
+        Logging.Error(
+            $"The handlers of a selection among {typeof(T).Name} items keep changing it: after {kMaxSelectionRounds + m_Data.Count} changes it stays at "
+            + $"{m_Reported} and the change to {m_Selected} is dropped.");
+        m_Selected = m_Reported;
+    }
 
     private void ReportRemoved(int index, int count)
     {

@@ -1,39 +1,44 @@
 namespace KelEngine;
 
 /// <summary>Base of plain objects that get per-frame calls of the hooks they override. A new one is paused. Main thread only.</summary>
-/// <remarks>The lists hold components weakly: one that nothing else refers to is reclaimed and drops out.</remarks>
+/// <remarks>
+/// The lists hold components weakly: one that nothing else refers to is reclaimed and drops out. A hook that fails is logged
+/// and the walk goes on; the component stays listed, and the same failure again is logged only after a call that did well.
+/// </remarks>
 public class UComponent
 {
-    private static readonly List<WeakReference<UComponent>> s_UpdateComponents = [];
-    private static readonly List<WeakReference<UComponent>> s_LastUpdateComponents = [];
-    private static readonly List<WeakReference<UComponent>> s_FixeUpdateComponents = [];
+    private static readonly HookList s_UpdateComponents = new(nameof(Update), 1, static component => component.Update());
+    private static readonly HookList s_LastUpdateComponents = new(nameof(LastUpdate), 2, static component => component.LastUpdate());
+    private static readonly HookList s_FixeUpdateComponents = new(nameof(FrameUpdate), 4, static component => component.FrameUpdate());
 
+    // A bit for each hook whose last call failed, so that a call that does well costs one test while none has failed.
+    private int m_FailedHooks;
     private bool m_IsDisposed;
     private bool m_IsPause = true;
 
     protected UComponent()
     {
-        JoinIfOverridden(s_UpdateComponents, Update);
-        JoinIfOverridden(s_LastUpdateComponents, LastUpdate);
-        JoinIfOverridden(s_FixeUpdateComponents, FrameUpdate);
+        JoinIfOverridden(s_UpdateComponents.Components, Update);
+        JoinIfOverridden(s_LastUpdateComponents.Components, LastUpdate);
+        JoinIfOverridden(s_FixeUpdateComponents.Components, FrameUpdate);
     }
 
     public bool IsDisposed => m_IsDisposed;
 
-    public static void UpdateComponents() => Dispatch(s_UpdateComponents, component => component.Update());
+    public static void UpdateComponents() => Dispatch(s_UpdateComponents);
 
-    public static void UpdateComponentsIgnorePause() => Dispatch(s_UpdateComponents, component => component.Update(), ignorePause: true);
+    public static void UpdateComponentsIgnorePause() => Dispatch(s_UpdateComponents, ignorePause: true);
 
-    public static void LastUpdateComponents() => Dispatch(s_LastUpdateComponents, component => component.LastUpdate());
+    public static void LastUpdateComponents() => Dispatch(s_LastUpdateComponents);
 
-    public static void FixeUpdateComponents() => Dispatch(s_FixeUpdateComponents, component => component.FrameUpdate());
+    public static void FixeUpdateComponents() => Dispatch(s_FixeUpdateComponents);
 
     /// <summary>Ends the calls to every existing component, without disposing any.</summary>
     public static void Cleanup()
     {
-        s_UpdateComponents.Clear();
-        s_LastUpdateComponents.Clear();
-        s_FixeUpdateComponents.Clear();
+        s_UpdateComponents.Components.Clear();
+        s_LastUpdateComponents.Components.Clear();
+        s_FixeUpdateComponents.Components.Clear();
     }
 
     public void SetUpdatePause(bool pause) => m_IsPause = pause;
@@ -61,24 +66,51 @@ public class UComponent
     {
     }
 
-    private static void Dispatch(List<WeakReference<UComponent>> components, Action<UComponent> hook, bool ignorePause = false)
+    // The guard stands outside the walk, which a failure leaves and which then resumes after the failing component: a walk in
+    // which nothing fails costs what it did without one.
+    private static void Dispatch(HookList hook, bool ignorePause = false)
+    {
+        int index = 0;
+        UComponent? current = null;
+        while (true)
+        {
+            try
+            {
+                Walk(hook, ignorePause, ref index, ref current);
+                return;
+            }
+            catch (Exception exception)
+            {
+                hook.Fail(current!, exception);
+                index++;
+            }
+        }
+    }
+
+    private static void Walk(HookList hook, bool ignorePause, ref int index, ref UComponent? current)
     {
         // By index, because a hook may create components or empty the list.
-        int index = 0;
-        while (index < components.Count)
+        List<WeakReference<UComponent>> components = hook.Components;
+        int i = index;
+        while (i < components.Count)
         {
-            if (!components[index].TryGetTarget(out UComponent? component))
+            if (!components[i].TryGetTarget(out UComponent? component))
             {
-                components.RemoveAt(index);
+                components.RemoveAt(i);
                 continue;
             }
 
             if (!component.m_IsDisposed && (ignorePause || !component.m_IsPause))
             {
-                hook(component);
+                (index, current) = (i, component);
+                hook.Call(component);
+                if (component.m_FailedHooks != 0)
+                {
+                    hook.Recover(component);
+                }
             }
 
-            index++;
+            i++;
         }
     }
 
@@ -88,6 +120,41 @@ public class UComponent
         if (hook.Method.DeclaringType != typeof(UComponent))
         {
             components.Add(new WeakReference<UComponent>(this));
+        }
+    }
+
+    /// <summary>The components that override one hook, and how that hook is called and its failures logged.</summary>
+    private sealed class HookList
+    {
+        private readonly string m_Name;
+        private readonly int m_Bit;
+
+        // One for each hook, so that a component that fails in two of them is not logged anew at each.
+        private readonly RepeatedFailures m_Failures = new();
+
+        public HookList(string name, int bit, Action<UComponent> call) => (m_Name, m_Bit, Call) = (name, bit, call);
+
+        public List<WeakReference<UComponent>> Components { get; } = [];
+
+        public Action<UComponent> Call { get; }
+
+        public void Fail(UComponent component, Exception exception)
+        {
+            component.m_FailedHooks |= m_Bit;
+            if (m_Failures.IsNew(component, exception))
+            {
+                Logging.Exception(
+                    $"{component.GetType().FullName}.{m_Name} failed; it is still called, and the same failure is not logged again until a call does well: {exception}");
+            }
+        }
+
+        public void Recover(UComponent component)
+        {
+            if ((component.m_FailedHooks & m_Bit) != 0)
+            {
+                component.m_FailedHooks &= ~m_Bit;
+                m_Failures.Forget(component);
+            }
         }
     }
 }

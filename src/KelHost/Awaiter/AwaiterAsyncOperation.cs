@@ -4,16 +4,13 @@ using KelPlatform.Assets;
 namespace KelHost;
 
 /// <summary>Awaits an engine load operation and gives the operation itself, from which the caller takes the result.</summary>
+/// <remarks>Only an awaiter that waits is subscribed to the operation, so one made on a finished operation is kept by nothing.</remarks>
 public class AwaiterAsyncOperation<T> : IAwaiter<T> where T : LoadOperation?
 {
     private readonly T m_AsyncOperation;
     private Action? m_Continuation;
 
-    public AwaiterAsyncOperation(T operation)
-    {
-        m_AsyncOperation = operation;
-        operation?.Completed += Completed;
-    }
+    public AwaiterAsyncOperation(T operation) => m_AsyncOperation = operation;
 
     public virtual bool IsCompleted => m_AsyncOperation?.IsDone ?? true;
 
@@ -21,13 +18,18 @@ public class AwaiterAsyncOperation<T> : IAwaiter<T> where T : LoadOperation?
 
     public virtual void OnCompleted(Action? continuation)
     {
-        if (m_AsyncOperation is { IsDone: false })
-        {
-            m_Continuation += continuation;
-        }
-        else
+        if (m_AsyncOperation is not { IsDone: false } operation)
         {
             continuation?.Invoke();
+        }
+        else if (continuation != null)
+        {
+            if (m_Continuation == null)
+            {
+                operation.Completed += Completed;
+            }
+
+            m_Continuation += continuation;
         }
     }
 

@@ -128,7 +128,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
     private void SayWhy(Exception exception)
     {
         string outcome = m_Writer == null ? "so the client goes on without one" : "so a line of it is lost";
-        Engine.Options.Console.WriteLine($"No log file can be written in {PathUtils.GetExternalPath(m_Title)}, {outcome}: {exception.Message}");
+        EngineLog.Echo($"No log file can be written in {PathUtils.GetExternalPath(m_Title)}, {outcome}: {exception.Message}");
     }
 
     /// <summary>Sees to it that a file with room is open.</summary>

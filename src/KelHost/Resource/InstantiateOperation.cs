@@ -7,7 +7,7 @@ public sealed class InstantiateOperation
 {
     private Action<EngineObject?>? _callback;
 
-    /// <summary>Raised once with the instance, or with null when none could be made.</summary>
+    /// <summary>Raised once with the instance, or with null when none could be made. A handler that fails is logged.</summary>
     public event Action<EngineObject?> Completed
     {
         add => _callback += value;
@@ -20,5 +20,5 @@ public sealed class InstantiateOperation
 
     public void Start() => IsDone = true;
 
-    public void InvokeCallback() => _callback?.Invoke(Inst);
+    public void InvokeCallback() => Handlers.RunEach(_callback, Inst);
 }

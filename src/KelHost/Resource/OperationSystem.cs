@@ -30,7 +30,7 @@ public static class OperationSystem
         operation.Start();
     }
 
-    /// <summary>An error of a handler reaches the caller; that operation counts as dispatched and those behind it wait.</summary>
+    /// <summary>A handler that fails is logged; its operation counts as dispatched, and the others go on.</summary>
     public static void Update()
     {
         if (_watch == null)
@@ -41,22 +41,17 @@ public static class OperationSystem
         _frameTime = ElapsedMilliseconds;
         _operations.AddRange(_addList);
         _addList.Clear();
-        try
+        for (int i = 0; i < _operations.Count && !IsBusy; i++)
         {
-            for (int i = 0; i < _operations.Count && !IsBusy; i++)
+            if (_operations[i] is { IsDone: true } operation)
             {
-                if (_operations[i] is { IsDone: true } operation)
-                {
-                    _removeList.Add(operation);
-                    operation.InvokeCallback();
-                }
+                _removeList.Add(operation);
+                operation.InvokeCallback();
             }
         }
-        finally
-        {
-            _removeList.ForEach(static operation => _operations.Remove(operation));
-            _removeList.Clear();
-        }
+
+        _removeList.ForEach(static operation => _operations.Remove(operation));
+        _removeList.Clear();
     }
 
     /// <summary>Drops every pending operation, the clock and the budget.</summary>

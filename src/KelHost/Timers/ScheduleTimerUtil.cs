@@ -10,6 +10,7 @@ public sealed class ScheduleTimerUtil : Singleton<ScheduleTimerUtil>, IInstallab
     private readonly HashSet<string> pauseHash = [];
     private readonly Queue<ScheduleTimer> timerPool = new();
     private readonly List<ScheduleTimer> removeList = [];
+    private readonly RepeatedFailures m_Failures = new();
 
     public void Install(params object[] args)
     {
@@ -152,10 +153,14 @@ public sealed class ScheduleTimerUtil : Singleton<ScheduleTimerUtil>, IInstallab
         }
     }
 
+    // A callback that fails has fired all the same: it is re-armed or removed by its own rule, and the timers after it run.
     private void Fire(ScheduleTimer timer)
     {
         float due = timer.triggerTime;
-        timer.triggerHandler?.Invoke();
+        if (timer.triggerHandler is { } callback)
+        {
+            m_Failures.Run(callback, static callback => callback(), static (_, exception) => EngineLog.Exception(exception));
+        }
 
         // The callback may have removed all timers and been given this record for a new one.
         if (timer.triggerTime != due)

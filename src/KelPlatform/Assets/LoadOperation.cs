@@ -29,18 +29,5 @@ public abstract class LoadOperation
     });
 
     // Every subscriber hears of the end, even after one that fails: an awaiter left behind would never resume.
-    private void Complete()
-    {
-        foreach (Delegate handler in Completed?.GetInvocationList() ?? [])
-        {
-            try
-            {
-                ((Action<LoadOperation>)handler)(this);
-            }
-            catch (Exception exception)
-            {
-                EngineLog.Exception(exception);
-            }
-        }
-    }
+    private void Complete() => Handlers.RunEach(Completed, this);
 }

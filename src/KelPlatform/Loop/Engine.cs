@@ -39,7 +39,7 @@ public static class Engine
         IsRunning = true;
         foreach (MethodInfo initializer in options.Initializers)
         {
-            Attempt(initializer.CreateDelegate<Action>());
+            Handlers.Attempt(initializer.CreateDelegate<Action>());
         }
     }
 
@@ -79,24 +79,9 @@ public static class Engine
     private static void ShutDown()
     {
         Stage.CallAll(ComponentCall.Quit);
-        foreach (Action handler in Delegate.EnumerateInvocationList(Quitting))
-        {
-            Attempt(handler);
-        }
+        Handlers.RunEach(Quitting);
 
         Stage.Close();
         IsRunning = false;
-    }
-
-    private static void Attempt(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception exception)
-        {
-            EngineLog.Exception(exception);
-        }
     }
 }

@@ -31,6 +31,20 @@ public static class EngineLog
 
     public static void Exception(Exception exception, EngineObject? context = null) => Handler.LogException(exception, context);
 
+    /// <summary>Writes a line to the console. A console that is gone, as a closed terminal is, loses the line and fails no one.</summary>
+    public static void Echo(string line)
+    {
+        try
+        {
+            Engine.Options.Console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // The client outlives the terminal that started it: its quit handlers must still run, and the log file still
+            // has every line.
+        }
+    }
+
     private static void Write(LogKind kind, object? message, EngineObject? context = null) =>
         Handler.LogFormat(kind, context, "{0}", message);
 
@@ -53,17 +67,26 @@ public static class EngineLog
         {
             if (isEchoed)
             {
-                Engine.Options.Console.WriteLine(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
+                Echo(kind == LogKind.Exception ? $"[{kind}] {text}\n{stackTrace}" : $"[{kind}] {text}");
             }
 
-            try
+            // Each handler hears the line whatever the one before it did, and none turns a log call into a failure of its caller,
+            // which is often itself reporting a failure. The log cannot take a failure of its own handlers: the console does.
+            foreach (Action<string, string, LogKind> handler in Delegate.EnumerateInvocationList(LineLogged))
             {
-                LineLogged?.Invoke(text, stackTrace, kind);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // A full disk, or a folder that refuses a file, must not turn a log call into a failure of its caller.
-                Engine.Options.Console.WriteLine($"The line above could not be written: {exception.Message}");
+                try
+                {
+                    handler(text, stackTrace, kind);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk, or a folder that refuses a file.
+                    Echo($"The line above could not be written: {exception.Message}");
+                }
+                catch (Exception exception)
+                {
+                    Echo($"A handler of the log failed on the line above: {exception.GetType().Name}: {exception.Message}");
+                }
             }
         }
     }

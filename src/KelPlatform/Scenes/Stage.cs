@@ -38,7 +38,7 @@ public static class Stage
             scene.Add(root);
         }
 
-        SceneLoaded?.Invoke(scene, mode);
+        Handlers.RunEach(SceneLoaded, scene, mode);
         return scene;
     }
 

@@ -99,6 +99,18 @@ public sealed class ClientRun : IAsyncDisposable
     public void Close()
     {
         Screen.CloseWindow(kWindowTitle);
+        ExpectCleanExit();
+    }
+
+    /// <summary>Hangs up as a terminal does that is closed under the client. The client must end as <see cref="Close"/> says.</summary>
+    public void HangUp()
+    {
+        Client.Signal("HUP");
+        ExpectCleanExit();
+    }
+
+    private void ExpectCleanExit()
+    {
         Assert.Equal(0, Client.WaitForExit());
         IEnumerable<string> log = Directory.GetFiles(Path.Combine(ExternalFolder, "log")).SelectMany(File.ReadLines);
         Assert.DoesNotContain(log, line => line.Contains("[Error]") || line.Contains("[Exception]") || line.Contains("[Assert]"));

@@ -16,8 +16,10 @@ public sealed partial class FirstChangeTests
         Assert.All(blocks, block => Assert.Contains(block.Code, File.ReadAllText(Path.Combine(Repository.Root, block.File)).ReplaceLineEndings("\n")));
     }
 
-    [Fact]
-    public async Task TheCounterCountsClicksAndShowsTheCountAgainAfterARestart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheCounterCountsClicksAndShowsTheCountAgainAfterARestart(bool isTerminalClosed)
     {
         await using ClientRun run = await ClientRun.Prepare();
         run.StartGame();
@@ -27,7 +29,14 @@ public sealed partial class FirstChangeTests
         run.Expect("The counter shows 1");
         run.Click(Sights.CounterButton);
         run.Expect("The counter shows 2");
-        run.Close();
+        if (isTerminalClosed)
+        {
+            run.HangUp();
+        }
+        else
+        {
+            run.Close();
+        }
 
         run.StartGame();
         run.Client.WaitForLine("The counter shows 2");

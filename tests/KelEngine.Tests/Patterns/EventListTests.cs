@@ -51,6 +51,57 @@ public sealed class EventListTests
         Assert.Equal(0, list.Selected);
     }
 
+    [IsolatedFact]
+    public void HandlersThatFightOverTheSelectionAreStoppedAtTheOneTheyAllHeardLast()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        EventList<char> list = [.. "abcd"];
+        List<int> heard = [];
+        bool isFighting = true;
+
+        // Each would go on for ever; the cap only keeps a run without the bound from hanging.
+        list.OnSelectChanged += (_, current) => Insist(1, current);
+        list.OnSelectChanged += (_, current) => Insist(2, current);
+
+        list.Selected = 1;
+
+        Assert.InRange(heard.Count, 100, 400);
+        Assert.Equal(heard[^1], list.Selected);
+        Assert.Equal(heard[^1], heard[^2]);
+        Assert.Contains("keep changing it", Assert.Single(log.Errors), StringComparison.Ordinal);
+
+        isFighting = false;
+        list.Selected = 3;
+        Assert.Equal([3, 3], heard[^2..]);
+
+        void Insist(int wanted, int current)
+        {
+            heard.Add(current);
+            if (isFighting && current != wanted && heard.Count < 100_000)
+            {
+                list.Selected = wanted;
+            }
+        }
+    }
+
+    [IsolatedFact]
+    public void AHandlerThatWalksTheSelectionPastManyRefusedItemsIsNoFight()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        EventList<bool> list = [false, .. Enumerable.Repeat(true, 1000), false];
+        list.OnSelectChanged += (_, current) =>
+        {
+            if (list[current])
+            {
+                list.Selected = current + 1;
+            }
+        };
+
+        list.Selected = 1;
+
+        Assert.Equal((1001, 0), (list.Selected, log.Errors.Count));
+    }
+
     /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>
     private static void Check(Action<EventList<char>> change, string items, int selected, params string[] expected)
     {

@@ -56,6 +56,41 @@ public sealed class UComponentTests
         }
     }
 
+    [IsolatedFact]
+    public void AFailingHookIsLoggedWhenItBeginsChangesOrComesBackAndTheWalkGoesOn()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        string? failure = "broken";
+        var failing = new AllHooks(m_Calls, () => _ = failure == null ? 0 : throw new InvalidOperationException(failure));
+        var next = new Updater(() => m_Calls.Add("next"));
+        failing.SetUpdatePause(false);
+        next.SetUpdatePause(false);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            UComponent.UpdateComponents();
+            UComponent.LastUpdateComponents();
+        }
+
+        failure = "broken otherwise";
+        UComponent.UpdateComponents();
+        Assert.Equal(["next", "last", "next", "last", "next", "last", "next"], m_Calls);
+        Assert.Contains("InvalidOperationException: broken otherwise", log.Errors.Last(), StringComparison.Ordinal);
+
+        // A frame without the failure, and then the same failure again.
+        failure = null;
+        UComponent.UpdateComponents();
+        failure = "broken otherwise";
+        UComponent.UpdateComponents();
+        UComponent.UpdateComponents();
+
+        Assert.Equal(
+            Enumerable.Repeat($"{typeof(AllHooks).FullName}.Update failed", 3),
+            log.Errors.Select(line => line[..line.IndexOf(';', StringComparison.Ordinal)]));
+        GC.KeepAlive(failing);
+        GC.KeepAlive(next);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void CreateAndDrop() => _ = new Updater(() => m_Calls.Add("dropped"));
 
@@ -81,8 +116,8 @@ public sealed class UComponentTests
     {
         private readonly List<string> m_Calls;
 
-        public AllHooks(List<string> calls)
-            : base(() => calls.Add("update")) => m_Calls = calls;
+        public AllHooks(List<string> calls, Action? update = null)
+            : base(update ?? (() => calls.Add("update"))) => m_Calls = calls;
 
         public void Release() => Dispose();
 

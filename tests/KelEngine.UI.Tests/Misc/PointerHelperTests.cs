@@ -35,6 +35,21 @@ public sealed class PointerHelperTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFailingClickHookIsLoggedAndTheHooksAfterItHearTheClickToo()
+    {
+        UEmptyDrag4Raycast area = m_Canvas.AddChild<UEmptyDrag4Raycast>(0, 0, 100, 100);
+        area.Down.AddListener(_ => m_Heard.Add("down"));
+        area.Up.AddListener(_ => m_Heard.Add("up"));
+        PointerClickHandler.OnClicked += () => throw new InvalidOperationException("A hook fails");
+        PointerClickHandler.OnClicked += () => m_Heard.Add("hook");
+
+        m_Engine.Drag(new Vector2(20, 20), new Vector2(300, 300), frames: 1);
+
+        Assert.Equal("down hook up", string.Join(' ', m_Heard));
+        Assert.Equal(["InvalidOperationException: A hook fails"], m_Engine.TakeErrors());
+    }
+
+    [IsolatedFact]
     public void ARoundAreaMissesItsCornersAndShrinksByTheLeftAndBottomPadding()
     {
         UEmptyDragRoundRaycast area = m_Canvas.AddChild<UEmptyDragRoundRaycast>(0, 0, 100, 60);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using KelPlatform.Assets;
 
 namespace KelHost.Tests;
@@ -25,5 +26,33 @@ public sealed class AwaiterAsyncOperationTests
             await request;
             resumed.Add(name);
         }
+    }
+
+    [IsolatedFact]
+    public void AwaitingAFinishedLoadResumesAtOnceAndLeavesNothingSubscribed()
+    {
+        using var engine = new TestEngine();
+        BundleRequest request = Bundle.OpenAsync(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N")));
+        Task pending = AwaitTimes(1);
+        engine.Until(() => request.IsDone);
+        Assert.True(pending.IsCompleted);
+        Assert.Empty(Subscribers());
+
+        Task finished = AwaitTimes(1000);
+
+        Assert.True(finished.IsCompleted);
+        Assert.Empty(Subscribers());
+
+        async Task AwaitTimes(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                await request;
+            }
+        }
+
+        Delegate[] Subscribers() =>
+            (typeof(LoadOperation).GetField(nameof(LoadOperation.Completed), BindingFlags.Instance | BindingFlags.NonPublic)!
+                .GetValue(request) as Delegate)?.GetInvocationList() ?? [];
     }
 }

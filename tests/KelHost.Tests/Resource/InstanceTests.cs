@@ -85,7 +85,7 @@ public sealed class InstanceTests : IDisposable
     }
 
     [IsolatedFact]
-    public void TheQueueIdlesWithoutAClockAndNeverCallsAHandlerTwice()
+    public void TheQueueIdlesWithoutAClockAndAFailingHandlerIsLoggedAndStopsNoneAfterIt()
     {
         List<string> calls = [];
         OperationSystem.DestroyAll();
@@ -95,9 +95,9 @@ public sealed class InstanceTests : IDisposable
         Assert.Equal((0, false), (calls.Count, OperationSystem.IsBusy));
 
         OperationSystem.Initialize();
-        Assert.Throws<InvalidOperationException>(OperationSystem.Update);
         OperationSystem.Update();
         Assert.Equal(["fails", "waits"], calls);
+        Assert.StartsWith("InvalidOperationException: ", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
         OperationSystem.Update();
         Assert.Equal(["fails", "waits", "later"], calls);
 

@@ -70,6 +70,27 @@ public sealed class TimerTests : IDisposable
         Assert.Equal("abcde", FiredIn(1));
     }
 
+    [IsolatedFact]
+    public void AFailingTimerHasFiredAllTheSameAndTheTimersAfterItRun()
+    {
+        int failures = 0;
+        Start("a").triggerHandler = () => throw new InvalidOperationException($"Failure {++failures > 0}");
+        ScheduleTimer once = Start("b");
+        once.loop = false;
+        once.triggerHandler = () =>
+        {
+            m_Fired += "b";
+            throw new InvalidOperationException("Once");
+        };
+        Start("c");
+        m_Fired = "";
+
+        Assert.Equal(("bc", 1), (FiredIn(1), failures));
+        Assert.Equal(("", 1), (FiredIn(0.5), failures));
+        Assert.Equal(("c", 2), (FiredIn(0.5), failures));
+        Assert.Equal(["InvalidOperationException: Failure True", "InvalidOperationException: Once"], m_Engine.TakeErrors());
+    }
+
     private ScheduleTimer Start(string name) => m_Timers.InvokeRepeating(name, 1, () => m_Fired += name)!;
 
     private string FiredIn(double seconds)

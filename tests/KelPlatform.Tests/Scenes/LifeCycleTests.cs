@@ -85,6 +85,20 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFailingHandlerOfANewSceneIsLoggedAndTheOthersHearOfItToo()
+    {
+        List<string> heard = [];
+        Stage.SceneLoaded += (scene, _) => throw new InvalidOperationException($"{scene.Name} refused");
+        Stage.SceneLoaded += (scene, mode) => heard.Add($"{scene.Name} {mode}");
+
+        Scene opened = Stage.Open("Extra", SceneMode.Additive);
+
+        Assert.Equal(["Extra Additive"], heard);
+        Assert.True(opened.IsLoaded);
+        Assert.Equal(["InvalidOperationException: Extra refused"], m_Engine.TakeErrors());
+    }
+
+    [IsolatedFact]
     public void ASingleSceneReplacesAllButTheKeptObjects()
     {
         SceneObject kept = new("kept"), first = new("first"), added = SceneObject.CreateDormant("added");

@@ -50,6 +50,21 @@ public sealed class FontTests
     }
 
     [IsolatedFact]
+    public void AFailingListenerIsLoggedAndTheListenersAfterItStillHearOfTheRebuild()
+    {
+        using var engine = new TestEngine();
+        var font = new DynamicFont();
+        int heard = 0;
+        Font.TextureRebuilt += _ => throw new InvalidOperationException("A listener fails");
+        Font.TextureRebuilt += _ => heard++;
+
+        Assert.All(Ideographs(300), character => Assert.True(font.TryGetGlyph(character, 40, FontStyle.Normal, out _)));
+
+        Assert.InRange(heard, 1, 10);
+        Assert.Equal(Enumerable.Repeat("InvalidOperationException: A listener fails", heard), engine.TakeErrors());
+    }
+
+    [IsolatedFact]
     public void AListenerThatWantsMoreThanFitsGetsOneWarningAndNoEndlessRebuild()
     {
         using var engine = new TestEngine();

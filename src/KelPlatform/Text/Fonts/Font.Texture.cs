@@ -127,13 +127,14 @@ public abstract partial class Font
         TextureVersion++;
     }
 
-    // Listeners ask for their characters again. Starting afresh under them would call them again, without end.
+    // Listeners ask for their characters again. Starting afresh under them would call them again, without end. Each hears of
+    // it even after one that fails: a text left out would go on drawing from the old texture.
     private void AnnounceRebuild()
     {
         m_OpenAnnouncements++;
         try
         {
-            TextureRebuilt?.Invoke(this);
+            Handlers.RunEach(TextureRebuilt, this);
         }
         finally
         {
