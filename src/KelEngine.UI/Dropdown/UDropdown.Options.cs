@@ -14,6 +14,8 @@ public partial class UDropdown
     [Stored] private OptionDataList m_Options = new();
     [Stored] private DropdownEvent m_OnValueChanged = new();
 
+    private ValueReport<int> m_Report;
+
     public List<OptionData> options
     {
         get => m_Options.options;
@@ -70,7 +72,7 @@ public partial class UDropdown
         RefreshShownValue();
         if (sendCallback)
         {
-            m_OnValueChanged.Invoke(m_Value);
+            m_Report.Tell(m_OnValueChanged, this, static dropdown => dropdown.m_Value);
         }
     }
 

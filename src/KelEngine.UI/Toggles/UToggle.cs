@@ -13,6 +13,8 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
     [Stored] private UToggleGroup? m_Group;
     [Stored] private Transform? m_ControlTf;
 
+    private ValueReport<bool> m_Report;
+
     public bool isOn
     {
         get => m_IsOn;
@@ -80,13 +82,9 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
         }
 
         PlayEffect();
-        if (sendCallback)
+        if (sendCallback && m_Report.Tell(onValueChanged, this, static toggle => toggle.m_IsOn) && m_IsOn)
         {
-            onValueChanged.Invoke(m_IsOn);
-            if (m_IsOn)
-            {
-                PlaySound();
-            }
+            PlaySound();
         }
     }
 
