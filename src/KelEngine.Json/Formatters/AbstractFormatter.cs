@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using KelEngine.Json.Internal;
 
 namespace KelEngine.Json.Formatters;
@@ -36,6 +37,11 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
             throw new InvalidCastException($"{type} is not a {typeof(T)}.");
         }
 
+        if (type is not null && !CanHoldReadValue(type))
+        {
+            throw new JsonParsingException($"{type} is a type that no value can be read into.");
+        }
+
         reader.ReadIsValueSeparator();
         reader.ReadPropertyNameSegmentRaw();
         object? value = null;
@@ -53,6 +59,16 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
     }
 
     private protected override bool HasDefaultContent([DisallowNull] T value) => JsonResolver.GetFormatter(value.GetType()).IsDefault(value);
+
+    // A value of a stack-only type cannot be boxed, and delegates and the objects of reflection are made by the runtime alone.
+    private static bool CanHoldReadValue(Type type) =>
+        type != typeof(void)
+        && !type.IsByRefLike
+        && !type.IsPointer
+        && !type.IsByRef
+        && !type.IsFunctionPointer
+        && !type.IsSubclassOf(typeof(Delegate))
+        && !type.IsAssignableTo(typeof(MemberInfo));
 
     private Type? Resolve(ArraySegment<byte> name) => m_TypeCache.TryGetValue(name, out Type? type)
         ? type

@@ -47,6 +47,24 @@ public sealed class AbstractFormatterTests
         Assert.Throws<JsonParsingException>(() => Read<System.Collections.IEnumerable>(type.AssemblyQualifiedName!, value));
 
     [Theory]
+    [InlineData(typeof(ICloneable), "System.Action")]
+    [InlineData(typeof(System.Runtime.Serialization.ISerializable), "System.EventHandler")]
+    [InlineData(typeof(Delegate), "System.EventHandler")]
+    [InlineData(typeof(IReflect), "System.RuntimeType")]
+    [InlineData(typeof(ValueType), "System.Void")]
+    [InlineData(typeof(ValueType), "System.Span`1[[System.Int32]]")]
+    [InlineData(typeof(ValueType), "System.TypedReference")]
+    [InlineData(typeof(ValueType), "System.ArgIterator")]
+    [InlineData(typeof(ICloneable), "System.Int32[*]")]
+    public void ATypeThatNoValueCanBeReadIntoIsBadInput(Type declared, string name)
+    {
+        var read = typeof(AbstractFormatterTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declared)
+            .CreateDelegate<Func<string, string, object?>>();
+
+        Assert.Throws<JsonParsingException>(() => read(name, "{}"));
+    }
+
+    [Theory]
     [InlineData("System.Net.Mail")]
     [InlineData("netstandard")]
     public void ANameNeverLoadsAModule(string module)
