@@ -30,48 +30,85 @@ internal static class StringToDoubleConverter
         ALLOW_CASE_INSENSIBILITY = 64,
     }
 
+    // What a scan found at the start of the text.
+    private enum Scanned
+    {
+        Junk,
+        Blank,
+        Infinity,
+        NaN,
+        Digits,
+    }
+
     public static double ToDouble(byte[] buffer, int offset, out int readCount) =>
         StringToIeee(buffer, offset, readAsDouble: true, out readCount);
 
     public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
         (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
 
+    /// <summary>How many bytes the conversion would read at the offset, without converting them; 0 where there is no number.</summary>
+    public static int Length(byte[] buffer, int offset)
+    {
+        var input = new Iterator(buffer, offset);
+        return Scan(ref input, out _, out _, out _, out _) == Scanned.Junk ? 0 : input.offset - offset;
+    }
+
     private static double StringToIeee(byte[] buffer, int offset, bool readAsDouble, out int readCount)
     {
         var input = new Iterator(buffer, offset);
+        Scanned scanned = Scan(ref input, out bool isNegative, out int unsigned, out int length, out int exponent);
+        readCount = scanned == Scanned.Junk ? 0 : input.offset - offset;
+        double sign = isNegative ? -1 : 1;
+        switch (scanned)
+        {
+            case Scanned.Junk:
+                return junk_string_value_;
+            case Scanned.Blank:
+                return empty_string_value_;
+            case Scanned.Infinity:
+                return sign * double.PositiveInfinity;
+            case Scanned.NaN:
+                return double.NaN;
+            case Scanned.Digits when length == 0:
+                return SignedZero(isNegative);
+        }
+
+        var kept = new Vector(GetBuffer(), 0, length);
+        double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, exponent) : StringToDouble.Strtof(kept, exponent);
+        return sign * (magnitude ?? ParseUndecided(buffer.AsSpan(unsigned, offset + readCount - unsigned), readAsDouble));
+    }
+
+    // Leaves the significant digits in the per-thread buffer, so that the number is digits × 10^exponent, and the cursor after
+    // the text that the number takes.
+    private static Scanned Scan(ref Iterator input, out bool isNegative, out int unsigned, out int length, out int exponent)
+    {
+        (isNegative, unsigned, length, exponent) = (false, input.offset, 0, 0);
         if (input.AdvanceToNonspace() || input.IsAtEnd)
         {
-            readCount = input.IsAtEnd ? input.offset - offset : 0;
-            return input.IsAtEnd ? empty_string_value_ : junk_string_value_;
+            return input.IsAtEnd ? Scanned.Blank : Scanned.Junk;
         }
 
-        double sign = input.ConsumeSign() ? -1 : 1;
+        isNegative = input.ConsumeSign();
         SkipSpaces(ref input, Flags.ALLOW_SPACES_AFTER_SIGN);
-        int unsigned = input.offset;
-        if (ScanSymbol(ref input) is { } special)
+        unsigned = input.offset;
+        if (input.ConsumeSubString(SpecialSymbols.Infinity))
         {
-            readCount = input.offset - offset;
-            return double.IsNaN(special) ? special : sign * special;
+            return Scanned.Infinity;
         }
 
-        byte[] digits = GetBuffer();
-        if (!ScanDigits(ref input, digits, out int length, out long exponent))
+        if (input.ConsumeSubString(SpecialSymbols.NaN))
         {
-            readCount = 0;
-            return junk_string_value_;
+            return Scanned.NaN;
         }
 
-        int totalExponent = (int)Math.Clamp(exponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
+        if (!ScanDigits(ref input, GetBuffer(), out length, out long significandExponent))
+        {
+            return Scanned.Junk;
+        }
+
+        exponent = (int)Math.Clamp(significandExponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
         SkipSpaces(ref input, Flags.ALLOW_TRAILING_SPACES);
-        readCount = input.offset - offset;
-        if (length == 0)
-        {
-            return SignedZero(isNegative: sign < 0);
-        }
-
-        var kept = new Vector(digits, 0, length);
-        double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, totalExponent) : StringToDouble.Strtof(kept, totalExponent);
-        return sign * (magnitude ?? ParseUndecided(buffer.AsSpan(unsigned, offset + readCount - unsigned), readAsDouble));
+        return Scanned.Digits;
     }
 
     private static byte[] GetBuffer() => kBuffer ??= new byte[kBufferSize];
@@ -85,11 +122,6 @@ internal static class StringToDoubleConverter
             input.AdvanceToNonspace();
         }
     }
-
-    private static double? ScanSymbol(ref Iterator input) =>
-        input.ConsumeSubString(SpecialSymbols.Infinity) ? double.PositiveInfinity
-        : input.ConsumeSubString(SpecialSymbols.NaN) ? double.NaN
-        : null;
 
     /// <summary>Collects the significant digits on both sides of the point, so that the number is <c>digits × 10^exponent</c>.</summary>
     private static bool ScanDigits(ref Iterator input, Span<byte> digits, out int length, out long exponent)
