@@ -14,8 +14,6 @@ public partial class UDropdown
     [Stored] private OptionDataList m_Options = new();
     [Stored] private DropdownEvent m_OnValueChanged = new();
 
-    private ValueReport<int> m_Report;
-
     public List<OptionData> options
     {
         get => m_Options.options;
@@ -72,7 +70,7 @@ public partial class UDropdown
         RefreshShownValue();
         if (sendCallback)
         {
-            m_Report.Tell(m_OnValueChanged, this, static dropdown => dropdown.m_Value);
+            m_OnValueChanged.InvokeSettled(this, static dropdown => dropdown.m_Value);
         }
     }
 

@@ -13,8 +13,6 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
     [Stored] private UToggleGroup? m_Group;
     [Stored] private Transform? m_ControlTf;
 
-    private ValueReport<bool> m_Report;
-
     public bool isOn
     {
         get => m_IsOn;
@@ -82,7 +80,7 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
         }
 
         PlayEffect();
-        if (sendCallback && m_Report.Tell(onValueChanged, this, static toggle => toggle.m_IsOn) && m_IsOn)
+        if (sendCallback && onValueChanged.InvokeSettled(this, static toggle => toggle.m_IsOn) && m_IsOn)
         {
             PlaySound();
         }

@@ -22,7 +22,11 @@ public class UIEvent : UIEventBase
 /// <summary>An event with one argument whose listeners can also be stored in a template.</summary>
 public class UIEvent<T> : UIEventBase
 {
+    // Listeners that keep setting different values would otherwise be told for ever.
+    private const int kMaxRounds = 16;
+
     private Action<T>? m_Listeners;
+    private bool m_IsTelling;
 
     /// <inheritdoc cref="UIEventBase.AddStoredListener"/>
     public void AddStoredListener(Action<T> listener) => Store(listener);
@@ -38,5 +42,40 @@ public class UIEvent<T> : UIEventBase
     {
         InvokeStored(argument);
         m_Listeners?.Invoke(argument);
+    }
+
+    /// <summary>
+    /// Tells the listeners the value of <paramref name="owner"/> that <paramref name="current"/> reads. A change that a listener
+    /// makes is told once every listener has heard the one before, so that each ends on the value that holds. Returns false
+    /// when called from a listener, whose change the round under way tells.
+    /// </summary>
+    public bool InvokeSettled<TOwner>(TOwner owner, Func<TOwner, T> current)
+        where TOwner : EngineObject
+    {
+        if (m_IsTelling)
+        {
+            return false;
+        }
+
+        m_IsTelling = true;
+        try
+        {
+            for (int round = 0; round < kMaxRounds; round++)
+            {
+                T told = current(owner);
+                Invoke(told);
+                if (EqualityComparer<T>.Default.Equals(told, current(owner)))
+                {
+                    return true;
+                }
+            }
+
+            EngineLog.Error($"The listeners of {owner} kept changing its value for {kMaxRounds} rounds; it holds {current(owner)}.", owner);
+            return true;
+        }
+        finally
+        {
+            m_IsTelling = false;
+        }
     }
 }
