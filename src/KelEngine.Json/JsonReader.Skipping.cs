@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using KelEngine.Json.Internal;
 using KelEngine.Json.Internal.DoubleConversion;
 
 namespace KelEngine.Json;
