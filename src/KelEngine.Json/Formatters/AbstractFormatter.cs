@@ -61,14 +61,9 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
     private protected override bool HasDefaultContent([DisallowNull] T value) => JsonResolver.GetFormatter(value.GetType()).IsDefault(value);
 
     // A value of a stack-only type cannot be boxed, and delegates and the objects of reflection are made by the runtime alone.
+    // Pointers and references conform to no declared type, so they are refused before this.
     private static bool CanHoldReadValue(Type type) =>
-        type != typeof(void)
-        && !type.IsByRefLike
-        && !type.IsPointer
-        && !type.IsByRef
-        && !type.IsFunctionPointer
-        && !type.IsSubclassOf(typeof(Delegate))
-        && !type.IsAssignableTo(typeof(MemberInfo));
+        type != typeof(void) && !type.IsByRefLike && !type.IsSubclassOf(typeof(Delegate)) && !type.IsAssignableTo(typeof(MemberInfo));
 
     private Type? Resolve(ArraySegment<byte> name) => m_TypeCache.TryGetValue(name, out Type? type)
         ? type

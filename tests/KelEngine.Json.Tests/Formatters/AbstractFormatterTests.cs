@@ -35,9 +35,12 @@ public sealed class AbstractFormatterTests
     public void AnEndlesslyNestedNameIsUnknown() =>
         Assert.Null(Read<IShape>(Repeat("System.Tuple`1[", 100_000) + "System.Int32" + Repeat("]", 100_000), "0"));
 
-    [Fact]
-    public void ATypeThatDoesNotConformIsRefusedBeforeItsValueIsRead() =>
-        Assert.Throws<InvalidCastException>(() => Read<IShape>("System.Text.StringBuilder", "unreadable"));
+    [Theory]
+    [InlineData("System.Text.StringBuilder")]
+    [InlineData("System.Int32*")]
+    [InlineData("System.Int32&")]
+    public void ATypeThatDoesNotConformIsRefusedBeforeItsValueIsRead(string name) =>
+        Assert.Throws<InvalidCastException>(() => Read<IComparable>(name, "unreadable"));
 
     [Theory]
     [InlineData(typeof(System.Collections.BitArray), "[1]")]
