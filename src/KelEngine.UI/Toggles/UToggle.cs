@@ -80,7 +80,7 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
         }
 
         PlayEffect();
-        if (sendCallback && onValueChanged.InvokeSettled(this, static toggle => toggle.m_IsOn) && m_IsOn)
+        if (sendCallback && onValueChanged.InvokeSettled(this, static toggle => toggle.m_IsOn, static (toggle, isOn) => toggle.Set(isOn, sendCallback: false)) && m_IsOn)
         {
             PlaySound();
         }

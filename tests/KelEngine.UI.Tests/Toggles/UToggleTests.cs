@@ -58,8 +58,9 @@ public sealed class UToggleTests : IDisposable
 
         m_Engine.Click(fought);
 
-        Assert.Equal(16, m_Events.Count(line => line.StartsWith("2:", StringComparison.Ordinal)));
-        Assert.Contains("kept changing its value", Assert.Single(m_Engine.TakeErrors()));
+        string[] heard = [.. m_Events.Where(line => line.StartsWith("2:", StringComparison.Ordinal))];
+        Assert.Equal((100, $"2:{fought.isOn}"), (heard.Length, heard[^1]));
+        Assert.Contains("keep changing its value", Assert.Single(m_Engine.TakeErrors()));
     }
 
     [IsolatedFact]
