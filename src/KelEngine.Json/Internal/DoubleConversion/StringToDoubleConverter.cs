@@ -30,88 +30,109 @@ internal static class StringToDoubleConverter
         ALLOW_CASE_INSENSIBILITY = 64,
     }
 
-    // What a scan found at the start of the text.
-    private enum Scanned
-    {
-        Junk,
-        Blank,
-        Infinity,
-        NaN,
-        Digits,
-    }
-
     public static double ToDouble(byte[] buffer, int offset, out int readCount) =>
         StringToIeee(buffer, offset, readAsDouble: true, out readCount);
 
     public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
         (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
 
-    /// <summary>How many bytes the conversion would read at the offset, without converting them; 0 where there is no number.</summary>
+    /// <summary>
+    /// How many bytes the conversion reads at the offset, found without converting them; 0 where there is no number. It walks
+    /// the grammar of <see cref="StringToIeee"/> over a span, which is several times faster where numbers are only skipped.
+    /// </summary>
     public static int Length(byte[] buffer, int offset)
     {
-        var input = new Iterator(buffer, offset);
-        return Scan(ref input, out _, out _, out _, out _) == Scanned.Junk ? 0 : input.offset - offset;
+        ReadOnlySpan<byte> text = offset < buffer.Length ? buffer.AsSpan(offset) : default;
+        int at = Blanks(text, 0);
+        if (at > 0 || text.IsEmpty)
+        {
+            return at == text.Length ? at : 0;
+        }
+
+        at = Blanks(text, text[0] is (byte)'+' or (byte)'-' ? 1 : 0);
+        ReadOnlySpan<byte> unsigned = text[at..];
+        if (unsigned.StartsWith(SpecialSymbols.Infinity))
+        {
+            return at + SpecialSymbols.Infinity.Length;
+        }
+
+        if (unsigned.StartsWith(SpecialSymbols.NaN))
+        {
+            return at + SpecialSymbols.NaN.Length;
+        }
+
+        int whole = Digits(text, at);
+        bool hasPoint = whole < text.Length && text[whole] == '.';
+        int end = hasPoint ? Digits(text, whole + 1) : whole;
+        if (end - at == (hasPoint ? 1 : 0))
+        {
+            // No digit on either side of the point.
+            return 0;
+        }
+
+        at = end;
+        if (at < text.Length && text[at] is (byte)'e' or (byte)'E')
+        {
+            at = Digits(text, at + 1 < text.Length && text[at + 1] is (byte)'+' or (byte)'-' ? at + 2 : at + 1);
+        }
+
+        return Blanks(text, at);
     }
 
     private static double StringToIeee(byte[] buffer, int offset, bool readAsDouble, out int readCount)
     {
         var input = new Iterator(buffer, offset);
-        Scanned scanned = Scan(ref input, out bool isNegative, out int unsigned, out int length, out int exponent);
-        readCount = scanned == Scanned.Junk ? 0 : input.offset - offset;
-        double sign = isNegative ? -1 : 1;
-        switch (scanned)
+        if (input.AdvanceToNonspace() || input.IsAtEnd)
         {
-            case Scanned.Junk:
-                return junk_string_value_;
-            case Scanned.Blank:
-                return empty_string_value_;
-            case Scanned.Infinity:
-                return sign * double.PositiveInfinity;
-            case Scanned.NaN:
-                return double.NaN;
-            case Scanned.Digits when length == 0:
-                return SignedZero(isNegative);
+            readCount = input.IsAtEnd ? input.offset - offset : 0;
+            return input.IsAtEnd ? empty_string_value_ : junk_string_value_;
         }
 
-        var kept = new Vector(GetBuffer(), 0, length);
-        double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, exponent) : StringToDouble.Strtof(kept, exponent);
+        double sign = input.ConsumeSign() ? -1 : 1;
+        SkipSpaces(ref input, Flags.ALLOW_SPACES_AFTER_SIGN);
+        int unsigned = input.offset;
+        if (ScanSymbol(ref input) is { } special)
+        {
+            readCount = input.offset - offset;
+            return double.IsNaN(special) ? special : sign * special;
+        }
+
+        byte[] digits = GetBuffer();
+        if (!ScanDigits(ref input, digits, out int length, out long exponent))
+        {
+            readCount = 0;
+            return junk_string_value_;
+        }
+
+        int totalExponent = (int)Math.Clamp(exponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
+        SkipSpaces(ref input, Flags.ALLOW_TRAILING_SPACES);
+        readCount = input.offset - offset;
+        if (length == 0)
+        {
+            return SignedZero(isNegative: sign < 0);
+        }
+
+        var kept = new Vector(digits, 0, length);
+        double? magnitude = readAsDouble ? StringToDouble.Strtod(kept, totalExponent) : StringToDouble.Strtof(kept, totalExponent);
         return sign * (magnitude ?? ParseUndecided(buffer.AsSpan(unsigned, offset + readCount - unsigned), readAsDouble));
     }
 
-    // Leaves the significant digits in the per-thread buffer, so that the number is digits × 10^exponent, and the cursor after
-    // the text that the number takes.
-    private static Scanned Scan(ref Iterator input, out bool isNegative, out int unsigned, out int length, out int exponent)
-    {
-        (isNegative, unsigned, length, exponent) = (false, input.offset, 0, 0);
-        if (input.AdvanceToNonspace() || input.IsAtEnd)
-        {
-            return input.IsAtEnd ? Scanned.Blank : Scanned.Junk;
-        }
-
-        isNegative = input.ConsumeSign();
-        SkipSpaces(ref input, Flags.ALLOW_SPACES_AFTER_SIGN);
-        unsigned = input.offset;
-        if (input.ConsumeSubString(SpecialSymbols.Infinity))
-        {
-            return Scanned.Infinity;
-        }
-
-        if (input.ConsumeSubString(SpecialSymbols.NaN))
-        {
-            return Scanned.NaN;
-        }
-
-        if (!ScanDigits(ref input, GetBuffer(), out length, out long significandExponent))
-        {
-            return Scanned.Junk;
-        }
-
-        exponent = (int)Math.Clamp(significandExponent + ScanExponent(ref input), -kExponentLimit, kExponentLimit);
-        SkipSpaces(ref input, Flags.ALLOW_TRAILING_SPACES);
-        return Scanned.Digits;
-    }
-
     private static byte[] GetBuffer() => kBuffer ??= new byte[kBufferSize];
+
+    // Where the run of digits that starts at from ends.
+    private static int Digits(ReadOnlySpan<byte> text, int from) =>
+        text[from..].IndexOfAnyExceptInRange((byte)'0', (byte)'9') is var length and >= 0 ? from + length : text.Length;
+
+    // Where the run of number text's blanks that starts at from ends.
+    private static int Blanks(ReadOnlySpan<byte> text, int from)
+    {
+        while (from < text.Length && Iterator.IsWhitespace(text[from]))
+        {
+            from++;
+        }
+
+        return from;
+    }
 
     private static double SignedZero(bool isNegative) => isNegative ? -0.0 : 0.0;
 
@@ -122,6 +143,11 @@ internal static class StringToDoubleConverter
             input.AdvanceToNonspace();
         }
     }
+
+    private static double? ScanSymbol(ref Iterator input) =>
+        input.ConsumeSubString(SpecialSymbols.Infinity) ? double.PositiveInfinity
+        : input.ConsumeSubString(SpecialSymbols.NaN) ? double.NaN
+        : null;
 
     /// <summary>Collects the significant digits on both sides of the point, so that the number is <c>digits × 10^exponent</c>.</summary>
     private static bool ScanDigits(ref Iterator input, Span<byte> digits, out int length, out long exponent)
