@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using KelEngine.Json.Internal;
 
 namespace KelEngine.Json.Formatters;
@@ -37,9 +36,10 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
             throw new InvalidCastException($"{type} is not a {typeof(T)}.");
         }
 
-        if (type is not null && !CanHoldReadValue(type))
+        // Refused before its formatter is built, which a stack-only type or void cannot have.
+        if (type is not null && !Instances.CanHoldReadValue(type))
         {
-            throw new JsonParsingException($"{type} is a type that no value can be read into.");
+            throw Instances.NoValueOf(type);
         }
 
         reader.ReadIsValueSeparator();
@@ -59,11 +59,6 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
     }
 
     private protected override bool HasDefaultContent([DisallowNull] T value) => JsonResolver.GetFormatter(value.GetType()).IsDefault(value);
-
-    // A value of a stack-only type cannot be boxed, and delegates and the objects of reflection are made by the runtime alone.
-    // Pointers and references conform to no declared type, so they are refused before this.
-    private static bool CanHoldReadValue(Type type) =>
-        type != typeof(void) && !type.IsByRefLike && !type.IsSubclassOf(typeof(Delegate)) && !type.IsAssignableTo(typeof(MemberInfo));
 
     private Type? Resolve(ArraySegment<byte> name) => m_TypeCache.TryGetValue(name, out Type? type)
         ? type

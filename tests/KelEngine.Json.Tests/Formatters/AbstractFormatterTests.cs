@@ -50,21 +50,25 @@ public sealed class AbstractFormatterTests
         Assert.Throws<JsonParsingException>(() => Read<System.Collections.IEnumerable>(type.AssemblyQualifiedName!, value));
 
     [Theory]
-    [InlineData(typeof(ICloneable), "System.Action")]
-    [InlineData(typeof(System.Runtime.Serialization.ISerializable), "System.EventHandler")]
-    [InlineData(typeof(Delegate), "System.EventHandler")]
-    [InlineData(typeof(IReflect), "System.RuntimeType")]
-    [InlineData(typeof(ValueType), "System.Void")]
-    [InlineData(typeof(ValueType), "System.Span`1[[System.Int32]]")]
-    [InlineData(typeof(ValueType), "System.TypedReference")]
-    [InlineData(typeof(ValueType), "System.ArgIterator")]
-    [InlineData(typeof(ICloneable), "System.Int32[*]")]
-    public void ATypeThatNoValueCanBeReadIntoIsBadInput(Type declared, string name)
+    [InlineData(typeof(ICloneable), "System.Action", "{}")]
+    [InlineData(typeof(System.Runtime.Serialization.ISerializable), "System.EventHandler", "{}")]
+    [InlineData(typeof(Delegate), "System.EventHandler", "{}")]
+    [InlineData(typeof(IReflect), "System.RuntimeType", "{}")]
+    [InlineData(typeof(ICustomAttributeProvider), "System.Reflection.RuntimeAssembly", "{}")]
+    [InlineData(typeof(ICustomAttributeProvider), "System.Reflection.RuntimeModule", "1")]
+    [InlineData(typeof(ValueType), "System.Void", "{}")]
+    [InlineData(typeof(ValueType), "System.Span`1[[System.Int32]]", "{}")]
+    [InlineData(typeof(ValueType), "System.TypedReference", "{}")]
+    [InlineData(typeof(ValueType), "System.ArgIterator", "{}")]
+    [InlineData(typeof(ICloneable), "System.Int32[*]", "{}")]
+    [InlineData(typeof(ICloneable), "System.Action[]", "[{}]")]
+    [InlineData(typeof(System.Collections.IEnumerable), "System.Collections.Generic.List`1[[System.RuntimeType]]", "[{}]")]
+    public void ATypeThatNoValueCanBeReadIntoIsBadInput(Type declared, string name, string value)
     {
         var read = typeof(AbstractFormatterTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declared)
             .CreateDelegate<Func<string, string, object?>>();
 
-        Assert.Throws<JsonParsingException>(() => read(name, "{}"));
+        Assert.Throws<JsonParsingException>(() => read(name, value));
     }
 
     [Theory]
