@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using KelEngine.Json.Internal;
 using KelEngine.Json.Internal.DoubleConversion;
 
 namespace KelEngine.Json;
@@ -36,7 +35,7 @@ public sealed partial class JsonReader
                 ReadStringSegmentRaw();
                 break;
             case JsonToken.Number:
-                offset += NumberLength(Rest);
+                offset += Math.Max(NumberLength(), 1);
                 break;
             default:
                 offset++;
@@ -107,38 +106,10 @@ public sealed partial class JsonReader
         }
     }
 
-    // A number ends where its own grammar does, so that a comment right after it is taken as white space. After a sign,
-    // the blanks and words that the number conversion accepts belong to the number as well: a skipped member takes what a
-    // read one would.
-    private static int NumberLength(ReadOnlySpan<byte> text)
-    {
-        int length = RepresentationLength(text);
-        if (length != 1 || text[0] != '-')
-        {
-            return length;
-        }
-
-        int signed = 1;
-        while (signed < text.Length && Iterator.IsWhitespace(text[signed]))
-        {
-            signed++;
-        }
-
-        ReadOnlySpan<byte> unsigned = text[signed..];
-        int rest = unsigned is [(>= (byte)'0' and <= (byte)'9') or (byte)'.', ..] ? RepresentationLength(unsigned) : SpecialSymbols.Match(unsigned);
-        return rest > 0 ? signed + rest : 1;
-    }
-
-    private static int RepresentationLength(ReadOnlySpan<byte> text)
-    {
-        int length = 0;
-        while (length < text.Length && NumberConverter.IsNumberRepresentation(text[length]))
-        {
-            length++;
-        }
-
-        return length;
-    }
+    // A skipped number takes what reading it as a double would, by the conversion's own rule: a sign with blanks after it,
+    // a leading point, the words for infinity and not-a-number, and the blanks after it of which number text knows more
+    // kinds than JSON. It ends where its own grammar does, so that a comment right after it is taken as white space.
+    private int NumberLength() => IsInRange ? StringToDoubleConverter.Length(bytes, offset) : 0;
 
     private void SkipPrimitive(JsonToken token)
     {
@@ -146,9 +117,10 @@ public sealed partial class JsonReader
         {
             ReadNext();
         }
-        else if (SpecialSymbols.Match(Rest) is > 0 and int length)
+        else if (NumberLength() is > 0 and int length)
         {
-            // Taken byte by byte, the letters of "Infinity" would pass for literals and swallow what follows.
+            // Number text that starts with no digit and no minus, such as +5, .5 or Infinity, whose letters, taken byte by
+            // byte, would pass for literals and swallow what follows.
             offset += length;
         }
         else

@@ -18,10 +18,10 @@ public static partial class JsonResolver
             return new AbstractFormatter<T>();
         }
 
+        // An array of rank 1 with bounds of its own is no T[] either.
         if (type.IsArray && type.GetElementType() is { } elementType)
         {
-            int rank = type.GetArrayRank();
-            return rank == 1 ? Instantiate(typeof(ArrayFormatter<>), elementType) : throw new JsonParsingException($"Array rank {rank}");
+            return type.IsSZArray ? Instantiate(typeof(ArrayFormatter<>), elementType) : throw new JsonParsingException($"Array rank {type.GetArrayRank()}");
         }
 
         // An enum declared inside a generic class counts as generic itself, so enums come first.

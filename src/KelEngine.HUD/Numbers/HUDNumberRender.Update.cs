@@ -76,9 +76,14 @@ public sealed partial class HUDNumberRender
 
     private void PlayAnimations()
     {
+        // Without a camera the scales cannot be taken anew, so they keep the old distance until one is there.
         float normalDist = HUDTitleRender.Setting.cameraNormalDist;
         Camera? rescaleFor = normalDist != m_fNormalDist ? HUDTitleRender.Instance.GetHUDMainCamera() : null;
-        m_fNormalDist = normalDist;
+        if (rescaleFor != null)
+        {
+            m_fNormalDist = normalDist;
+        }
+
         ref HUDNumberEntry? link = ref m_ValidList;
         while (link is { } entry)
         {

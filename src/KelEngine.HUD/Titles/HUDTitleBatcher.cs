@@ -3,10 +3,9 @@ namespace KelEngine.HUD;
 /// <summary>Titles that share one set of meshes, kept in order from far to near so that the nearer are drawn over the farther.</summary>
 public sealed class HUDTitleBatcher
 {
-    private const int kMovingUpdatesPerSort = 10;
-
-    // A walk shorter than kMovingUpdatesPerSort is sorted once its titles have stood this long, so that the order settles.
-    private const int kStillUpdatesPerSort = 10;
+    // A title that crosses another is drawn in order this many updates later at most, whether it then stands, walks or
+    // moves only every few updates, as positions from a server do.
+    private const int kUpdatesPerSort = 10;
 
     /// <summary>Whether this is the batcher of the titles that stand still.</summary>
     public readonly bool m_bStatic;
@@ -17,8 +16,9 @@ public sealed class HUDTitleBatcher
 
     private bool m_bNeedSort;
     private bool m_bHaveNullTitle;
+
+    // Updates since the first move that the order has not taken in yet; 0 while nothing has moved since the last sort.
     private int m_nSortVeresion;
-    private int m_nStillSinceMove;
 
     internal HUDTitleBatcher(bool bStatic) => m_bStatic = bStatic;
 
@@ -52,18 +52,14 @@ public sealed class HUDTitleBatcher
             m_ValidTitles.ClearNullItem();
         }
 
-        if (ApplyMoves(bCameraDirty, camera))
+        if (ApplyMoves(bCameraDirty, camera) || m_nSortVeresion > 0)
         {
-            (m_nSortVeresion, m_nStillSinceMove) = (m_nSortVeresion + 1, 0);
-        }
-        else if (m_nSortVeresion > 0)
-        {
-            m_nStillSinceMove++;
+            m_nSortVeresion++;
         }
 
-        if (m_bNeedSort || m_nSortVeresion >= kMovingUpdatesPerSort || m_nStillSinceMove >= kStillUpdatesPerSort)
+        if (m_bNeedSort || m_nSortVeresion >= kUpdatesPerSort)
         {
-            (m_bNeedSort, m_nSortVeresion, m_nStillSinceMove) = (false, 0, 0);
+            (m_bNeedSort, m_nSortVeresion) = (false, 0);
             if (CompareTitleByDist())
             {
                 PrepareRebuild();

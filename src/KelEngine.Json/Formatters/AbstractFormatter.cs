@@ -36,6 +36,12 @@ public class AbstractFormatter<T> : CompositeFormatter<T>
             throw new InvalidCastException($"{type} is not a {typeof(T)}.");
         }
 
+        // Refused before its formatter is built, which a stack-only type or void cannot have.
+        if (type is not null && !Instances.CanHoldReadValue(type))
+        {
+            throw Instances.NoValueOf(type);
+        }
+
         reader.ReadIsValueSeparator();
         reader.ReadPropertyNameSegmentRaw();
         object? value = null;

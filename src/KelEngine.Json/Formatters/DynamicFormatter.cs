@@ -11,6 +11,9 @@ public sealed class DynamicFormatter<T> : CompositeFormatter<T>
     private const BindingFlags kDeclaredFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // A delegate or an object of reflection is written as the record of its public fields, but only the runtime makes one.
+    private static readonly bool s_CanHoldReadValue = Instances.CanHoldReadValue(typeof(T));
+
     private readonly Dictionary<ArraySegment<byte>, FiledFormatter> m_Fields = new(ArraySementByteComparer.Comparer);
     private readonly FiledFormatter[] m_WrittenFields;
 
@@ -43,6 +46,11 @@ public sealed class DynamicFormatter<T> : CompositeFormatter<T>
 
     private protected override T ReadContent(JsonReader reader)
     {
+        if (!s_CanHoldReadValue)
+        {
+            throw Instances.NoValueOf(typeof(T));
+        }
+
         object record = typeof(T).IsValueType ? Box(default) : Box(Instances.CreateEmpty<T>(typeof(T), nonPublic: true));
         reader.ReadIsBeginObjectWithVerify();
 

@@ -24,6 +24,21 @@ internal static class Instances
         }
     }
 
+    /// <summary>
+    /// Whether a read value can be made of the type, which a type name in the text may have chosen as an envelope's type, an
+    /// element type or a type argument. A value of a stack-only type cannot be boxed, and delegates and the objects of
+    /// reflection are made by the runtime alone.
+    /// </summary>
+    public static bool CanHoldReadValue(Type type) =>
+        type != typeof(void)
+        && !type.IsByRefLike
+        && !type.IsSubclassOf(typeof(Delegate))
+        && !type.IsAssignableTo(typeof(MemberInfo))
+        && !type.IsAssignableTo(typeof(Assembly))
+        && !type.IsAssignableTo(typeof(Module));
+
+    public static JsonParsingException NoValueOf(Type type) => new($"{type} is a type that no value can be read into.");
+
     /// <summary>Calls a public constructor. Its errors reach the caller as they are.</summary>
     public static T Create<T>(Type type, params object[] arguments) =>
         (T?)Activator.CreateInstance(type, kPublicConstructor, binder: null, arguments, culture: null) ?? throw Boxing.NullIsNoValueOf(type);

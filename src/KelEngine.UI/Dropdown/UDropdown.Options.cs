@@ -70,7 +70,7 @@ public partial class UDropdown
         RefreshShownValue();
         if (sendCallback)
         {
-            m_OnValueChanged.Invoke(m_Value);
+            m_OnValueChanged.InvokeSettled(this, static dropdown => dropdown.m_Value, static (dropdown, value) => dropdown.SetValue(value, sendCallback: false));
         }
     }
 

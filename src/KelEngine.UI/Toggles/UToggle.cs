@@ -80,13 +80,9 @@ public class UToggle : UStyledControl, IClickHandler, ISubmitHandler
         }
 
         PlayEffect();
-        if (sendCallback)
+        if (sendCallback && onValueChanged.InvokeSettled(this, static toggle => toggle.m_IsOn, static (toggle, isOn) => toggle.Set(isOn, sendCallback: false)) && m_IsOn)
         {
-            onValueChanged.Invoke(m_IsOn);
-            if (m_IsOn)
-            {
-                PlaySound();
-            }
+            PlaySound();
         }
     }
 

@@ -4,7 +4,11 @@ namespace KelEngine;
 public class EventValue<T>(T value)
     where T : IEquatable<T>?
 {
+    // Far more rounds than handlers that correct a value ever need in reply to one change: past it they are fighting.
+    private const int kMaxRounds = 100;
+
     private T m_Value = value;
+    private bool m_IsReporting;
 
     /// <summary>Starts at the type's default value, which is null for a reference.</summary>
     public EventValue()
@@ -22,10 +26,18 @@ public class EventValue<T>(T value)
         set
         {
             T old = m_Value;
-            if (old is null || !old.Equals(value))
+            if (old is not null && old.Equals(value))
             {
-                m_Value = value;
-                OnValueChanged?.Invoke(old, value);
+                return;
+            }
+
+            m_Value = value;
+
+            // A change from inside a handler is told once every handler has heard the one before, so that each ends on the
+            // value that holds.
+            if (!m_IsReporting)
+            {
+                Report(old);
             }
         }
     }
@@ -38,4 +50,36 @@ public class EventValue<T>(T value)
     public void RemoveEvent() => OnValueChanged = null;
 
     public override string ToString() => m_Value?.ToString() ?? "";
+
+    private void Report(T old)
+    {
+        m_IsReporting = true;
+        try
+        {
+            T told = m_Value;
+            for (int round = 1; ; round++)
+            {
+                OnValueChanged?.Invoke(old, told);
+                if (told is null ? m_Value is null : told.Equals(m_Value))
+                {
+                    return;
+                }
+
+                if (round == kMaxRounds)
+                {
+                    // The value stays the one that every handler heard last, so that they still agree with it.
+                    Logging.Error(
+                        $"The handlers of a {typeof(T).Name} value keep changing it: after {kMaxRounds} rounds it stays at {told} and the change to {m_Value} is dropped.");
+                    m_Value = told;
+                    return;
+                }
+
+                (old, told) = (told, m_Value);
+            }
+        }
+        finally
+        {
+            m_IsReporting = false;
+        }
+    }
 }

@@ -66,14 +66,23 @@ public sealed class NumberTests : IDisposable
         Assert.Equal(-1, quad.Scale);
     }
 
-    [IsolatedFact]
-    public void ANumberOverAStandingObjectTakesANewNormalDistance()
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANumberOverAStandingObjectTakesANewNormalDistance(bool cameraAwayAtTheChange)
     {
         HUDVertex quad = Add(1)[0];
         m_Engine.Step();
         Assert.Equal(6, quad.Scale);
 
         Setting.cameraNormalDist = 25;
+        if (cameraAwayAtTheChange)
+        {
+            HUDTitleRender.Instance.SetHUDCamera(null);
+            m_Engine.Step();
+            HUDTitleRender.Instance.SetHUDCamera(m_Engine.Camera);
+        }
+
         m_Engine.Step();
 
         Assert.Equal(2.4f, quad.Scale, 0.001f);

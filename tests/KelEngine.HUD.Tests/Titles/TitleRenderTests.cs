@@ -81,6 +81,40 @@ public sealed class TitleRenderTests : IDisposable
         Assert.Equal(s_OneSet, m_Engine.Drawn);
     }
 
+    /// <summary>The title starts nearest, at 4, and crosses the others, at 5 and 10, moving every so many updates.</summary>
+    [IsolatedTheory]
+    [InlineData(1, 0.25f, 60)]
+    [InlineData(3, 1.5f, 60)]
+    [InlineData(6, 1.5f, 60)]
+    [InlineData(9, 3, 60)]
+    [InlineData(1, 9, 1)]
+    public void ATitleThatCrossesOthersIsDrawnInOrderWithinTenUpdatesWhetherItWalksTicksOrStands(int period, float step, int updates)
+    {
+        HUDTitleInfo[] titles = [.. ((float[])[10, 5, 4]).Select(z => AddTitle(Everything, z))];
+        HUDTitleInfo mover = titles[2];
+        m_Engine.Step();
+        int outOfOrder = 0;
+        int longestOutOfOrder = 0;
+        long uploadsOnceStill = 0;
+        for (int update = 1; update <= 100; update++)
+        {
+            if (update <= updates && update % period == 0)
+            {
+                mover.m_tf?.Position += step * Vector3.UnitZ;
+            }
+
+            m_Engine.Step();
+            float[] depths = Depths(mover).First();
+            outOfOrder = depths.SequenceEqual(depths.OrderDescending()) ? 0 : outOfOrder + 1;
+            longestOutOfOrder = Math.Max(longestOutOfOrder, outOfOrder);
+            uploadsOnceStill = update == updates + 10 ? m_Engine.Gpu.TotalUploads : uploadsOnceStill;
+        }
+
+        // Still updates, once the order has taken the last move in, sort and upload nothing.
+        Assert.InRange(longestOutOfOrder, 1, 10);
+        Assert.Equal(uploadsOnceStill, m_Engine.Gpu.TotalUploads);
+    }
+
     [IsolatedFact]
     public void UnderAStillCameraTitlesSettleIntoTheStaticBatcherWhichUploadsNothing()
     {

@@ -35,9 +35,12 @@ public sealed class AbstractFormatterTests
     public void AnEndlesslyNestedNameIsUnknown() =>
         Assert.Null(Read<IShape>(Repeat("System.Tuple`1[", 100_000) + "System.Int32" + Repeat("]", 100_000), "0"));
 
-    [Fact]
-    public void ATypeThatDoesNotConformIsRefusedBeforeItsValueIsRead() =>
-        Assert.Throws<InvalidCastException>(() => Read<IShape>("System.Text.StringBuilder", "unreadable"));
+    [Theory]
+    [InlineData("System.Text.StringBuilder")]
+    [InlineData("System.Int32*")]
+    [InlineData("System.Int32&")]
+    public void ATypeThatDoesNotConformIsRefusedBeforeItsValueIsRead(string name) =>
+        Assert.Throws<InvalidCastException>(() => Read<IComparable>(name, "unreadable"));
 
     [Theory]
     [InlineData(typeof(System.Collections.BitArray), "[1]")]
@@ -45,6 +48,28 @@ public sealed class AbstractFormatterTests
     [InlineData(typeof(System.Collections.ObjectModel.ReadOnlyDictionary<int, int>), "{}")]
     public void ANamedTypeThatCannotBeCreatedIsBadInput(Type type, string value) =>
         Assert.Throws<JsonParsingException>(() => Read<System.Collections.IEnumerable>(type.AssemblyQualifiedName!, value));
+
+    [Theory]
+    [InlineData(typeof(ICloneable), "System.Action", "{}")]
+    [InlineData(typeof(System.Runtime.Serialization.ISerializable), "System.EventHandler", "{}")]
+    [InlineData(typeof(Delegate), "System.EventHandler", "{}")]
+    [InlineData(typeof(IReflect), "System.RuntimeType", "{}")]
+    [InlineData(typeof(ICustomAttributeProvider), "System.Reflection.RuntimeAssembly", "{}")]
+    [InlineData(typeof(ICustomAttributeProvider), "System.Reflection.RuntimeModule", "1")]
+    [InlineData(typeof(ValueType), "System.Void", "{}")]
+    [InlineData(typeof(ValueType), "System.Span`1[[System.Int32]]", "{}")]
+    [InlineData(typeof(ValueType), "System.TypedReference", "{}")]
+    [InlineData(typeof(ValueType), "System.ArgIterator", "{}")]
+    [InlineData(typeof(ICloneable), "System.Int32[*]", "{}")]
+    [InlineData(typeof(ICloneable), "System.Action[]", "[{}]")]
+    [InlineData(typeof(System.Collections.IEnumerable), "System.Collections.Generic.List`1[[System.RuntimeType]]", "[{}]")]
+    public void ATypeThatNoValueCanBeReadIntoIsBadInput(Type declared, string name, string value)
+    {
+        var read = typeof(AbstractFormatterTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declared)
+            .CreateDelegate<Func<string, string, object?>>();
+
+        Assert.Throws<JsonParsingException>(() => read(name, value));
+    }
 
     [Theory]
     [InlineData("System.Net.Mail")]

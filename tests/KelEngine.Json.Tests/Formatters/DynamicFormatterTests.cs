@@ -31,13 +31,35 @@ public sealed class DynamicFormatterTests
     [InlineData("- 5", -5f)]
     [InlineData("-\t\v .5e1", -5f)]
     [InlineData("- Infinity", float.NegativeInfinity)]
-    public void BlanksAfterASignReadTheSameWhetherTheMemberIsKnownOrNot(string number, float value)
+    [InlineData("+5", 5f)]
+    [InlineData("+ 5", 5f)]
+    [InlineData("+Infinity", float.PositiveInfinity)]
+    [InlineData("+NaN", float.NaN)]
+    [InlineData(".5", 0.5f)]
+    [InlineData("5\v", 5f)]
+    [InlineData("5\f ", 5f)]
+    public void ANumberReadsTheSameWhetherItsMemberIsKnownSkippedOrPrettyPrinted(string number, float value)
     {
         string json = $$"""{"x":{{number}},"y":2}""";
 
         Assert.Equal(new Point { x = value, y = 2 }, JsonUtils.ToObject<Point>(json));
         Assert.Equal(2, JsonUtils.ToObject<Circle>(json.Replace("\"y\"", "\"radius\"", StringComparison.Ordinal))?.radius);
         Assert.Equal(new Point { x = value, y = 2 }, JsonUtils.ToObject<Point>(JsonUtils.PrettyPrint(json)));
+    }
+
+    [Theory]
+    [InlineData("+ x")]
+    [InlineData(".e5")]
+    [InlineData("\v5")]
+    [InlineData("1-2")]
+    [InlineData("1.5.5")]
+    public void ANumberThatAKnownMemberRefusesIsRefusedSkippedAndPrettyPrintedToo(string number)
+    {
+        string json = $$"""{"x":{{number}},"y":2}""";
+
+        Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Point>(json));
+        Assert.Throws<JsonParsingException>(() => JsonUtils.ToObject<Circle>(json));
+        Assert.Throws<JsonParsingException>(() => JsonUtils.PrettyPrint(json));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using CsCheck;
 using KelEngine.Json.Internal.DoubleConversion;
 using static KelEngine.Json.Tests.Text;
 using Double = KelEngine.Json.Internal.DoubleConversion.Double;
@@ -59,4 +60,25 @@ public sealed class DoubleConversionTests
     [InlineData("-\t9007199254740993.0e0 ")]
     public void ANumberBetweenTwoDoublesReadsWithABlankAfterItsSign(string text) =>
         Assert.Equal(-9007199254740992.0, JsonUtils.ToObject<double>(text));
+
+    // The skip measures numbers on its own walk of the grammar, which must end where the conversion's does, on every text.
+    [Fact]
+    public void TheMeasureOfANumberIsWhatTheConversionReads() =>
+        Gen.Select(Gen.String[Gen.Char["0123456789+-.eE \t\v\f\r\nINaInfityx\u00A0"], 0, 16], Gen.Int[0, 2]).Sample(
+            (text, offset) =>
+            {
+                byte[] bytes = [.. text.Select(unit => (byte)unit)];
+                int measured = StringToDoubleConverter.Length(bytes, offset);
+                try
+                {
+                    StringToDoubleConverter.ToDouble(bytes, offset, out int readCount);
+                    return measured == readCount;
+                }
+                catch (JsonParsingException)
+                {
+                    // Only text that the conversion has measured reaches the platform's parser.
+                    return measured > 0;
+                }
+            },
+            iter: 100_000);
 }

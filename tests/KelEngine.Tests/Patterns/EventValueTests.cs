@@ -24,6 +24,38 @@ public sealed class EventValueTests
         Assert.Equal((10, "10", ""), ((int)value, value.ToString(), new EventValue<string?>().ToString()));
     }
 
+    [Fact]
+    public void EveryHandlerEndsOnTheValueThatAHandlerInsistsOn()
+    {
+        var level = new EventValue<int>(1);
+        level.OnValueChanged += (_, current) => level.Value = Math.Min(current, 10);
+        List<(int, int)> heard = [];
+        level.OnValueChanged += (old, current) => heard.Add((old, current));
+
+        level.Value = 12;
+
+        Assert.Equal(10, level.Value);
+        Assert.Equal([(1, 12), (12, 10)], heard);
+    }
+
+    [IsolatedFact]
+    public void HandlersThatFightAreStoppedAtTheValueThatTheyAllHeardLast()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        var turn = new EventValue<int>();
+        int rounds = 0;
+        turn.OnValueChanged += (_, current) =>
+        {
+            rounds++;
+            turn.Value = current + 1;
+        };
+
+        turn.Value = 1;
+
+        Assert.Equal((100, 100), (rounds, turn.Value));
+        Assert.Contains("keep changing it", Assert.Single(log.Errors));
+    }
+
     private static List<(T Old, T New)> Changes<T>(T initial, params T[] writes)
         where T : IEquatable<T>?
     {

@@ -70,6 +70,19 @@ public sealed class UDropdownTests : IDisposable
     }
 
     [IsolatedFact]
+    public void EveryListenerEndsOnTheValueThatAListenerInsistsOn()
+    {
+        m_Dropdown.onValueChanged.AddListener(value => m_Dropdown.value = value == 2 ? 0 : value);
+        m_Dropdown.onValueChanged.AddListener(value => m_Events.Add($"late:{value}"));
+        m_Engine.Click(m_Dropdown);
+
+        m_Engine.Click(Items[2]);
+
+        Assert.Equal("changed:2 late:2 changed:0 late:0 chosen:0", string.Join(' ', m_Events));
+        Assert.Equal((0, "Apple"), (m_Dropdown.value, m_Dropdown.captionText?.Text));
+    }
+
+    [IsolatedFact]
     public void KeysOpenWalkChooseAndCancel()
     {
         m_Engine.Press(Key.Tab);

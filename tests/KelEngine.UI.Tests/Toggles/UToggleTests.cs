@@ -37,6 +37,33 @@ public sealed class UToggleTests : IDisposable
     }
 
     [IsolatedFact]
+    public void EveryListenerEndsOnTheValueThatAListenerInsistsOn()
+    {
+        m_Group.allowSwitchOff = true;
+        UToggle locked = m_Toggles[1];
+        locked.onValueChanged.AddListener(isOn => locked.isOn = false);
+        locked.onValueChanged.AddListener(isOn => m_Events.Add($"late:{isOn}"));
+
+        m_Engine.Click(locked);
+
+        Assert.Equal(("----", "0:False group:1 1:True late:True 1:False late:False"), (States, string.Join(' ', m_Events)));
+    }
+
+    [IsolatedFact]
+    public void ListenersThatFightAreToldABoundedNumberOfRoundsAndLogged()
+    {
+        m_Group.allowSwitchOff = true;
+        UToggle fought = m_Toggles[2];
+        fought.onValueChanged.AddListener(isOn => fought.isOn = !isOn);
+
+        m_Engine.Click(fought);
+
+        string[] heard = [.. m_Events.Where(line => line.StartsWith("2:", StringComparison.Ordinal))];
+        Assert.Equal((100, $"2:{fought.isOn}"), (heard.Length, heard[^1]));
+        Assert.Contains("keep changing its value", Assert.Single(m_Engine.TakeErrors()));
+    }
+
+    [IsolatedFact]
     public void KeysMoveAndToggleButOtherClicksDoNot()
     {
         m_Engine.Click(m_Toggles[1]);

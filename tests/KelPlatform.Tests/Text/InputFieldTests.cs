@@ -124,12 +124,15 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [IsolatedFact]
-    public void AListenerMayClearTheFieldThatIsBeingTypedIn()
+    public void AListenerMayClearTheFieldThatIsBeingTypedInAndTheOthersHearIt()
     {
         m_Field.ValueChanged.AddListener(text => m_Field.Text = text == "中文" ? "" : text);
+        List<string> heard = [];
+        m_Field.ValueChanged.AddListener(heard.Add);
         m_Engine.Click(m_Field);
 
         m_Engine.Type("中文");
+        Assert.Equal(["中文", ""], heard);
         m_Engine.Type("ab");
 
         Assert.Equal(("ab", "ab"), (m_Field.Text, m_Label.Text));

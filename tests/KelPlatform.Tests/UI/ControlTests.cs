@@ -143,6 +143,21 @@ public sealed class ControlTests : IDisposable
         Assert.Equal([0.25f, 0.35f, 0.25f, 1, 0], values);
     }
 
+    [IsolatedFact]
+    public void EveryListenerOfASliderEndsOnTheValueThatAListenerInsistsOn()
+    {
+        Slider slider = m_Canvas.AddChild<SpriteImage>(100, 0, 200, 20).SceneObject.AddComponent<Slider>();
+        slider.Handle = slider.AddChild<SpriteImage>(0, 0, 20, 0).UIRect;
+        slider.ValueChanged.AddListener(value => slider.Value = MathF.Min(value, 0.5f));
+        List<float> heard = [];
+        slider.ValueChanged.AddListener(value => heard.Add(MathF.Round(value, 3)));
+
+        m_Engine.Click(new Vector2(250, 10));
+
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal([0.75f, 0.5f], heard);
+    }
+
     private static Button AddButton(Component parent, float x, float y) =>
         parent.AddChild<SpriteImage>(x, y, 100, 40).SceneObject.AddComponent<Button>();
 

@@ -6,7 +6,4 @@ internal static class SpecialSymbols
     public static ReadOnlySpan<byte> Infinity => "Infinity"u8;
 
     public static ReadOnlySpan<byte> NaN => "NaN"u8;
-
-    /// <summary>The length of the word that the text starts with, or 0.</summary>
-    public static int Match(ReadOnlySpan<byte> text) => text.StartsWith(Infinity) ? Infinity.Length : text.StartsWith(NaN) ? NaN.Length : 0;
 }

@@ -36,6 +36,49 @@ internal static class StringToDoubleConverter
     public static float ToSingle(byte[] buffer, int offset, out int readCount) =>
         (float)StringToIeee(buffer, offset, readAsDouble: false, out readCount);
 
+    /// <summary>
+    /// How many bytes the conversion reads at the offset, found without converting them; 0 where there is no number. It walks
+    /// the grammar of <see cref="StringToIeee"/> over a span, which is several times faster where numbers are only skipped.
+    /// </summary>
+    public static int Length(byte[] buffer, int offset)
+    {
+        ReadOnlySpan<byte> text = offset < buffer.Length ? buffer.AsSpan(offset) : default;
+        int at = Blanks(text, 0);
+        if (at > 0 || text.IsEmpty)
+        {
+            return at == text.Length ? at : 0;
+        }
+
+        at = Blanks(text, text[0] is (byte)'+' or (byte)'-' ? 1 : 0);
+        ReadOnlySpan<byte> unsigned = text[at..];
+        if (unsigned.StartsWith(SpecialSymbols.Infinity))
+        {
+            return at + SpecialSymbols.Infinity.Length;
+        }
+
+        if (unsigned.StartsWith(SpecialSymbols.NaN))
+        {
+            return at + SpecialSymbols.NaN.Length;
+        }
+
+        int whole = Digits(text, at);
+        bool hasPoint = whole < text.Length && text[whole] == '.';
+        int end = hasPoint ? Digits(text, whole + 1) : whole;
+        if (end - at == (hasPoint ? 1 : 0))
+        {
+            // No digit on either side of the point.
+            return 0;
+        }
+
+        at = end;
+        if (at < text.Length && text[at] is (byte)'e' or (byte)'E')
+        {
+            at = Digits(text, at + 1 < text.Length && text[at + 1] is (byte)'+' or (byte)'-' ? at + 2 : at + 1);
+        }
+
+        return Blanks(text, at);
+    }
+
     private static double StringToIeee(byte[] buffer, int offset, bool readAsDouble, out int readCount)
     {
         var input = new Iterator(buffer, offset);
@@ -75,6 +118,21 @@ internal static class StringToDoubleConverter
     }
 
     private static byte[] GetBuffer() => kBuffer ??= new byte[kBufferSize];
+
+    // Where the run of digits that starts at from ends.
+    private static int Digits(ReadOnlySpan<byte> text, int from) =>
+        text[from..].IndexOfAnyExceptInRange((byte)'0', (byte)'9') is var length and >= 0 ? from + length : text.Length;
+
+    // Where the run of number text's blanks that starts at from ends.
+    private static int Blanks(ReadOnlySpan<byte> text, int from)
+    {
+        while (from < text.Length && Iterator.IsWhitespace(text[from]))
+        {
+            from++;
+        }
+
+        return from;
+    }
 
     private static double SignedZero(bool isNegative) => isNegative ? -0.0 : 0.0;
 

@@ -113,7 +113,7 @@ public partial class InputField : Control, IKeyHandler, IDragHandler
         Refresh();
         if (isChanged)
         {
-            ValueChanged.Invoke(m_Text);
+            ValueChanged.InvokeSettled(this, static field => field.m_Text, static (field, text) => field.Text = text);
         }
     }
 }

@@ -38,7 +38,7 @@ public abstract class TrackControl : Control, IDragHandler
             SetValueWithoutNotify(value);
             if (m_Value != before)
             {
-                ValueChanged.Invoke(m_Value);
+                ValueChanged.InvokeSettled(this, static track => track.m_Value, static (track, value) => track.SetValueWithoutNotify(value));
             }
         }
     }

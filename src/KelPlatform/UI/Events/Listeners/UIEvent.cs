@@ -22,7 +22,11 @@ public class UIEvent : UIEventBase
 /// <summary>An event with one argument whose listeners can also be stored in a template.</summary>
 public class UIEvent<T> : UIEventBase
 {
+    // Far more rounds than listeners that correct a value ever need in reply to one change: past it they are fighting.
+    private const int kMaxRounds = 100;
+
     private Action<T>? m_Listeners;
+    private bool m_IsTelling;
 
     /// <inheritdoc cref="UIEventBase.AddStoredListener"/>
     public void AddStoredListener(Action<T> listener) => Store(listener);
@@ -38,5 +42,50 @@ public class UIEvent<T> : UIEventBase
     {
         InvokeStored(argument);
         m_Listeners?.Invoke(argument);
+    }
+
+    /// <summary>
+    /// Tells the listeners the value of <paramref name="owner"/> that <paramref name="current"/> reads. A change that a listener
+    /// makes is told once every listener has heard the one before, so that each ends on the value that holds. Listeners that
+    /// keep changing it are stopped after a bounded number of rounds, and <paramref name="restore"/> sets the value back,
+    /// without an event, to the one that they all heard last. Returns false when called from a listener, whose change the
+    /// round under way tells.
+    /// </summary>
+    public bool InvokeSettled<TOwner>(TOwner owner, Func<TOwner, T> current, Action<TOwner, T> restore)
+        where TOwner : EngineObject
+    {
+        if (m_IsTelling)
+        {
+            return false;
+        }
+
+        m_IsTelling = true;
+        try
+        {
+            T told = current(owner);
+            for (int round = 1; ; round++)
+            {
+                Invoke(told);
+                if (EqualityComparer<T>.Default.Equals(told, current(owner)))
+                {
+                    return true;
+                }
+
+                if (round == kMaxRounds)
+                {
+                    EngineLog.Error(
+                        $"The listeners of {owner} keep changing its value: after {kMaxRounds} rounds it stays at {told} and the change to {current(owner)} is dropped.",
+                        owner);
+                    restore(owner, told);
+                    return true;
+                }
+
+                told = current(owner);
+            }
+        }
+        finally
+        {
+            m_IsTelling = false;
+        }
     }
 }
