@@ -79,6 +79,8 @@ public sealed class DataStorageTests : IDisposable
             TimeSpan.FromSeconds(5), Guid.NewGuid(), new Hero { Level = 3 }, new Boxed(5), new Dated(DateTime.UnixEpoch),
             new Hashtable { ["wait"] = TimeSpan.FromSeconds(1) }, new Dictionary<string, TimeSpan> { ["wait"] = TimeSpan.FromSeconds(1) },
             new Hashtable { [1] = 100, ["1"] = 200 }, new Hashtable { [Tuple.Create(1)] = 1 },
+            new Guid("00000000-0000-0000-0000-000000000001"), new Hashtable { ["hero"] = new Hero { Level = 3 } }, new Ranked(4),
+            new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -93,6 +95,44 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
+    }
+
+    [IsolatedFact]
+    public void AValueComesBackWithWhatAGameSeesOfItWhateverItKeepsToItself()
+    {
+        var purse = new Purse { Gold = 5 };
+        purse.Changed += () => { };
+        var titled = new Titled { Level = 3 };
+        var cached = new Titled { Level = 4 };
+        _ = cached.Title;
+        var rolling = new Rolling { Seed = 6 };
+        rolling.Next();
+        var scratch = new Scratch { Count = 7 };
+        scratch.Work();
+        object[] values = [purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) }];
+        for (int index = 0; index < values.Length; index++)
+        {
+            DataStorage.Set($"value{index}", values[index]);
+        }
+
+        DataStorage.Set("titles", new Dictionary<string, Titled> { ["a"] = cached });
+        Restart();
+
+        Assert.Equal(5, DataStorage.Get<Purse>("value0")!.Gold);
+        Assert.Equal(["Level 3", "Level 4"], new[] { "value1", "value2" }.Select(key => DataStorage.Get<Titled>(key)!.Title));
+        Assert.Equal((6, 7, 8), (DataStorage.Get<Rolling>("value3")!.Seed, DataStorage.Get<Scratch>("value4")!.Count, DataStorage.Get<Numbered>("value5")!.Level));
+        Assert.Equal(4, DataStorage.Get<Dictionary<string, Titled>>("value6")!["titled"].Level);
+        Assert.Equal(new Vector3(1, 2, 3), DataStorage.Get<Dictionary<string, Vector3>>("value6")!["at"]);
+        Assert.Equal("Level 4", DataStorage.Get<Dictionary<string, Titled>>("titles")!["a"].Title);
+
+        // Put into a live table, such a record is saved with it and stays in it.
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Get<Hashtable>("bag")!["purse"] = purse;
+        DataStorage.Update();
+        Assert.Equal(5, ((Hashtable)DataStorage.Get<Hashtable>("bag")!["purse"]!)["Gold"]);
+        DataStorage.Init();
+        Assert.Equal(5, ((Hashtable)DataStorage.GetRoot<Hashtable>("role", "bag")!["purse"]!)["Gold"]);
+        Assert.Empty(m_Engine.TakeErrors());
     }
 
     [IsolatedFact]
@@ -293,6 +333,60 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Hero
     {
         public int Level { get; set; }
+    }
+
+    private sealed class Ranked(int rank)
+    {
+        public int Level = 1;
+
+        public int Rank => rank;
+    }
+
+    private sealed class Purse
+    {
+        public int Gold;
+
+        public event Action? Changed;
+
+        public void Raise() => Changed?.Invoke();
+    }
+
+    private sealed class Titled
+    {
+        public int Level;
+        private string? m_Title;
+
+        public string Title => m_Title ??= $"Level {Level}";
+    }
+
+    private sealed class Rolling
+    {
+        public int Seed;
+        private readonly Random m_Random = new();
+
+        public int Next() => m_Random.Next();
+    }
+
+    private sealed class Scratch
+    {
+        public int Count;
+        private readonly List<int> m_Scratch = [];
+
+        public void Work()
+        {
+            m_Scratch.Add(Count);
+            m_Scratch.Clear();
+        }
+    }
+
+    private sealed class Numbered
+    {
+        private static int s_Next;
+        private readonly int m_Id = ++s_Next;
+
+        public int Level;
+
+        public int GetId() => m_Id;
     }
 
     private record struct Boxed(object Any)

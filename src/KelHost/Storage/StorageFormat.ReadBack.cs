@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Reflection;
+using System.Text;
+using KelEngine.Json;
+
+namespace KelHost;
+
+internal static partial class StorageFormat
+{
+    private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadTyped<object>).Method.GetGenericMethodDefinition();
+
+    // A stored value must come back with what a game sees of it: its public fields and the public properties it can read. The
+    // writer writes fields only, so a value whose state is in properties alone, or in a field that the writer gives another
+    // form, would come back as another value; private state such as a cache, an event's handlers or an instance id is the
+    // value's own business and may come back otherwise.
+    /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
+    private static void CheckReadBack(object value, object stored, byte[] written)
+    {
+        if (value is IConvertible)
+        {
+            return;
+        }
+
+        Type type = value.GetType();
+        object? back = stored;
+        if (!type.IsInstanceOfType(stored) && !StoredShape.IsReadAsStored(type))
+        {
+            try
+            {
+                back = s_ReadTyped.MakeGenericMethod(type).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [written], null);
+            }
+            catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
+            {
+                CheckKeys(value, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
+                throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
+            }
+        }
+
+        if (Difference(value, back, 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+        {
+            throw new InvalidOperationException($"It would read back otherwise at {type.Name}{where}.");
+        }
+    }
+
+    // The value under "value" of a table that the writer wrote, read as the caller's type.
+    private static T? ReadTyped<T>(byte[] json) => JsonUtils.ToObject<Dictionary<string, T>>(json)!["value"];
+
+    // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. In a table,
+    // numbers and names come back as the reader's own types, and text as whole as the file keeps it. Past the depth that
+    // the file nests, which only properties reach, and in a record met again on the way down, nothing more is told.
+    private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
+    {
+        if (ReferenceEquals(original, back))
+        {
+            return null;
+        }
+
+        switch (original)
+        {
+            case null:
+                return back == null ? null : "";
+            case string text:
+                return back is string backText && IsSameText(text, backText) ? null : "";
+            case IConvertible when original.GetType() == back?.GetType():
+                return original.Equals(back) ? null : "";
+            case IConvertible:
+                return back is IConvertible ? null : "";
+            case object when depth > kMaxDepth:
+                return null;
+            case IDictionary table:
+                return back is IDictionary backTable ? EntryDifference(table, backTable, depth, path) : "";
+            case ICollection items:
+                return back is ICollection backItems && backItems.Count == items.Count ? ItemDifference(items, backItems, depth, path) : "";
+            case IEnumerable:
+                // A sequence that is not a collection may have no end.
+                return null;
+            case object when !path.Add(original):
+                return null;
+            default:
+                string? difference = RecordDifference(original, back, depth, path);
+                path.Remove(original);
+                return difference;
+        }
+    }
+
+    // The keys of a table must survive the file as they are: one with half of a surrogate pair is refused as such, also where
+    // the table comes back with fewer keys.
+    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, HashSet<object> path)
+    {
+        if (back.Count != table.Count)
+        {
+            CheckKeys(table, depth, new HashSet<object>(ReferenceEqualityComparer.Instance));
+            return "";
+        }
+
+        // The file holds every key as text: those of other types are written all at once, and their texts read in turn.
+        JsonReader? texts = back is Hashtable ? WriteKeys(table) : null;
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            object key = entries.Key;
+            string? written = key is not string && texts != null ? texts.ReadPropertyName() : null;
+            object? backKey = key switch
+            {
+                string text => CheckKey(text),
+                _ when back.Contains(key) => key,
+                _ => written ?? KeyText(key),
+            };
+            object? backValue = backKey == null ? null : back[backKey];
+            if ((backValue == null && (backKey == null || !back.Contains(backKey)) ? "" : Difference(entries.Value, backValue, depth + 1, path)) is { } difference)
+            {
+                return $"/{Printable(key)}{difference}";
+            }
+        }
+
+        return null;
+    }
+
+    // Refuses a value with a key of half a surrogate pair in a table, or in a table in a record's fields: the file would
+    // change it. Deeper than the file nests, or in a value that holds itself, the value is refused anyway; a value met twice
+    // has been checked.
+    /// <exception cref="ArgumentException">It has such a key.</exception>
+    private static void CheckKeys(object value, int depth, HashSet<object> seen)
+    {
+        if (depth > kMaxDepth || value is IConvertible || !seen.Add(value))
+        {
+            return;
+        }
+
+        if (value is IDictionary table)
+        {
+            IDictionaryEnumerator entries = table.GetEnumerator();
+            while (entries.MoveNext())
+            {
+                if (entries.Key is string key)
+                {
+                    CheckKey(key);
+                }
+
+                if (entries.Value is { } nested)
+                {
+                    CheckKeys(nested, depth + 1, seen);
+                }
+            }
+        }
+        else
+        {
+            foreach ((_, Func<object, object?> read) in StoredShape.Of(value.GetType()).Fields)
+            {
+                if (read(value) is { } nested)
+                {
+                    CheckKeys(nested, depth + 1, seen);
+                }
+            }
+        }
+    }
+
+    // A reader of the texts that the writer makes of the keys that are not text, in the table's order; null when there are none.
+    private static JsonReader? WriteKeys(IDictionary table)
+    {
+        try
+        {
+            return WriteKeysOrFail(table);
+        }
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonReader? WriteKeysOrFail(IDictionary table)
+    {
+        JsonWriter? writer = null;
+        (Type Type, IJsonFormatter Formatter)? last = null;
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            object key = entries.Key;
+            if (key is not string)
+            {
+                writer ??= new JsonWriter();
+                last = last is { } known && known.Type == key.GetType() ? known : (key.GetType(), JsonResolver.GetFormatter(key.GetType()));
+                last.Value.Formatter.SerializeToPropertyName(writer, key);
+            }
+        }
+
+        return writer == null ? null : new JsonReader(writer.ToUtf8ByteArray());
+    }
+
+    // Only a property gives a collection: the file holds none.
+    private static string? ItemDifference(ICollection items, ICollection back, int depth, HashSet<object> path)
+    {
+        IEnumerator backItems = back.GetEnumerator();
+        int index = 0;
+        foreach (object? item in items)
+        {
+            if (!backItems.MoveNext())
+            {
+                return $"[{index}]";
+            }
+
+            if (Difference(item, backItems.Current, depth + 1, path) is { } difference)
+            {
+                return $"[{index}]{difference}";
+            }
+
+            index++;
+        }
+
+        return null;
+    }
+
+    // In an untyped table a record comes back as a table of its fields; what its properties would show is asked of a record
+    // made from those fields, as reading the table as that record would make it.
+    private static string? RecordDifference(object original, object? back, int depth, HashSet<object> path)
+    {
+        if (back is not Hashtable && back?.GetType() != original.GetType())
+        {
+            return "";
+        }
+
+        StoredShape shape = StoredShape.Of(original.GetType());
+        if (back is Hashtable table && !StoredShape.IsReadAsStored(original.GetType()))
+        {
+            back = ReadAs(original.GetType(), table);
+            if (back == null)
+            {
+                return "";
+            }
+        }
+
+        foreach ((string name, Func<object, object?> read) in back is Hashtable ? shape.ComparedFields : shape.Fields)
+        {
+            string? difference = back is Hashtable fields
+                ? fields[name] is { } field ? Difference(read(original), field, depth + 1, path) : ""
+                : Difference(read(original), read(back!), depth + 1, path);
+            if (difference != null)
+            {
+                return $".{name}{difference}";
+            }
+        }
+
+        if (shape.Properties.Length == 0 && !shape.IsOwnEquality)
+        {
+            return null;
+        }
+
+        object rebuilt = back is Hashtable names ? Rebuild(shape, original, names) : back!;
+        if (shape.IsOwnEquality && !original.Equals(rebuilt))
+        {
+            return "";
+        }
+
+        foreach ((string name, Func<object, object?> read) in shape.Properties)
+        {
+            (object? value, Type? failure) = Read(read, original);
+            (object? backValue, Type? backFailure) = Read(read, rebuilt);
+            string? difference = failure != null || backFailure != null
+                ? failure == backFailure ? null : ""
+                : Difference(value, backValue, depth + 1, path);
+            if (difference != null)
+            {
+                return $".{name}{difference}";
+            }
+        }
+
+        return null;
+    }
+
+    // A record in a table that only reading it as its type tells about.
+    private static object? ReadAs(Type type, Hashtable table)
+    {
+        try
+        {
+            return s_ReadTyped.MakeGenericMethod(type).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [JsonUtils.ToBytes(new Hashtable { ["value"] = table })], null);
+        }
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
+        {
+            throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
+        }
+    }
+
+    private static object Rebuild(StoredShape shape, object original, Hashtable names)
+    {
+        try
+        {
+            return shape.Rebuild(original, names.Keys);
+        }
+        catch (Exception exception) when (exception is MissingMethodException or TargetInvocationException)
+        {
+            throw new InvalidOperationException($"It cannot be read back as {original.GetType().Name}: {exception.Message}", exception);
+        }
+    }
+
+    // A property that fails is read as its failure, so that one that fails alike on both sides is the same.
+    private static (object? Value, Type? Failure) Read(Func<object, object?> property, object record)
+    {
+        try
+        {
+            return (property(record), null);
+        }
+        catch (Exception exception)
+        {
+            return (null, exception.GetType());
+        }
+    }
+
+    // The writer writes half of a surrogate pair as U+FFFD.
+    private static bool IsSameText(string text, string back) =>
+        text == back || (!IsWholeText(text) && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) == back);
+}
