@@ -261,10 +261,43 @@ public sealed class DataStorageTests : IDisposable
 
         Directory.CreateDirectory(StorePath);
         DataStorage.SetRoot("gold", 7);
-        Assert.ThrowsAny<IOException>(DataStorage.Update);
+        DataStorage.Update();
+        Assert.Contains("Saving storage.json failed", Assert.Single(m_Engine.TakeErrors()));
         Directory.Delete(StorePath);
         Restart();
         Assert.Equal(7, DataStorage.GetRoot<int>("gold"));
+    }
+
+    [IsolatedFact]
+    public void ASaveThatKeepsFailingIsLoggedWhenItBeginsChangesAndEndsAndIsTriedLessAndLessOften()
+    {
+        string pending = StorePath + ".new";
+        Directory.CreateDirectory(StorePath);
+        RunFrames(500);
+        Assert.Contains("Saving storage.json failed: ", Assert.Single(m_Engine.TakeErrors()));
+
+        Directory.Delete(StorePath);
+        Directory.CreateDirectory(pending);
+        RunFrames(500);
+        Assert.Contains("Saving storage.json failed otherwise, after 4 failed attempts: ", Assert.Single(m_Engine.TakeErrors()));
+
+        // The waits have grown to 16 seconds.
+        Directory.Delete(pending);
+        RunFrames(600);
+        Assert.Single(m_Engine.Log, line => line.Contains("Saving storage.json succeeded again, after 5 failed attempts."));
+        Assert.Empty(m_Engine.TakeErrors());
+        Restart();
+        Assert.Equal(1600, DataStorage.Get<int>("frame"));
+
+        void RunFrames(int count)
+        {
+            for (int frame = 0; frame < count; frame++)
+            {
+                DataStorage.Set("frame", DataStorage.Get<int>("frame") + 1);
+                DataStorage.Update();
+                m_Engine.Step();
+            }
+        }
     }
 
     [IsolatedFact]
@@ -277,10 +310,12 @@ public sealed class DataStorageTests : IDisposable
             DataStorage.Init();
             Assert.Contains("nor set aside, and a new store begins", Assert.Single(m_Engine.TakeErrors()));
             DataStorage.SetRoot("gold", 7);
-            Assert.Contains("is not overwritten", Assert.ThrowsAny<IOException>(DataStorage.Update).Message);
+            DataStorage.Update();
+            Assert.Contains("is not overwritten", Assert.Single(m_Engine.TakeErrors()));
         }
 
         Assert.Equal(kDamaged, File.ReadAllText(StorePath));
+        m_Engine.Pass(1);
         DataStorage.Update();
         Assert.Equal(kDamaged, File.ReadAllText(StorePath + ".damaged"));
         DataStorage.Init();
