@@ -109,7 +109,11 @@ public sealed class DataStorageTests : IDisposable
         rolling.Next();
         var scratch = new Scratch { Count = 7 };
         scratch.Work();
-        object[] values = [purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) }];
+        object[] values =
+        [
+            purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
+            new Awkward { Level = 9 },
+        ];
         for (int index = 0; index < values.Length; index++)
         {
             DataStorage.Set($"value{index}", values[index]);
@@ -124,6 +128,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(4, DataStorage.Get<Dictionary<string, Titled>>("value6")!["titled"].Level);
         Assert.Equal(new Vector3(1, 2, 3), DataStorage.Get<Dictionary<string, Vector3>>("value6")!["at"]);
         Assert.Equal("Level 4", DataStorage.Get<Dictionary<string, Titled>>("titles")!["a"].Title);
+        Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
 
         // Put into a live table, such a record is saved with it and stays in it.
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
@@ -375,6 +380,27 @@ public sealed class DataStorageTests : IDisposable
         public int Level = 1;
 
         public int Rank => rank;
+    }
+
+    // Properties that lead back to the record, fail, or never end.
+    private sealed class Awkward
+    {
+        public int Level;
+
+        public Awkward Self => this;
+
+        public int Failing => throw new InvalidOperationException();
+
+        public IEnumerable<int> Endless
+        {
+            get
+            {
+                while (true)
+                {
+                    yield return Level;
+                }
+            }
+        }
     }
 
     private sealed class Purse
