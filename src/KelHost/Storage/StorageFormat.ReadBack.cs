@@ -36,7 +36,7 @@ internal static partial class StorageFormat
             }
         }
 
-        if (Difference(value, back, 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+        if (Difference(value, back, 0, isFile: true, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
         {
             throw new InvalidOperationException($"It would read back otherwise at {type.Name}{where}.");
         }
@@ -45,10 +45,11 @@ internal static partial class StorageFormat
     // The value under "value" of a table that the writer wrote, read as the caller's type.
     private static T? ReadTyped<T>(byte[] json) => JsonUtils.ToObject<Dictionary<string, T>>(json)!["value"];
 
-    // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. In a table,
-    // numbers and names come back as the reader's own types, and text as whole as the file keeps it. Past the depth that
-    // the file nests, which only properties reach, and in a record met again on the way down, nothing more is told.
-    private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
+    // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. In what the
+    // file gives (isFile), numbers and names are the reader's own types, keys are text, and text is as whole as the file
+    // keeps it; a property's value is the game's own. Past the depth that the file nests, which only properties reach, and in
+    // a record met again on the way down, nothing more is told.
+    private static string? Difference(object? original, object? back, int depth, bool isFile, HashSet<object> path)
     {
         if (ReferenceEquals(original, back))
         {
@@ -68,16 +69,16 @@ internal static partial class StorageFormat
             case object when depth > kMaxDepth:
                 return null;
             case IDictionary table:
-                return back is IDictionary backTable ? EntryDifference(table, backTable, depth, path) : "";
+                return back is IDictionary backTable ? EntryDifference(table, backTable, depth, isFile, path) : "";
             case ICollection items:
-                return back is ICollection backItems && backItems.Count == items.Count ? ItemDifference(items, backItems, depth, path) : "";
+                return back is ICollection backItems && backItems.Count == items.Count ? ItemDifference(items, backItems, depth, isFile, path) : "";
             case IEnumerable:
                 // A sequence that is not a collection may have no end.
                 return null;
             case object when !path.Add(original):
                 return null;
             default:
-                string? difference = RecordDifference(original, back, depth, path);
+                string? difference = RecordDifference(original, back, depth, isFile, path);
                 path.Remove(original);
                 return difference;
         }
@@ -85,7 +86,7 @@ internal static partial class StorageFormat
 
     // The keys of a table must survive the file as they are: one with half of a surrogate pair is refused as such, also where
     // the table comes back with fewer keys.
-    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, HashSet<object> path)
+    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, bool isFile, HashSet<object> path)
     {
         if (back.Count != table.Count)
         {
@@ -93,21 +94,26 @@ internal static partial class StorageFormat
             return "";
         }
 
-        // The file holds every key as text: those of other types are written all at once, and their texts read in turn.
-        JsonReader? texts = back is Hashtable ? WriteKeys(table) : null;
+        bool isTextKeyed = isFile && back is Hashtable;
         IDictionaryEnumerator entries = table.GetEnumerator();
         while (entries.MoveNext())
         {
             object key = entries.Key;
-            string? written = key is not string && texts != null ? texts.ReadPropertyName() : null;
-            object? backKey = key switch
+            if (key is string text)
             {
-                string text => CheckKey(text),
-                _ when back.Contains(key) => key,
-                _ => written ?? KeyText(key),
-            };
+                CheckKey(text);
+            }
+
+            // The file gives a number, a name or a text back as the writer wrote it, and under a key of its own, since as many
+            // keys came back as went in.
+            if (isTextKeyed && entries.Value is IConvertible and not DateTime)
+            {
+                continue;
+            }
+
+            object? backKey = key is string || (!isTextKeyed && back.Contains(key)) ? key : KeyText(key);
             object? backValue = backKey == null ? null : back[backKey];
-            if ((backValue == null && (backKey == null || !back.Contains(backKey)) ? "" : Difference(entries.Value, backValue, depth + 1, path)) is { } difference)
+            if ((backValue == null && (backKey == null || !back.Contains(backKey)) ? "" : Difference(entries.Value, backValue, depth + 1, isFile, path)) is { } difference)
             {
                 return $"/{Printable(key)}{difference}";
             }
@@ -155,40 +161,8 @@ internal static partial class StorageFormat
         }
     }
 
-    // A reader of the texts that the writer makes of the keys that are not text, in the table's order; null when there are none.
-    private static JsonReader? WriteKeys(IDictionary table)
-    {
-        try
-        {
-            return WriteKeysOrFail(table);
-        }
-        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
-        {
-            return null;
-        }
-    }
-
-    private static JsonReader? WriteKeysOrFail(IDictionary table)
-    {
-        JsonWriter? writer = null;
-        (Type Type, IJsonFormatter Formatter)? last = null;
-        IDictionaryEnumerator entries = table.GetEnumerator();
-        while (entries.MoveNext())
-        {
-            object key = entries.Key;
-            if (key is not string)
-            {
-                writer ??= new JsonWriter();
-                last = last is { } known && known.Type == key.GetType() ? known : (key.GetType(), JsonResolver.GetFormatter(key.GetType()));
-                last.Value.Formatter.SerializeToPropertyName(writer, key);
-            }
-        }
-
-        return writer == null ? null : new JsonReader(writer.ToUtf8ByteArray());
-    }
-
     // Only a property gives a collection: the file holds none.
-    private static string? ItemDifference(ICollection items, ICollection back, int depth, HashSet<object> path)
+    private static string? ItemDifference(ICollection items, ICollection back, int depth, bool isFile, HashSet<object> path)
     {
         IEnumerator backItems = back.GetEnumerator();
         int index = 0;
@@ -199,7 +173,7 @@ internal static partial class StorageFormat
                 return $"[{index}]";
             }
 
-            if (Difference(item, backItems.Current, depth + 1, path) is { } difference)
+            if (Difference(item, backItems.Current, depth + 1, isFile, path) is { } difference)
             {
                 return $"[{index}]{difference}";
             }
@@ -212,7 +186,7 @@ internal static partial class StorageFormat
 
     // In an untyped table a record comes back as a table of its fields; what its properties would show is asked of a record
     // made from those fields, as reading the table as that record would make it.
-    private static string? RecordDifference(object original, object? back, int depth, HashSet<object> path)
+    private static string? RecordDifference(object original, object? back, int depth, bool isFile, HashSet<object> path)
     {
         if (back is not Hashtable && back?.GetType() != original.GetType())
         {
@@ -232,8 +206,8 @@ internal static partial class StorageFormat
         foreach ((string name, Func<object, object?> read) in back is Hashtable ? shape.ComparedFields : shape.Fields)
         {
             string? difference = back is Hashtable fields
-                ? fields[name] is { } field ? Difference(read(original), field, depth + 1, path) : ""
-                : Difference(read(original), read(back!), depth + 1, path);
+                ? fields[name] is { } field ? Difference(read(original), field, depth + 1, isFile, path) : ""
+                : Difference(read(original), read(back!), depth + 1, isFile, path);
             if (difference != null)
             {
                 return $".{name}{difference}";
@@ -257,7 +231,7 @@ internal static partial class StorageFormat
             (object? backValue, Type? backFailure) = Read(read, rebuilt);
             string? difference = failure != null || backFailure != null
                 ? failure == backFailure ? null : ""
-                : Difference(value, backValue, depth + 1, path);
+                : Difference(value, backValue, depth + 1, isFile: false, path);
             if (difference != null)
             {
                 return $".{name}{difference}";
