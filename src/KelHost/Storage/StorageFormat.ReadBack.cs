@@ -25,15 +25,7 @@ internal static partial class StorageFormat
         object? back = stored;
         if (!type.IsInstanceOfType(stored) && !StoredShape.IsReadAsStored(type))
         {
-            try
-            {
-                back = s_ReadTyped.MakeGenericMethod(type).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [written], null);
-            }
-            catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
-            {
-                CheckKeys(value, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
-                throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
-            }
+            back = ReadAs(value, written);
         }
 
         if (Difference(value, back, 0, isFile: true, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
@@ -42,7 +34,6 @@ internal static partial class StorageFormat
         }
     }
 
-    // The value under "value" of a table that the writer wrote, read as the caller's type.
     private static T? ReadTyped<T>(byte[] json) => JsonUtils.ToObject<Dictionary<string, T>>(json)!["value"];
 
     // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. In what the
@@ -196,7 +187,7 @@ internal static partial class StorageFormat
         StoredShape shape = StoredShape.Of(original.GetType());
         if (back is Hashtable table && !StoredShape.IsReadAsStored(original.GetType()))
         {
-            back = ReadAs(original.GetType(), table);
+            back = ReadAs(original, JsonUtils.ToBytes(new Hashtable { ["value"] = table }));
             if (back == null)
             {
                 return "";
@@ -241,16 +232,19 @@ internal static partial class StorageFormat
         return null;
     }
 
-    // A record in a table that only reading it as its type tells about.
-    private static object? ReadAs(Type type, Hashtable table)
+    // What Get gives: the value under "value" of what the writer wrote, read as the original's type.
+    /// <exception cref="ArgumentException">The original has a key that the file would change.</exception>
+    /// <exception cref="InvalidOperationException">It cannot be read so.</exception>
+    private static object? ReadAs(object original, byte[] written)
     {
         try
         {
-            return s_ReadTyped.MakeGenericMethod(type).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [JsonUtils.ToBytes(new Hashtable { ["value"] = table })], null);
+            return s_ReadTyped.MakeGenericMethod(original.GetType()).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [written], null);
         }
         catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
         {
-            throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
+            CheckKeys(original, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
+            throw new InvalidOperationException($"It cannot be read back as {original.GetType().Name}: {exception.Message}", exception);
         }
     }
 

@@ -1,8 +1,6 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
-using System.Runtime.Serialization;
 using System.Text;
 using KelEngine.Json;
 

@@ -1,14 +1,17 @@
 using System.Collections;
 using System.Linq.Expressions;
-using KelEngine.Json;
-using KelEngine.Json.Formatters;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
+using KelEngine.Json;
+using KelEngine.Json.Formatters;
 
 namespace KelHost;
 
-/// <summary>What a game can see of a record that the store holds: its public fields and the public properties it can read.</summary>
+/// <summary>
+/// What a game can see of a record that the store holds: its public fields and the public properties it can read. Main thread
+/// only, as the store.
+/// </summary>
 internal sealed class StoredShape
 {
     private const BindingFlags kPublic = BindingFlags.Instance | BindingFlags.Public;
@@ -23,8 +26,10 @@ internal sealed class StoredShape
     private static StoredShape? s_Last;
 
     private readonly Type m_Type;
+    private readonly Dictionary<string, FieldInfo> m_FieldsByName = [];
     private readonly Dictionary<string, Action<object, object>> m_CopyByName = [];
-    private readonly Func<object>? m_CreateEmpty;
+    private readonly ConstructorInfo? m_Constructor;
+    private Func<object>? m_CreateEmpty;
     private readonly Type[] m_FieldTypes;
     private bool? m_IsReadAsStored;
 
@@ -33,33 +38,28 @@ internal sealed class StoredShape
         m_Type = type;
 
         // A field marked to be left out is so on purpose.
-        FieldInfo[] fields = [.. type.GetFields(kPublic).Where(field => !s_LeftOutMarks.Any(field.IsDefined))];
+        FieldInfo[] fields = [.. type.GetFields(kPublic).Where(field => !s_LeftOutMarks.Any(field.IsDefined) && IsValue(field.FieldType))];
         Fields = [.. fields.Select(field => (field.Name, Compile(type, field)))];
         m_FieldTypes = [.. fields.Select(field => field.FieldType)];
         ComparedFields = [.. Fields.Where((_, index) => !IsExact(Nullable.GetUnderlyingType(fields[index].FieldType) ?? fields[index].FieldType))];
         Properties = [.. type.GetProperties(kPublic)
-            .Where(property => property.GetMethod?.IsPublic == true && property.GetIndexParameters().Length == 0)
+            .Where(property => property.GetMethod?.IsPublic == true && property.GetIndexParameters().Length == 0 && IsValue(property.PropertyType))
             .Select(property => (property.Name, Compile(type, property)))];
         IsOwnEquality = fields.Length == 0 && type.IsAssignableTo(typeof(IEquatable<>).MakeGenericType(type));
         for (Type? level = type; level != null; level = level.BaseType)
         {
-            foreach (FieldInfo field in level.GetFields(kEvery | BindingFlags.DeclaredOnly))
+            foreach (FieldInfo field in level.GetFields(kEvery | BindingFlags.DeclaredOnly).Where(field => IsValue(field.FieldType)))
             {
-                if (!m_CopyByName.ContainsKey(field.Name))
-                {
-                    m_CopyByName[field.Name] = CompileCopy(type, field);
-                }
+                m_FieldsByName.TryAdd(field.Name, field);
             }
         }
 
-        // As the reader makes the empty record that it reads into.
-        ConstructorInfo? constructor = type.IsAbstract ? null : type.GetConstructor(kEvery, Type.EmptyTypes);
-        if (type.IsValueType || constructor != null)
-        {
-            Expression empty = type.IsValueType ? Expression.Default(type) : Expression.New(constructor!);
-            m_CreateEmpty = Expression.Lambda<Func<object>>(Expression.Convert(empty, typeof(object))).Compile();
-        }
+        m_Constructor = type.IsAbstract ? null : type.GetConstructor(kEvery, Type.EmptyTypes);
+        CanCreate = type.IsValueType || m_Constructor != null;
     }
+
+    /// <summary>Whether the reader can make an empty record of the type to read into.</summary>
+    private bool CanCreate { get; }
 
     /// <summary>The public fields, but those marked to be left out, each with what reads it from a record of the type.</summary>
     public (string Name, Func<object, object?> Read)[] Fields { get; }
@@ -96,13 +96,18 @@ internal sealed class StoredShape
     /// <exception cref="MissingMethodException">The reader could not make one either.</exception>
     public object Rebuild(object original, ICollection names)
     {
-        object fresh = m_CreateEmpty?.Invoke() ?? throw new MissingMethodException($"{m_Type} has no constructor without parameters to read a value into.");
+        if (!CanCreate)
+        {
+            throw new MissingMethodException($"{m_Type} has no constructor without parameters to read a value into.");
+        }
+
+        // As the reader makes it: a structure's default, or what the constructor without parameters makes, public or not.
+        m_CreateEmpty ??= Expression.Lambda<Func<object>>(
+            Expression.Convert(m_Type.IsValueType ? Expression.Default(m_Type) : Expression.New(m_Constructor!), typeof(object))).Compile();
+        object fresh = m_CreateEmpty();
         foreach (string name in names)
         {
-            if (m_CopyByName.TryGetValue(name, out Action<object, object>? copy))
-            {
-                copy(fresh, original);
-            }
+            CopyOf(name)?.Invoke(fresh, original);
         }
 
         return fresh;
@@ -157,10 +162,13 @@ internal sealed class StoredShape
             return true;
         }
 
-        bool isReadAsStored = shape.m_CreateEmpty != null && shape.m_FieldTypes.All(field => IsReadAsStored(field, outer));
+        bool isReadAsStored = shape.CanCreate && shape.m_FieldTypes.All(field => IsReadAsStored(field, outer));
         outer.Remove(type);
         return isReadAsStored;
     }
+
+    // What can be held as an object: a span, a reference or a pointer cannot, and the file holds none.
+    private static bool IsValue(Type type) => !type.IsByRefLike && !type.IsByRef && !type.IsPointer && !type.IsFunctionPointer;
 
     // Reflection reads a member of each of thousands of records a hundred times slower than compiled code.
     private static Func<object, object?> Compile(Type type, MemberInfo member)
@@ -174,6 +182,16 @@ internal sealed class StoredShape
     // as U+FFFD, as the comparison of texts allows, and finite numbers in the shortest form that reads back the same.
     private static bool IsExact(Type type) =>
         type.IsEnum || type.IsPrimitive && type != typeof(char) && type != typeof(IntPtr) && type != typeof(UIntPtr) || type == typeof(string);
+
+    private Action<object, object>? CopyOf(string name)
+    {
+        if (!m_CopyByName.TryGetValue(name, out Action<object, object>? copy) && m_FieldsByName.TryGetValue(name, out FieldInfo? field))
+        {
+            m_CopyByName[name] = copy = CompileCopy(m_Type, field);
+        }
+
+        return copy;
+    }
 
     // A field that is read only is set as the reader sets it, past compiled code's rules.
     private static Action<object, object> CompileCopy(Type type, FieldInfo field)
