@@ -97,7 +97,8 @@ internal static partial class StorageFormat
 
             // The file gives a number, a name or a text back as the writer wrote it, and under a key of its own, since as many
             // keys came back as went in.
-            if (isTextKeyed && entries.Value is IConvertible and not DateTime)
+            if (isTextKeyed && entries.Value is bool or char or sbyte or byte or short or ushort or int or uint or long or ulong or float or double
+                or decimal or string or Enum)
             {
                 continue;
             }
