@@ -141,7 +141,8 @@ internal sealed class StoredShape
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
-            return type.GenericTypeArguments[0] == typeof(string) && IsReadAsStored(type.GenericTypeArguments[1], outer);
+            return type.GenericTypeArguments[0] == typeof(string) && IsHeldAsDeclared(type.GenericTypeArguments[1])
+                && IsReadAsStored(type.GenericTypeArguments[1], outer);
         }
 
         // Of other types, only a record that the serializer writes field by field is known to come back so.
@@ -162,9 +163,18 @@ internal sealed class StoredShape
             return true;
         }
 
-        bool isReadAsStored = shape.CanCreate && shape.m_FieldTypes.All(field => IsReadAsStored(field, outer));
+        bool isReadAsStored = shape.CanCreate && shape.m_FieldTypes.All(field => IsHeldAsDeclared(field) && IsReadAsStored(field, outer));
         outer.Remove(type);
         return isReadAsStored;
+    }
+
+    // Whether what a member of the type holds is always of that type. The writer writes a member as the type it declares and
+    // the reader makes one of that type, so a record of a derived type would come back without its own fields and behaviour.
+    private static bool IsHeldAsDeclared(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsValueType || type.IsSealed || type == typeof(Hashtable)
+            || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>));
     }
 
     // What can be held as an object: a span, a reference or a pointer cannot, and the file holds none.

@@ -81,6 +81,8 @@ public sealed class DataStorageTests : IDisposable
             new Hashtable { [1] = 100, ["1"] = 200 }, new Hashtable { [Tuple.Create(1)] = 1 },
             new Guid("00000000-0000-0000-0000-000000000001"), new Hashtable { ["hero"] = new Hero { Level = 3 } }, new Ranked(4),
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
+            new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
+            new Dictionary<string, Part> { ["a"] = new LargerPart() },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -89,10 +91,12 @@ public sealed class DataStorageTests : IDisposable
 
         // A field marked to be left out is so on purpose, and a value whose fields are all written is kept as ever.
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
+        DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
         DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
+        Assert.Equal(3, DataStorage.Get<Dictionary<string, Parted>>("parted")!["a"].Part.Size);
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
     }
@@ -373,6 +377,26 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Hero
     {
         public int Level { get; set; }
+    }
+
+    // Written and read as the type that its field declares.
+    private sealed class Parted
+    {
+        public Part Part = new();
+    }
+
+    private class Part
+    {
+        public int Size;
+
+        public virtual string Kind => "part";
+    }
+
+    private sealed class LargerPart : Part
+    {
+        public int Extra;
+
+        public override string Kind => "larger";
     }
 
     private sealed class Ranked(int rank)
