@@ -224,6 +224,11 @@ internal static partial class StorageFormat
             string? difference = failure != null || backFailure != null
                 ? failure == backFailure ? null : ""
                 : Difference(value, backValue, depth + 1, isFile: false, path);
+            if (difference != null && failure == null && backFailure == null && IsUnsteady(read, original, value, backValue, depth, path))
+            {
+                difference = null;
+            }
+
             if (difference != null)
             {
                 return $".{name}{difference}";
@@ -272,6 +277,16 @@ internal static partial class StorageFormat
         {
             return (null, exception.GetType());
         }
+    }
+
+    // A property that shows the time, as what is left of a wait, gives the original itself another value at each read: it tells
+    // nothing of what the file holds, and a value must not be refused on the tick of a clock. Read once more, the original
+    // shows either another value than the first time or, if the clock moved between the two reads, what came back.
+    private static bool IsUnsteady(Func<object, object?> property, object original, object? value, object? backValue, int depth, HashSet<object> path)
+    {
+        (object? again, Type? failure) = Read(property, original);
+        return failure == null
+            && (Difference(value, again, depth + 1, isFile: false, path) != null || Difference(again, backValue, depth + 1, isFile: false, path) == null);
     }
 
     // The writer writes half of a surrogate pair as U+FFFD.

@@ -116,7 +116,7 @@ public sealed class DataStorageTests : IDisposable
         object[] values =
         [
             purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
-            new Awkward { Level = 9 },
+            new Awkward { Level = 9 }, new Waiting { Ends = 100 },
         ];
         for (int index = 0; index < values.Length; index++)
         {
@@ -133,6 +133,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), DataStorage.Get<Dictionary<string, Vector3>>("value6")!["at"]);
         Assert.Equal("Level 4", DataStorage.Get<Dictionary<string, Titled>>("titles")!["a"].Title);
         Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
+        Assert.Equal(100, DataStorage.Get<Waiting>("value8")!.Ends);
 
         // Put into a live table, such a record is saved with it and stays in it.
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
@@ -425,6 +426,16 @@ public sealed class DataStorageTests : IDisposable
                 }
             }
         }
+    }
+
+    // What is left of a wait, on a clock that moves at each read.
+    private sealed class Waiting
+    {
+        private static long s_Now;
+
+        public long Ends;
+
+        public long Left => Ends - ++s_Now;
     }
 
     private sealed class Purse
