@@ -7,6 +7,10 @@ namespace KelHost;
 
 internal static partial class StorageFormat
 {
+    // A property counts for a third of the depth that the file nests: a property may make a new record at each read, whose
+    // properties make more, and two such properties in a record would double the walk at each step down.
+    private const int kPropertyDepth = kMaxDepth / 3 + 1;
+
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadTyped<object>).Method.GetGenericMethodDefinition();
 
     // A stored value must come back with what a game sees of it: its public fields and the public properties it can read. The
@@ -223,7 +227,7 @@ internal static partial class StorageFormat
             (object? backValue, Type? backFailure) = Read(read, rebuilt);
             string? difference = failure != null || backFailure != null
                 ? failure == backFailure ? null : ""
-                : Difference(value, backValue, depth + 1, isFile: false, path);
+                : Difference(value, backValue, depth + kPropertyDepth, isFile: false, path);
             if (difference != null && failure == null && backFailure == null && IsUnsteady(read, original, value, backValue, depth, path))
             {
                 difference = null;
@@ -286,7 +290,8 @@ internal static partial class StorageFormat
     {
         (object? again, Type? failure) = Read(property, original);
         return failure == null
-            && (Difference(value, again, depth + 1, isFile: false, path) != null || Difference(again, backValue, depth + 1, isFile: false, path) == null);
+            && (Difference(value, again, depth + kPropertyDepth, isFile: false, path) != null
+                || Difference(again, backValue, depth + kPropertyDepth, isFile: false, path) == null);
     }
 
     // The writer writes half of a surrogate pair as U+FFFD.

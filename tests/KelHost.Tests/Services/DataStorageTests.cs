@@ -116,7 +116,7 @@ public sealed class DataStorageTests : IDisposable
         object[] values =
         [
             purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
-            new Awkward { Level = 9 }, new Waiting { Ends = 100 },
+            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 },
         ];
         for (int index = 0; index < values.Length; index++)
         {
@@ -134,6 +134,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal("Level 4", DataStorage.Get<Dictionary<string, Titled>>("titles")!["a"].Title);
         Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
         Assert.Equal(100, DataStorage.Get<Waiting>("value8")!.Ends);
+        Assert.Equal(10, DataStorage.Get<Rung>("value9")!.Step);
 
         // Put into a live table, such a record is saved with it and stays in it.
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
@@ -426,6 +427,16 @@ public sealed class DataStorageTests : IDisposable
                 }
             }
         }
+    }
+
+    // Each read makes two more of it.
+    private sealed class Rung
+    {
+        public int Step;
+
+        public Rung Up => new() { Step = Step + 1 };
+
+        public Rung Down => new() { Step = Step - 1 };
     }
 
     // What is left of a wait, on a clock that moves at each read.
