@@ -199,6 +199,13 @@ internal static partial class StorageFormat
             }
         }
 
+        // A field of a type that the file holds exactly need not be compared, but it must be there: the writer writes a record
+        // in a member as the type that the member declares, so the fields of a derived type are not.
+        if (back is Hashtable written && Array.Find(shape.Fields, field => !written.ContainsKey(field.Name)).Name is { } missing)
+        {
+            return $".{missing}";
+        }
+
         foreach ((string name, Func<object, object?> read) in back is Hashtable ? shape.ComparedFields : shape.Fields)
         {
             string? difference = back is Hashtable fields
