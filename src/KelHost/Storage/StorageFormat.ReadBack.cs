@@ -90,6 +90,9 @@ internal static partial class StorageFormat
         }
 
         bool isTextKeyed = isFile && back is Hashtable;
+        Type? made = isTextKeyed && table.GetType() is { IsGenericType: true } map && map.GetGenericTypeDefinition() == typeof(Dictionary<,>)
+            ? StoredShape.MadeType(map.GenericTypeArguments[1])
+            : null;
         IDictionaryEnumerator entries = table.GetEnumerator();
         while (entries.MoveNext())
         {
@@ -97,6 +100,11 @@ internal static partial class StorageFormat
             if (key is string text)
             {
                 CheckKey(text);
+            }
+
+            if (made != null && entries.Value != null && entries.Value.GetType() != made)
+            {
+                return $"/{Printable(key)}";
             }
 
             // The file gives a number, a name or a text back as the writer wrote it, and under a key of its own, since as many
@@ -199,21 +207,38 @@ internal static partial class StorageFormat
             }
         }
 
-        // A field of a type that the file holds exactly need not be compared, but it must be there: the writer writes a record
-        // in a member as the type that the member declares, so the fields of a derived type are not.
-        if (back is Hashtable written && Array.Find(shape.Fields, field => !written.ContainsKey(field.Name)).Name is { } missing)
+        if (back is Hashtable fields)
         {
-            return $".{missing}";
-        }
-
-        foreach ((string name, Func<object, object?> read) in back is Hashtable ? shape.ComparedFields : shape.Fields)
-        {
-            string? difference = back is Hashtable fields
-                ? fields[name] is { } field ? Difference(read(original), field, depth + 1, isFile, path) : ""
-                : Difference(read(original), read(back!), depth + 1, isFile, path);
-            if (difference != null)
+            // A field of a type that the file holds exactly need not be compared, but it must be there: the writer writes a
+            // record in a member as the type that the member declares, so the fields of a derived type are not, and the reader
+            // makes the declared type.
+            foreach ((string name, _) in shape.Fields)
             {
-                return $".{name}{difference}";
+                if (!fields.ContainsKey(name))
+                {
+                    return $".{name}";
+                }
+            }
+
+            for (int index = 0; index < shape.ComparedFields.Length; index++)
+            {
+                (string name, Func<object, object?> read) = shape.ComparedFields[index];
+                object? value = read(original);
+                bool isMadeOtherwise = value != null && shape.ComparedMadeTypes[index] is { } made && value.GetType() != made;
+                if ((isMadeOtherwise || fields[name] is not { } field ? "" : Difference(value, field, depth + 1, isFile, path)) is { } difference)
+                {
+                    return $".{name}{difference}";
+                }
+            }
+        }
+        else
+        {
+            foreach ((string name, Func<object, object?> read) in shape.Fields)
+            {
+                if (Difference(read(original), read(back!), depth + 1, isFile, path) is { } difference)
+                {
+                    return $".{name}{difference}";
+                }
             }
         }
 

@@ -42,6 +42,8 @@ internal sealed class StoredShape
         Fields = [.. fields.Select(field => (field.Name, Compile(type, field)))];
         m_FieldTypes = [.. fields.Select(field => field.FieldType)];
         ComparedFields = [.. Fields.Where((_, index) => !IsExact(Nullable.GetUnderlyingType(fields[index].FieldType) ?? fields[index].FieldType))];
+        ComparedMadeTypes = [.. fields.Where(field => !IsExact(Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType))
+            .Select(field => MadeType(field.FieldType))];
         Properties = [.. type.GetProperties(kPublic)
             .Where(property => property.GetMethod?.IsPublic == true && property.GetIndexParameters().Length == 0 && IsValue(property.PropertyType))
             .Select(property => (property.Name, Compile(type, property)))];
@@ -69,6 +71,9 @@ internal sealed class StoredShape
     /// a field of a type that the file holds exactly comes back as it is.
     /// </summary>
     public (string Name, Func<object, object?> Read)[] ComparedFields { get; }
+
+    /// <summary>The <see cref="MadeType(Type)"/> of each of <see cref="ComparedFields"/>.</summary>
+    public Type?[] ComparedMadeTypes { get; }
 
     /// <summary>The public properties that can be read, indexers aside.</summary>
     public (string Name, Func<object, object?> Read)[] Properties { get; }
@@ -141,8 +146,7 @@ internal sealed class StoredShape
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
-            return type.GenericTypeArguments[0] == typeof(string) && IsHeldAsDeclared(type.GenericTypeArguments[1])
-                && IsReadAsStored(type.GenericTypeArguments[1], outer);
+            return type.GenericTypeArguments[0] == typeof(string) && IsReadAsStored(type.GenericTypeArguments[1], outer);
         }
 
         // Of other types, only a record that the serializer writes field by field is known to come back so.
@@ -163,18 +167,20 @@ internal sealed class StoredShape
             return true;
         }
 
-        bool isReadAsStored = shape.CanCreate && shape.m_FieldTypes.All(field => IsHeldAsDeclared(field) && IsReadAsStored(field, outer));
+        bool isReadAsStored = shape.CanCreate && shape.m_FieldTypes.All(field => IsReadAsStored(field, outer));
         outer.Remove(type);
         return isReadAsStored;
     }
 
-    // Whether what a member of the type holds is always of that type. The writer writes a member as the type it declares and
-    // the reader makes one of that type, so a record of a derived type would come back without its own fields and behaviour.
-    private static bool IsHeldAsDeclared(Type type)
+    /// <summary>
+    /// The type that the reader makes of a value in a member declared as <paramref name="type"/>, where a value of another type
+    /// may be held there: the writer writes a record as the type that its member declares, so a derived one comes back as its
+    /// base. Null where the member holds only that type, or where the writer writes what it holds.
+    /// </summary>
+    public static Type? MadeType(Type type)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
-        return type.IsValueType || type.IsSealed || type == typeof(Hashtable)
-            || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>));
+        return type.IsValueType || type.IsSealed || type.IsInterface || type == typeof(object) ? null : type;
     }
 
     // What can be held as an object: a span, a reference or a pointer cannot, and the file holds none.

@@ -83,7 +83,8 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
             new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
             new Dictionary<string, Part> { ["a"] = new LargerPart() },
-            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } },
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, new Parted { Part = new OtherPart() },
+            new Dictionary<string, Part> { ["a"] = new OtherPart() },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -400,6 +401,11 @@ public sealed class DataStorageTests : IDisposable
         public int Extra;
 
         public override string Kind => "larger";
+    }
+
+    private sealed class OtherPart : Part
+    {
+        public override string Kind => "other";
     }
 
     private sealed class Ranked(int rank)
