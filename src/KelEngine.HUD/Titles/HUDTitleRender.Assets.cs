@@ -1,4 +1,5 @@
 using KelHost;
+using KelPlatform;
 using KelPlatform.Rendering;
 using KelPlatform.Text;
 
@@ -7,6 +8,9 @@ namespace KelEngine.HUD;
 public sealed partial class HUDTitleRender
 {
     private static readonly HUDSettingAsset s_DefaultSetting = new();
+
+    // Names that could not be loaded: each is looked up again at its next use, in case an update brings it, but reported once.
+    private static readonly HashSet<string> s_Missing = [];
 
     private static HUDSettingAsset? m_HUDSetting;
     private static DynamicFont? s_pFont;
@@ -18,15 +22,32 @@ public sealed partial class HUDTitleRender
     internal static HUDSettingAsset Setting => GetHUDSetting() ?? s_DefaultSetting;
 
     /// <summary>Like the two fonts, the settings are loaded at their first use, kept for good, and loaded again if destroyed.</summary>
-    public static HUDSettingAsset? GetHUDSetting() => m_HUDSetting is { IsAlive: true }
-        ? m_HUDSetting
-        : m_HUDSetting = ResManager.LoadAsset<HUDSettingAsset>(HudSetting.m_HudAniSettingName);
+    public static HUDSettingAsset? GetHUDSetting() => m_HUDSetting = Keep(m_HUDSetting, HudSetting.m_HudAniSettingName);
 
-    public static DynamicFont? GetHUDTitleFont() =>
-        s_pFont is { IsAlive: true } ? s_pFont : s_pFont = ResManager.LoadAsset<DynamicFont>(Setting.fontName);
+    public static DynamicFont? GetHUDTitleFont() => s_pFont = Keep(s_pFont, Setting.fontName);
 
-    public static SdfFont? GetSdfFontAsset() =>
-        m_fontAsset is { IsAlive: true } ? m_fontAsset : m_fontAsset = ResManager.LoadAsset<SdfFont>(Setting.sdfFontAssetName);
+    public static SdfFont? GetSdfFontAsset() => m_fontAsset = Keep(m_fontAsset, Setting.sdfFontAssetName);
+
+    private static T? Keep<T>(T? kept, string name)
+        where T : EngineObject
+    {
+        if (kept is { IsAlive: true })
+        {
+            return kept;
+        }
+
+        T? loaded = ResManager.LoadAsset<T>(name, isTry: s_Missing.Contains(name));
+        if (loaded == null)
+        {
+            s_Missing.Add(name);
+        }
+        else
+        {
+            s_Missing.Remove(name);
+        }
+
+        return loaded;
+    }
 
     /// <summary>Records the texture of an atlas. The first one recorded stays for as long as it is alive.</summary>
     public void AddAtlasTexture(string name, Texture texture)

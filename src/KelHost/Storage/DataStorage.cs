@@ -25,6 +25,8 @@ public static class DataStorage
     // it cannot, rather than replace it.
     private static bool s_IsDamagedInPlace;
 
+    private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}");
+
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
     public static void Init()
     {
@@ -40,16 +42,30 @@ public static class DataStorage
 
     public static void AddNewData() => s_Root[kVersion] = "1.0.0";
 
-    /// <summary>Saves if anything has changed. After a failed save the next call tries again.</summary>
+    /// <summary>
+    /// Saves if anything has changed. A save that fails, as on a full or read-only disk, is logged and tried again later, after
+    /// a wait that doubles while it keeps failing; it is logged again only when it fails otherwise and when it works again.
+    /// </summary>
     public static void Update()
     {
-        if (s_Refresh)
+        if (s_Refresh && s_SaveFailure.IsDue)
         {
-            Save();
+            try
+            {
+                Save();
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                // Logged by the save when it begins or changes.
+            }
         }
     }
 
-    /// <summary>Saves if anything has changed or a table was handed out, whose content may have changed in place.</summary>
+    /// <summary>
+    /// Saves if anything has changed or a table was handed out, whose content may have changed in place, whether or not a
+    /// failed save waits to be tried again.
+    /// </summary>
+    /// <exception cref="IOException">The last save failed.</exception>
     public static void Uninit()
     {
         if (s_Refresh || s_IsTableOut)
@@ -59,6 +75,7 @@ public static class DataStorage
     }
 
     /// <summary>Removes a key of the root, whichever table is current, and saves at once.</summary>
+    /// <exception cref="IOException">The save failed; the next <see cref="Update"/> tries again.</exception>
     public static void RemoveKey(string key)
     {
         s_Root.Remove(key);
@@ -143,19 +160,29 @@ public static class DataStorage
 
     private static void Save()
     {
-        if (s_IsDamagedInPlace)
+        try
         {
-            SetAsideBeforeSaving();
+            if (s_IsDamagedInPlace)
+            {
+                SetAsideBeforeSaving();
+            }
+
+            // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
+            foreach (string refusal in StorageFormat.Settle(s_Root))
+            {
+                Logging.Error($"{kStorageFilename} leaves a value out. {refusal}");
+            }
+
+            AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            s_SaveFailure.Failed(failure);
+            throw;
         }
 
-        // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
-        foreach (string refusal in StorageFormat.Settle(s_Root))
-        {
-            Logging.Error($"{kStorageFilename} leaves a value out. {refusal}");
-        }
-
-        AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
         s_Refresh = false;
+        s_SaveFailure.Succeeded();
     }
 
     /// <exception cref="IOException">The damaged file is still in the way.</exception>

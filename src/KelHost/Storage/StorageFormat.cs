@@ -1,24 +1,24 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
-using System.Runtime.Serialization;
 using System.Text;
 using KelEngine.Json;
 
 namespace KelHost;
 
 /// <summary>Turns the values of <see cref="DataStorage"/> into what its file can hold, and back.</summary>
-internal static class StorageFormat
+internal static partial class StorageFormat
 {
     /// <summary>How many tables deep below the root the file may nest; reading refuses more, so writing never makes more.</summary>
     public const int kMaxDepth = 128;
 
+    // Where the keys of tables are written one at a time, to learn their text.
+    [ThreadStatic]
+    private static JsonWriter? s_KeyWriter;
+
     private const string kStorable = "only booleans, finite numbers, texts and tables or records of these can";
     private const string kHalfPair = "it holds half of a surrogate pair";
 
-    private static readonly Type[] s_LeftOutMarks = [typeof(NonSerializedAttribute), typeof(IgnoreDataMemberAttribute), typeof(ObsoleteAttribute)];
-    private static readonly MethodInfo s_FromStored = new Func<object?, object?>(FromStored<object>).Method.GetGenericMethodDefinition();
 
     /// <summary>
     /// Reads an object of booleans, finite numbers, texts and further objects, nested at most <see cref="kMaxDepth"/> deep. A
@@ -34,7 +34,6 @@ internal static class StorageFormat
     public static object ToStored(string key, object value, int depth)
     {
         CheckKey(key);
-        CheckKeys(value, depth + 1, new HashSet<object>(ReferenceEqualityComparer.Instance));
         object plain = value switch
         {
             float single => (double)single,
@@ -45,8 +44,9 @@ internal static class StorageFormat
 
         try
         {
-            object stored = ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = plain })), depth)["value"]!;
-            CheckReadBack(plain, stored);
+            byte[] written = JsonUtils.ToBytes(new Hashtable { ["value"] = plain });
+            object stored = ReadTable(new JsonReader(written), depth)["value"]!;
+            CheckReadBack(plain, stored, written);
             return stored;
         }
         catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
@@ -56,14 +56,10 @@ internal static class StorageFormat
     }
 
     /// <summary>Refuses a key that the file would change: one with half of a surrogate pair, which is written as U+FFFD.</summary>
+    /// <returns>The key.</returns>
     /// <exception cref="ArgumentException">The key is not whole text.</exception>
-    public static void CheckKey(string key)
-    {
-        if (!IsWholeText(key))
-        {
-            throw new ArgumentException($"The key \"{Printable(key)}\" cannot be stored: {kHalfPair}.", nameof(key));
-        }
-    }
+    public static string CheckKey(string key) =>
+        IsWholeText(key) ? key : throw new ArgumentException($"The key \"{Printable(key)}\" cannot be stored: {kHalfPair}.", nameof(key));
 
     /// <summary>
     /// Brings a table that callers may have changed in place (a table is handed out live) to what the file holds, as
@@ -85,7 +81,7 @@ internal static class StorageFormat
             T match => match,
             string time when type == typeof(DateTime) => (T)(object)DateTime.Parse(time, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
             _ when type.IsEnum || (stored is Hashtable && !type.IsAssignableTo(typeof(IConvertible))) =>
-                JsonUtils.ToObject<Dictionary<string, T>>(JsonUtils.ToBytes(new Hashtable { ["value"] = stored }))!["value"],
+                ReadTyped<T>(JsonUtils.ToBytes(new Hashtable { ["value"] = stored })),
             _ => (T)Convert.ChangeType(stored, type, CultureInfo.InvariantCulture),
         };
     }
@@ -167,133 +163,6 @@ internal static class StorageFormat
     private static bool IsStored(object value) =>
         value is bool or int or long or ulong || (value is string text && IsWholeText(text)) || (value is double real && double.IsFinite(real));
 
-    // The keys of a table, and of a table in a record's written fields, must survive the file as they are. Deeper than the
-    // file nests, or in a value that holds itself, the value is refused anyway; a value met twice has been checked.
-    private static void CheckKeys(object value, int depth, HashSet<object> seen)
-    {
-        if (depth > kMaxDepth || value is IConvertible || !seen.Add(value))
-        {
-            return;
-        }
-
-        if (value is IDictionary table)
-        {
-            foreach (DictionaryEntry entry in table)
-            {
-                if (entry.Key is string key)
-                {
-                    CheckKey(key);
-                }
-
-                if (entry.Value is { } nested)
-                {
-                    CheckKeys(nested, depth + 1, seen);
-                }
-            }
-        }
-        else
-        {
-            foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (field.GetValue(value) is { } nested)
-                {
-                    CheckKeys(nested, depth + 1, seen);
-                }
-            }
-        }
-    }
-
-    // The writer writes a record's public fields only, so a value whose state is elsewhere (in private fields, properties or
-    // the fields of a derived type) would read back as another value; so would one that only the reader's own rules change.
-    /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
-    private static void CheckReadBack(object value, object stored)
-    {
-        if (value is IConvertible)
-        {
-            return;
-        }
-
-        object? back;
-        try
-        {
-            back = s_FromStored.MakeGenericMethod(value.GetType()).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [stored], null);
-        }
-        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
-        {
-            throw new InvalidOperationException($"It cannot be read back as {value.GetType().Name}: {exception.Message}", exception);
-        }
-
-        if (Difference(value, back, value.GetType().Name) is { } where)
-        {
-            throw new InvalidOperationException($"It would read back otherwise at {where}.");
-        }
-    }
-
-    // Where the value read back differs from the original, or null. In a table, numbers and names are the reader's own types,
-    // and text is as whole as the file keeps it.
-    private static string? Difference(object? original, object? back, string path)
-    {
-        switch (original)
-        {
-            case null:
-                return back == null ? null : path;
-            case IConvertible when original is not string && original.GetType() == back?.GetType():
-                return original.Equals(back) ? null : path;
-            case IConvertible:
-                return back is IConvertible ? null : path;
-            case IDictionary table when back is IDictionary backTable && backTable.Count == table.Count:
-                foreach (DictionaryEntry entry in table)
-                {
-                    object key = backTable.Contains(entry.Key) ? entry.Key : KeyText(entry.Key) ?? entry.Key;
-                    string where = $"{path}/{Printable(entry.Key)}";
-                    if ((backTable.Contains(key) ? Difference(entry.Value, backTable[key], where) : where) is { } difference)
-                    {
-                        return difference;
-                    }
-                }
-
-                return null;
-            case IDictionary:
-                return path;
-            default:
-                // In an untyped table a record comes back as a table of its fields.
-                if (back is not Hashtable && back?.GetType() != original.GetType())
-                {
-                    return path;
-                }
-
-                foreach (FieldInfo field in KeptFields(original.GetType()))
-                {
-                    string where = $"{path}.{field.Name}";
-                    string? difference = back is Hashtable fields
-                        ? fields.ContainsKey(field.Name) ? Difference(field.GetValue(original), fields[field.Name], where) : where
-                        : Difference(field.GetValue(original), field.GetValue(back), where);
-                    if (difference != null)
-                    {
-                        return difference;
-                    }
-                }
-
-                return null;
-        }
-    }
-
-    // Every field of a record that is meant to be kept: a field marked to be left out is so on purpose.
-    private static IEnumerable<FieldInfo> KeptFields(Type type)
-    {
-        const BindingFlags kDeclared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? level = type; level != null && level != typeof(object); level = level.BaseType)
-        {
-            foreach (FieldInfo field in level.GetFields(kDeclared))
-            {
-                if (!s_LeftOutMarks.Any(field.IsDefined))
-                {
-                    yield return field;
-                }
-            }
-        }
-    }
-
     // The key as the file holds it: the text that the writer makes of a key of another type, or null where the file reads none.
     private static string? KeyText(object key)
     {
@@ -304,7 +173,10 @@ internal static class StorageFormat
 
         try
         {
-            return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { [key] = 0 })), 0).Keys.Cast<string>().Single();
+            JsonWriter writer = s_KeyWriter ??= new JsonWriter();
+            writer.AdvanceOffset(-writer.CurrentOffset);
+            JsonResolver.GetFormatter(key.GetType()).SerializeToPropertyName(writer, key);
+            return new JsonReader(writer.GetBuffer().Array!).ReadPropertyName();
         }
         catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
         {

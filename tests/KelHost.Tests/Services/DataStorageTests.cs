@@ -79,6 +79,12 @@ public sealed class DataStorageTests : IDisposable
             TimeSpan.FromSeconds(5), Guid.NewGuid(), new Hero { Level = 3 }, new Boxed(5), new Dated(DateTime.UnixEpoch),
             new Hashtable { ["wait"] = TimeSpan.FromSeconds(1) }, new Dictionary<string, TimeSpan> { ["wait"] = TimeSpan.FromSeconds(1) },
             new Hashtable { [1] = 100, ["1"] = 200 }, new Hashtable { [Tuple.Create(1)] = 1 },
+            new Guid("00000000-0000-0000-0000-000000000001"), new Hashtable { ["hero"] = new Hero { Level = 3 } }, new Ranked(4),
+            new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
+            new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
+            new Dictionary<string, Part> { ["a"] = new LargerPart() },
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, new Parted { Part = new OtherPart() },
+            new Dictionary<string, Part> { ["a"] = new OtherPart() },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -87,12 +93,59 @@ public sealed class DataStorageTests : IDisposable
 
         // A field marked to be left out is so on purpose, and a value whose fields are all written is kept as ever.
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
+        DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
         DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
+        Assert.Equal(3, DataStorage.Get<Dictionary<string, Parted>>("parted")!["a"].Part.Size);
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
+    }
+
+    [IsolatedFact]
+    public void AValueComesBackWithWhatAGameSeesOfItWhateverItKeepsToItself()
+    {
+        var purse = new Purse { Gold = 5 };
+        purse.Changed += () => { };
+        var titled = new Titled { Level = 3 };
+        var cached = new Titled { Level = 4 };
+        _ = cached.Title;
+        var rolling = new Rolling { Seed = 6 };
+        rolling.Next();
+        var scratch = new Scratch { Count = 7 };
+        scratch.Work();
+        object[] values =
+        [
+            purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
+            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 },
+        ];
+        for (int index = 0; index < values.Length; index++)
+        {
+            DataStorage.Set($"value{index}", values[index]);
+        }
+
+        DataStorage.Set("titles", new Dictionary<string, Titled> { ["a"] = cached });
+        Restart();
+
+        Assert.Equal(5, DataStorage.Get<Purse>("value0")!.Gold);
+        Assert.Equal(["Level 3", "Level 4"], new[] { "value1", "value2" }.Select(key => DataStorage.Get<Titled>(key)!.Title));
+        Assert.Equal((6, 7, 8), (DataStorage.Get<Rolling>("value3")!.Seed, DataStorage.Get<Scratch>("value4")!.Count, DataStorage.Get<Numbered>("value5")!.Level));
+        Assert.Equal(4, DataStorage.Get<Dictionary<string, Titled>>("value6")!["titled"].Level);
+        Assert.Equal(new Vector3(1, 2, 3), DataStorage.Get<Dictionary<string, Vector3>>("value6")!["at"]);
+        Assert.Equal("Level 4", DataStorage.Get<Dictionary<string, Titled>>("titles")!["a"].Title);
+        Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
+        Assert.Equal(100, DataStorage.Get<Waiting>("value8")!.Ends);
+        Assert.Equal(10, DataStorage.Get<Rung>("value9")!.Step);
+
+        // Put into a live table, such a record is saved with it and stays in it.
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Get<Hashtable>("bag")!["purse"] = purse;
+        DataStorage.Update();
+        Assert.Equal(5, ((Hashtable)DataStorage.Get<Hashtable>("bag")!["purse"]!)["Gold"]);
+        DataStorage.Init();
+        Assert.Equal(5, ((Hashtable)DataStorage.GetRoot<Hashtable>("role", "bag")!["purse"]!)["Gold"]);
+        Assert.Empty(m_Engine.TakeErrors());
     }
 
     [IsolatedFact]
@@ -221,10 +274,43 @@ public sealed class DataStorageTests : IDisposable
 
         Directory.CreateDirectory(StorePath);
         DataStorage.SetRoot("gold", 7);
-        Assert.ThrowsAny<IOException>(DataStorage.Update);
+        DataStorage.Update();
+        Assert.Contains("Saving storage.json failed", Assert.Single(m_Engine.TakeErrors()));
         Directory.Delete(StorePath);
         Restart();
         Assert.Equal(7, DataStorage.GetRoot<int>("gold"));
+    }
+
+    [IsolatedFact]
+    public void ASaveThatKeepsFailingIsLoggedWhenItBeginsChangesAndEndsAndIsTriedLessAndLessOften()
+    {
+        string pending = StorePath + ".new";
+        Directory.CreateDirectory(StorePath);
+        RunFrames(500);
+        Assert.Contains("Saving storage.json failed: ", Assert.Single(m_Engine.TakeErrors()));
+
+        Directory.Delete(StorePath);
+        Directory.CreateDirectory(pending);
+        RunFrames(500);
+        Assert.Contains("Saving storage.json failed otherwise, after 4 failed attempts: ", Assert.Single(m_Engine.TakeErrors()));
+
+        // The waits have grown to 16 seconds.
+        Directory.Delete(pending);
+        RunFrames(600);
+        Assert.Single(m_Engine.Log, line => line.Contains("Saving storage.json succeeded again, after 5 failed attempts."));
+        Assert.Empty(m_Engine.TakeErrors());
+        Restart();
+        Assert.Equal(1600, DataStorage.Get<int>("frame"));
+
+        void RunFrames(int count)
+        {
+            for (int frame = 0; frame < count; frame++)
+            {
+                DataStorage.Set("frame", DataStorage.Get<int>("frame") + 1);
+                DataStorage.Update();
+                m_Engine.Step();
+            }
+        }
     }
 
     [IsolatedFact]
@@ -237,10 +323,12 @@ public sealed class DataStorageTests : IDisposable
             DataStorage.Init();
             Assert.Contains("nor set aside, and a new store begins", Assert.Single(m_Engine.TakeErrors()));
             DataStorage.SetRoot("gold", 7);
-            Assert.Contains("is not overwritten", Assert.ThrowsAny<IOException>(DataStorage.Update).Message);
+            DataStorage.Update();
+            Assert.Contains("is not overwritten", Assert.Single(m_Engine.TakeErrors()));
         }
 
         Assert.Equal(kDamaged, File.ReadAllText(StorePath));
+        m_Engine.Pass(1);
         DataStorage.Update();
         Assert.Equal(kDamaged, File.ReadAllText(StorePath + ".damaged"));
         DataStorage.Init();
@@ -293,6 +381,126 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Hero
     {
         public int Level { get; set; }
+    }
+
+    // Written and read as the type that its field declares.
+    private sealed class Parted
+    {
+        public Part Part = new();
+    }
+
+    private class Part
+    {
+        public int Size;
+
+        public virtual string Kind => "part";
+    }
+
+    private sealed class LargerPart : Part
+    {
+        public int Extra;
+
+        public override string Kind => "larger";
+    }
+
+    private sealed class OtherPart : Part
+    {
+        public override string Kind => "other";
+    }
+
+    private sealed class Ranked(int rank)
+    {
+        public int Level = 1;
+
+        public int Rank => rank;
+    }
+
+    // Properties that lead back to the record, fail, or never end.
+    private sealed class Awkward
+    {
+        public int Level;
+
+        public Awkward Self => this;
+
+        public int Failing => throw new InvalidOperationException();
+
+        public IEnumerable<int> Endless
+        {
+            get
+            {
+                while (true)
+                {
+                    yield return Level;
+                }
+            }
+        }
+    }
+
+    // Each read makes two more of it.
+    private sealed class Rung
+    {
+        public int Step;
+
+        public Rung Up => new() { Step = Step + 1 };
+
+        public Rung Down => new() { Step = Step - 1 };
+    }
+
+    // What is left of a wait, on a clock that moves at each read.
+    private sealed class Waiting
+    {
+        private static long s_Now;
+
+        public long Ends;
+
+        public long Left => Ends - ++s_Now;
+    }
+
+    private sealed class Purse
+    {
+        public int Gold;
+
+        public event Action? Changed;
+
+        public void Raise() => Changed?.Invoke();
+    }
+
+    private sealed class Titled
+    {
+        public int Level;
+        private string? m_Title;
+
+        public string Title => m_Title ??= $"Level {Level}";
+    }
+
+    private sealed class Rolling
+    {
+        public int Seed;
+        private readonly Random m_Random = new();
+
+        public int Next() => m_Random.Next();
+    }
+
+    private sealed class Scratch
+    {
+        public int Count;
+        private readonly List<int> m_Scratch = [];
+
+        public void Work()
+        {
+            m_Scratch.Add(Count);
+            m_Scratch.Clear();
+        }
+    }
+
+    private sealed class Numbered
+    {
+        private static int s_Next;
+        private readonly int m_Id = ++s_Next;
+
+        public int Level;
+
+        public int GetId() => m_Id;
     }
 
     private record struct Boxed(object Any)
