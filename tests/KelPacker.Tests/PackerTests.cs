@@ -86,6 +86,21 @@ public sealed class PackerTests : IDisposable
                 c.DataFile("a", "");
                 c.DataFile("a.TEMP", "");
             }),
+            ("'a..temp' names a..temp, where the client keeps the partial download", c =>
+            {
+                c.DataFile("a.", "");
+                c.DataFile("a..temp", "");
+            }),
+            ("names data/c.txt.., which is the file data/c.txt of another", c =>
+            {
+                c.DataFile("data/c.txt", "");
+                c.DataFile("data/c.txt..", "");
+            }),
+            ("names data/a.txt , which is the file data/a.txt of another", c =>
+            {
+                c.DataFile("data/a.txt", "");
+                c.DataFile("data/a.txt ", "");
+            }),
             ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
             ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
             ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
@@ -109,6 +124,17 @@ public sealed class PackerTests : IDisposable
             Link first = content.Bundle("a").Add("x", new Link());
             first.Target = content.Bundle("b").Add("y", new Link { Target = first });
         }
+    }
+
+    [IsolatedFact]
+    public void NamesThatOnlyLookAlikePackAndTheirListReadsBack()
+    {
+        string[] names = ["data/a", "data/b.temp.bin", "data/temp", "data/a1", "data/x/c", "X/d", "data/e.f.", "data/g.temp.temp"];
+
+        Packer.Pack(Options, content => Array.ForEach(names, name => content.DataFile(name, name)));
+
+        Dictionary<string, FileBrief> files = FileLists.ReadFileList(File.ReadAllBytes(m_Folder["publish/filelist.json"])).Files;
+        Assert.All(names, name => Assert.Contains(name, files.Keys));
     }
 
     [IsolatedFact]

@@ -24,6 +24,10 @@ public static class InputBounds
     /// <summary>The most that the body of a bundle file of this length may expand to.</summary>
     public static long BundleBody(long fileLength) => kBundleBodyAllowance + (kBundleBodyMultiple * fileLength);
 
+    /// <summary>The most bytes that a list of files may give a file, and all its files together.</summary>
+    // Far beyond the largest game, and small enough that a sum of a list's sizes never wraps before it passes the bound.
+    public const ulong kListedBytes = 1UL << 40;
+
     /// <summary>The most bytes of a reply that is kept whole in memory: the version file, a file list, an account-centre answer.</summary>
     // A file list of a million files, at 250 bytes for each, stays below it.
     public const int kTextReplyBytes = 256 << 20;

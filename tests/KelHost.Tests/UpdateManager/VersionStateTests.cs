@@ -59,6 +59,12 @@ public sealed class VersionStateTests
     [InlineData("/filelist.json", 500, "", "3.500")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"a":""", "")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"../../escape":{"size":1}}]""", "../../escape")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"size":18446744073709551615}}]""", "'a' lists 18446744073709551615 bytes")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"size":1099511627776},"b":{"size":1}}]""", "add up to more than")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a.":{"size":1},"data/a..temp":{"size":1}}]""", "data/a..temp, where the client keeps the partial")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/A":{"size":1}}]""", "data/A, which is the file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/b":{"HN":"data/a. "}}]""", "data/a. , which is the file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"zipName":"p.zip"},"b":{"zipName":"P.zip"}}]""", "P.zip, which is the pack p.zip")]
     [InlineData("/zip/zipPack.json", 403, "", "3.403")]
     [InlineData("/zip/zipPack.json", 200, "[]", "")]
     public void AReplyThatCannotBeUsedEndsInTheFailureDialogWhoseRetrySucceeds(string path, int status, string reply, string shown)
