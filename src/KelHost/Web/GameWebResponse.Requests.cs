@@ -50,14 +50,14 @@ public static partial class GameWebResponse
 
     public static async Task<(string? Error, Dictionary<string, FileBrief>? Files)> GetFilelist(string url)
     {
-        (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : FileLists.ReadFileList(Encoding.UTF8.GetBytes(text)).Files);
+        (string? error, byte[]? list) = await GetList(url);
+        return (error, list == null ? null : FileLists.ReadFileList(list).Files);
     }
 
     public static async Task<(string? Error, SortedDictionary<string, ZipFileBrief>? Packs)> GetZiplist(string url)
     {
-        (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : FileLists.ReadZipPacks(Encoding.UTF8.GetBytes(text)));
+        (string? error, byte[]? list) = await GetList(url);
+        return (error, list == null ? null : FileLists.ReadZipPacks(list));
     }
 
     /// <summary>The SDK parameters of the adapter's channel; null when the request fails.</summary>
@@ -68,6 +68,16 @@ public static partial class GameWebResponse
         string query = Url.Query(("channel", channel), ("timestamp", timestamp), ("sign", CalcSign(channel, timestamp)));
         (_, string? text) = await Get($"{WebRoot}/app/sdk_param.php?{query}");
         return text == null ? null : Read<InitParamResponse>(text);
+    }
+
+    // A list may be hundreds of megabytes, which go to the disk as they arrive and come back in one piece.
+    private static async Task<(string? Error, byte[]? Bytes)> GetList(string url)
+    {
+        var reply = new SpooledReply(PathUtils.GetTemporaryPath("Replies"), InputBounds.kListReplyBytes);
+        using WebRequest request = WebRequest.Get(url, reply);
+        request.Timeout = kTimeoutSeconds;
+        EngineLog.Log("url====" + WebRequest.WithoutQuery(request.Url));
+        return await Send(request) is { } error ? (error, null) : (null, reply.ReadAll());
     }
 
     private static WebRequest CreateGet(string url)

@@ -25,10 +25,22 @@ public static class InputBounds
     public static long BundleBody(long fileLength) => kBundleBodyAllowance + (kBundleBodyMultiple * fileLength);
 
     /// <summary>The most bytes that a list of files may give a file, and all its files together.</summary>
-    // Far beyond the largest game, and small enough that a sum of a list's sizes never wraps before it passes the bound.
-    public const ulong kListedBytes = 1UL << 40;
+    // Far beyond the largest game, 16 TiB, and small enough that a sum of a list's sizes never wraps before it passes the bound.
+    public const ulong kListedBytes = 1UL << 44;
 
-    /// <summary>The most bytes of a reply that is kept whole in memory: the version file, a file list, an account-centre answer.</summary>
-    // A file list of a million files, at 250 bytes for each, stays below it.
-    public const int kTextReplyBytes = 256 << 20;
+    /// <summary>The most bytes of a reply that is kept whole in memory as text: the version file, an account-centre answer.</summary>
+    // They are kilobytes; a server list of ten thousand servers is about two megabytes.
+    public const int kTextReplyBytes = 4 << 20;
+
+    /// <summary>The most bytes of a list of files or of packs, fetched or on the disk.</summary>
+    // The list of a million files with names of 100 bytes takes 320 MiB as the packer writes it, and 365 MiB when every file
+    // also has a hashed name and a pack.
+    public const int kListReplyBytes = 448 << 20;
+
+    /// <summary>
+    /// The most memory that the records of one list may take once read. Together with the list's bytes, which stay in memory
+    /// until it is read, that keeps the reading of any list under a gibibyte.
+    /// </summary>
+    // The million files above take 330 to 420 MiB.
+    public const long kListMemory = 480L << 20;
 }

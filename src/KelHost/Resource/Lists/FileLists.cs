@@ -12,14 +12,14 @@ public static class FileLists
     /// <summary>Reads "filelist.json".</summary>
     public static (string Version, Dictionary<string, FileBrief> Files) ReadFileList(byte[] json)
     {
-        Tuple<string?, Dictionary<string, FileBrief>?>? list = JsonUtils.ToObject<Tuple<string?, Dictionary<string, FileBrief>?>>(json);
-        return (list?.Item1 ?? "", Check(list?.Item2));
+        (string version, Dictionary<string, FileBrief>? files) = new ListReader(json).ReadFileList();
+        return (version, Check(files));
     }
 
     public static byte[] WriteFileList(string version, Dictionary<string, FileBrief> files) => JsonUtils.ToBytes(Tuple.Create(version, files));
 
     /// <summary>Reads "externalfiles.json".</summary>
-    public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(JsonUtils.ToObject<Dictionary<string, FileBrief>>(json));
+    public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(new ListReader(json).ReadFiles());
 
     /// <summary>Adds to a record what its journal, "externalfiles.json.journal", recorded after it: one table a line.</summary>
     /// <remarks>
@@ -52,7 +52,7 @@ public static class FileLists
     /// <summary>Reads "zipPack.json".</summary>
     public static SortedDictionary<string, ZipFileBrief> ReadZipPacks(byte[] json)
     {
-        SortedDictionary<string, ZipFileBrief> packs = JsonUtils.ToObject<SortedDictionary<string, ZipFileBrief>>(json) ?? throw NoTable();
+        SortedDictionary<string, ZipFileBrief> packs = new ListReader(json).ReadPacks() ?? throw NoTable();
         foreach ((string key, ZipFileBrief pack) in packs)
         {
             Check(key, pack);
@@ -139,6 +139,19 @@ public static class FileLists
             if (brief.zipName is { Length: > 0 } zipName && Claim(packs, zipName) is { } otherPack && otherPack != zipName)
             {
                 throw new InvalidDataException($"The record '{key}' names {zipName}, which is the pack {otherPack} of others.");
+            }
+        }
+
+        // A file and a folder of one name cannot both be there.
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = stored.GetAlternateLookup<ReadOnlySpan<char>>();
+        foreach ((string canonical, string name) in stored)
+        {
+            for (int slash = canonical.IndexOf('/'); slash > 0; slash = canonical.IndexOf('/', slash + 1))
+            {
+                if (byName.TryGetValue(canonical.AsSpan(0, slash), out string? file))
+                {
+                    throw new InvalidDataException($"The list names {file} both as a file and as the folder of {name}.");
+                }
             }
         }
 

@@ -1,0 +1,218 @@
+using KelEngine.Json;
+using KelPlatform;
+
+namespace KelHost;
+
+/// <summary>
+/// Reads the tables of the lists of resource files straight from their bytes. It keeps little for each record, and charges
+/// what it keeps against <see cref="InputBounds.kListMemory"/> as it goes, so that no list costs more than that.
+/// </summary>
+/// <remarks>The forms are those that the serializer writes: unknown members are skipped, and members may come in any order.</remarks>
+internal sealed class ListReader
+{
+    // What a record costs beside its texts: the object, its entry in the table and the table's room to grow.
+    private const long kRecordCost = 160;
+
+    // What a text costs beside its characters.
+    private const long kTextCost = 24;
+
+    private readonly JsonReader m_Reader;
+
+    // Many records name one pack, and a million records may.
+    private readonly Dictionary<string, string> m_PackNames = [];
+    private long m_Kept;
+
+    /// <exception cref="InvalidDataException">The list is longer than <see cref="InputBounds.kListReplyBytes"/>.</exception>
+    public ListReader(byte[] json)
+    {
+        if (json.Length > InputBounds.kListReplyBytes)
+        {
+            throw new InvalidDataException($"The list is longer than the {InputBounds.kListReplyBytes} bytes that a list may be.");
+        }
+
+        m_Reader = new JsonReader(json);
+    }
+
+    /// <summary>The pair of a version and a table, or a null table for the JSON null.</summary>
+    public (string Version, Dictionary<string, FileBrief>? Files) ReadFileList()
+    {
+        if (m_Reader.ReadIsNull())
+        {
+            return ("", null);
+        }
+
+        m_Reader.ReadIsBeginArrayWithVerify();
+        string version = m_Reader.ReadString() ?? "";
+        m_Reader.ReadIsValueSeparatorWithVerify();
+        Dictionary<string, FileBrief>? files = ReadFiles();
+        m_Reader.ReadIsEndArrayWithVerify();
+        return (version, files);
+    }
+
+    public Dictionary<string, FileBrief>? ReadFiles() => ReadTable(new Dictionary<string, FileBrief>(), () => new FileBrief());
+
+    public SortedDictionary<string, ZipFileBrief>? ReadPacks() => ReadTable(new SortedDictionary<string, ZipFileBrief>(StringComparer.Ordinal), () => new ZipFileBrief());
+
+    private TTable? ReadTable<TTable, TBrief>(TTable table, Func<TBrief> create)
+        where TTable : class, IDictionary<string, TBrief>
+        where TBrief : FileBrief
+    {
+        if (m_Reader.ReadIsNull())
+        {
+            return null;
+        }
+
+        int count = 0;
+        while (m_Reader.ReadIsInObject(ref count))
+        {
+            string key = m_Reader.ReadPropertyName() ?? throw new InvalidDataException("A key of the list is null.");
+            Charge(kRecordCost + TextCost(key));
+            // A null record stays null, for the check of the list to find.
+            TBrief brief = m_Reader.ReadIsNull() ? null! : ReadBrief(create(), key);
+            if (!table.TryAdd(key, brief))
+            {
+                throw new InvalidDataException($"The key {key} occurs twice in the list.");
+            }
+        }
+
+        return table;
+    }
+
+    private TBrief ReadBrief<TBrief>(TBrief brief, string key)
+        where TBrief : FileBrief
+    {
+        int count = 0;
+        while (m_Reader.ReadIsInObject(ref count))
+        {
+            ReadOnlySpan<byte> member = m_Reader.ReadPropertyNameSegmentRaw();
+            if (member.SequenceEqual("name"u8))
+            {
+                // The name is almost always the key again.
+                string? name = m_Reader.ReadString();
+                brief.name = name == key ? key : Keep(name)!;
+            }
+            else if (member.SequenceEqual("crc"u8))
+            {
+                brief.crc = m_Reader.ReadUInt32();
+            }
+            else if (member.SequenceEqual("size"u8))
+            {
+                brief.size = m_Reader.ReadUInt64();
+            }
+            else if (member.SequenceEqual("IsEncrypt"u8))
+            {
+                brief.IsEncrypt = m_Reader.ReadBoolean();
+            }
+            else if (member.SequenceEqual("HN"u8))
+            {
+                brief.HN = Keep(m_Reader.ReadString());
+            }
+            else if (member.SequenceEqual("zipName"u8))
+            {
+                brief.zipName = KeepPackName(m_Reader.ReadString());
+            }
+            else if (member.SequenceEqual("SD"u8))
+            {
+                brief.SD = m_Reader.ReadBoolean();
+            }
+            else if (member.SequenceEqual("GD"u8))
+            {
+                brief.GD = m_Reader.ReadBoolean();
+            }
+            else if (member.SequenceEqual("IsDownloadZip"u8))
+            {
+                brief.IsDownloadZip = m_Reader.ReadBoolean();
+            }
+            else if (brief is ZipFileBrief pack && member.SequenceEqual("IsJsonZip"u8))
+            {
+                pack.IsJsonZip = m_Reader.ReadBoolean();
+            }
+            else if (brief is ZipFileBrief members && member.SequenceEqual("assetBundleNames"u8))
+            {
+                members.assetBundleNames = ReadMembers()!;
+            }
+            else
+            {
+                m_Reader.ReadNextBlock();
+            }
+        }
+
+        return brief;
+    }
+
+    // A null member stays null, for the check of the pack to find.
+    private List<ZipAssetBundleName>? ReadMembers()
+    {
+        if (m_Reader.ReadIsNull())
+        {
+            return null;
+        }
+
+        List<ZipAssetBundleName> members = [];
+        int count = 0;
+        while (m_Reader.ReadIsInArray(ref count))
+        {
+            Charge(kRecordCost);
+            members.Add(m_Reader.ReadIsNull() ? null! : ReadMember());
+        }
+
+        return members;
+    }
+
+    private ZipAssetBundleName ReadMember()
+    {
+        var member = new ZipAssetBundleName();
+        int count = 0;
+        while (m_Reader.ReadIsInObject(ref count))
+        {
+            ReadOnlySpan<byte> name = m_Reader.ReadPropertyNameSegmentRaw();
+            if (name.SequenceEqual("name"u8))
+            {
+                member.name = Keep(m_Reader.ReadString())!;
+            }
+            else if (name.SequenceEqual("crc"u8))
+            {
+                member.crc = m_Reader.ReadUInt32();
+            }
+            else
+            {
+                m_Reader.ReadNextBlock();
+            }
+        }
+
+        return member;
+    }
+
+    private string? Keep(string? text)
+    {
+        Charge(TextCost(text));
+        return text;
+    }
+
+    private string? KeepPackName(string? name)
+    {
+        if (name == null)
+        {
+            return null;
+        }
+
+        if (!m_PackNames.TryGetValue(name, out string? kept))
+        {
+            Charge(kRecordCost + TextCost(name));
+            m_PackNames[name] = kept = name;
+        }
+
+        return kept;
+    }
+
+    private static long TextCost(string? text) => text == null ? 0 : kTextCost + (2L * text.Length);
+
+    private void Charge(long bytes)
+    {
+        m_Kept += bytes;
+        if (m_Kept > InputBounds.kListMemory)
+        {
+            throw new InvalidDataException($"The list holds more than the {InputBounds.kListMemory} bytes of records that a list may.");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text;
+using KelPlatform;
+
+namespace KelHost.Tests;
+
+public sealed class ListReadingTests
+{
+    private const int kMillion = 1_000_000;
+
+    [IsolatedFact]
+    public void TheListOfAMillionFilesWithLongNamesIsReadFromTheServerWithinItsBounds()
+    {
+        using var engine = new TestEngine();
+        byte[] list = FileLists.WriteFileList("1.0.1", MillionFiles());
+        using var server = new LoopbackServer(exchange => exchange.Reply(list));
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+
+        (string? error, Dictionary<string, FileBrief>? files) = engine.Finish(GameWebResponse.GetFilelist(server.Url + "/filelist.json"));
+
+        long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.Null(error);
+        Assert.Equal(kMillion, files?.Count);
+        FileBrief last = files![Name(kMillion - 1)];
+        Assert.Equal((Name(kMillion - 1), 4_000_000_000u, 2_000_000UL, "pack-999.zip"), (last.name, last.crc, last.size, last.zipName));
+        Assert.InRange(kept, 0, InputBounds.kListMemory);
+        Assert.Empty(Directory.GetFiles(PathUtils.GetTemporaryPath("Replies")));
+    }
+
+    [IsolatedTheory]
+    [InlineData("empty records")]
+    [InlineData("empty members")]
+    public void AListWhoseRecordsWouldTakeMoreThanTheirBoundIsRefusedAsAFlawOfTheList(string how)
+    {
+        var json = new StringBuilder();
+        switch (how)
+        {
+            case "empty records":
+                json.Append("""["1.0.1",{""");
+                json.AppendJoin(',', Enumerable.Range(0, 4_000_000).Select(index => $"\"{index:x}\":{{}}"));
+                json.Append("}]");
+                break;
+            default:
+                json.Append("""{"a.zip":{"assetBundleNames":[""");
+                json.AppendJoin(',', Enumerable.Repeat("{}", 5_000_000));
+                json.Append("]}}");
+                break;
+        }
+
+        byte[] bytes = Encoding.UTF8.GetBytes(json.ToString());
+        json.Clear();
+        InvalidDataException refusal = Assert.Throws<InvalidDataException>(() =>
+        {
+            _ = how == "empty members" ? FileLists.ReadZipPacks(bytes).Count : FileLists.ReadFileList(bytes).Files.Count;
+        });
+
+        Assert.Contains($"more than the {InputBounds.kListMemory} bytes of records", refusal.Message);
+    }
+
+    private static Dictionary<string, FileBrief> MillionFiles()
+    {
+        Dictionary<string, FileBrief> files = new(kMillion);
+        for (int index = 0; index < kMillion; index++)
+        {
+            string name = Name(index);
+            files[name] = new FileBrief { name = name, crc = 4_000_000_000u, size = 2_000_000, zipName = $"pack-{index / 1000}.zip" };
+        }
+
+        return files;
+    }
+
+    // A hundred bytes, as deep in folders as a large game's files are.
+    private static string Name(int index) => $"assets/characters/heroes/knight-of-the-western-marches/textures/high/{index:D9}_albedo_and_mask.bundle";
+}
