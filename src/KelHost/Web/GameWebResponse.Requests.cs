@@ -12,7 +12,10 @@ public static partial class GameWebResponse
 {
     private const int kTimeoutSeconds = 5000;
 
-    /// <summary>The error is the kind of failure and the HTTP status, such as "3.404".</summary>
+    /// <summary>
+    /// The error is the kind of failure and the HTTP status, such as "3.404". A reply may be as long as
+    /// <see cref="InputBounds.kTextReplyBytes"/>: the version file and the account centre's answers come this way.
+    /// </summary>
     public static async Task<(string? Error, string? Text)> Get(string url)
     {
         using WebRequest request = CreateGet(url);
@@ -90,6 +93,7 @@ public static partial class GameWebResponse
     private static async Task<(string? Error, string? Text)> FetchText(WebRequest request)
     {
         // Queries carry tokens, keys and passwords.
+        request.MaxReplyBytes = InputBounds.kTextReplyBytes;
         EngineLog.Log("url====" + WebRequest.WithoutQuery(request.Url));
         return await Send(request) is { } error ? (error, null) : (null, request.Text);
     }

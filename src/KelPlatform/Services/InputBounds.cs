@@ -28,7 +28,10 @@ public static class InputBounds
     // Far beyond the largest game, 16 TiB, and small enough that a sum of a list's sizes never wraps before it passes the bound.
     public const ulong kListedBytes = 1UL << 44;
 
-    /// <summary>The most bytes of a reply that is kept whole in memory as text: the version file, an account-centre answer.</summary>
+    /// <summary>The most bytes of a reply that is kept whole in memory, unless the request sets a bound of its own.</summary>
+    public const int kReplyBytes = 256 << 20;
+
+    /// <summary>The most bytes of the version file and of an account-centre answer.</summary>
     // They are kilobytes; a server list of ten thousand servers is about two megabytes.
     public const int kTextReplyBytes = 4 << 20;
 
