@@ -81,26 +81,10 @@ public sealed class PackerTests : IDisposable
             ("../a: The name does not stay inside", c => c.DataFile("../a", "")),
             ("filelist.json: Another file", c => c.DataFile("Filelist.json", "")),
             ("'Storage.json' names Storage.json, where the client keeps a file of its own", c => c.DataFile("Storage.json", "")),
-            ("'a.TEMP' names a.TEMP, where the client keeps the partial download", c =>
-            {
-                c.DataFile("a", "");
-                c.DataFile("a.TEMP", "");
-            }),
-            ("'a..temp' names a..temp, where the client keeps the partial download", c =>
-            {
-                c.DataFile("a.", "");
-                c.DataFile("a..temp", "");
-            }),
-            ("names data/c.txt.., which is the file data/c.txt of another", c =>
-            {
-                c.DataFile("data/c.txt", "");
-                c.DataFile("data/c.txt..", "");
-            }),
-            ("names data/a.txt , which is the file data/a.txt of another", c =>
-            {
-                c.DataFile("data/a.txt", "");
-                c.DataFile("data/a.txt ", "");
-            }),
+            ("'a.TEMP' names a.TEMP, where the client keeps the partial download", c => DataFiles(c, "a", "a.TEMP")),
+            ("'a..temp' names a..temp, where the client keeps the partial download", c => DataFiles(c, "a.", "a..temp")),
+            ("names data/c.txt.., which is the file data/c.txt of another", c => DataFiles(c, "data/c.txt", "data/c.txt..")),
+            ("names data/a.txt , which is the file data/a.txt of another", c => DataFiles(c, "data/a.txt", "data/a.txt ")),
             ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
             ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
             ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
@@ -118,6 +102,8 @@ public sealed class PackerTests : IDisposable
             Packer.Pack(Options, content);
         }).Message));
         Assert.Empty(Directory.GetDirectories(m_Folder.Path));
+
+        static void DataFiles(ContentBuilder content, params string[] names) => Array.ForEach(names, name => content.DataFile(name, ""));
 
         static void DeclareCycle(ContentBuilder content)
         {

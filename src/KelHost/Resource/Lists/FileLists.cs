@@ -129,8 +129,9 @@ public static class FileLists
         Dictionary<string, string> packs = new(StringComparer.OrdinalIgnoreCase);
         foreach ((string key, FileBrief brief) in files)
         {
+            // Files of the same bytes may share a hashed name.
             string name = string.IsNullOrEmpty(brief.HN) ? key : brief.HN;
-            if (Claim(stored, name) is { } other)
+            if (Claim(stored, name) is { } other && other != name)
             {
                 throw new InvalidDataException($"The record '{key}' names {name}, which is the file {other} of another record.");
             }

@@ -11,7 +11,7 @@ namespace KelHost;
 internal sealed class ListReader
 {
     // What a record costs beside its texts: the object, its entry in the table and the table's room to grow.
-    private const long kRecordCost = 160;
+    private const long kRecordCost = 120;
 
     // What a text costs beside its characters.
     private const long kTextCost = 24;
@@ -51,7 +51,7 @@ internal sealed class ListReader
 
     public Dictionary<string, FileBrief>? ReadFiles() => ReadTable(new Dictionary<string, FileBrief>(), () => new FileBrief());
 
-    public SortedDictionary<string, ZipFileBrief>? ReadPacks() => ReadTable(new SortedDictionary<string, ZipFileBrief>(StringComparer.Ordinal), () => new ZipFileBrief());
+    public SortedDictionary<string, ZipFileBrief>? ReadPacks() => ReadTable(new SortedDictionary<string, ZipFileBrief>(), () => new ZipFileBrief());
 
     private TTable? ReadTable<TTable, TBrief>(TTable table, Func<TBrief> create)
         where TTable : class, IDictionary<string, TBrief>
@@ -67,6 +67,7 @@ internal sealed class ListReader
         {
             string key = m_Reader.ReadPropertyName() ?? throw new InvalidDataException("A key of the list is null.");
             Charge(kRecordCost + TextCost(key));
+
             // A null record stays null, for the check of the list to find.
             TBrief brief = m_Reader.ReadIsNull() ? null! : ReadBrief(create(), key);
             if (!table.TryAdd(key, brief))
