@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using KelEngine;
 using KelEngine.Json;
 using KelPlatform;
