@@ -36,7 +36,7 @@ public static class InputBounds
     public const int kTextReplyBytes = 4 << 20;
 
     /// <summary>The most bytes of a list of files or of packs, fetched or on the disk.</summary>
-    // The list of a million files with names of 100 bytes takes 320 MiB as the packer writes it, and 365 MiB when every file
+    // The list of a million files with names of 100 bytes takes 318 MiB as the packer writes it, and 363 MiB when every file
     // also has a hashed name and a pack.
     public const int kListReplyBytes = 448 << 20;
 
@@ -44,6 +44,6 @@ public static class InputBounds
     /// The most memory that the records of one list may take once read. Together with the list's bytes, which stay in memory
     /// until it is read, that keeps the reading of any list under a gibibyte.
     /// </summary>
-    // The million files above take 330 to 420 MiB.
+    // The million files above are charged 326 to 418 MiB; a list at both bounds was measured at a peak of 942 MiB.
     public const long kListMemory = 480L << 20;
 }
