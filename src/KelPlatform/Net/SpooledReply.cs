@@ -10,13 +10,20 @@ public sealed class SpooledReply : ReplyHandler
     private readonly long m_Limit;
     private bool m_IsAnnouncedTooLong;
 
-    /// <param name="folder">Where the file is made. It is deleted with the handler.</param>
+    /// <param name="folder">Where the file is made. It is deleted with the handler, or at once where the system allows.</param>
     public SpooledReply(string folder, long limit) : base(bufferSize: 64 * 1024)
     {
         Directory.CreateDirectory(folder);
-        m_File = new FileStream(
-            Path.Combine(folder, Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose);
+        string path = Path.Combine(folder, Guid.NewGuid().ToString("N"));
+        m_File = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose);
         m_Limit = limit;
+
+        // Closing deletes the file, but a process that is killed never closes it. Where an open file can lose its name, it
+        // loses it at once: nothing is left behind, and no one else can open it.
+        if (!OperatingSystem.IsWindows())
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>The whole body so far.</summary>

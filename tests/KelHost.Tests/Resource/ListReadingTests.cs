@@ -12,7 +12,14 @@ public sealed class ListReadingTests
     {
         using var engine = new TestEngine();
         byte[] list = FileLists.WriteFileList("1.0.1", MillionFiles());
-        using var server = new LoopbackServer(exchange => exchange.Reply(list));
+        string replies = PathUtils.GetTemporaryPath("Replies");
+        string[]? spooled = null;
+        using var server = new LoopbackServer(exchange =>
+        {
+            // The list is spooled by now, in a file that a killed process must not leave behind.
+            spooled = Directory.GetFiles(replies);
+            exchange.Reply(list);
+        });
 
         (string? error, Dictionary<string, FileBrief>? files) = engine.Finish(GameWebResponse.GetFilelist(server.Url + "/filelist.json"));
 
@@ -20,7 +27,8 @@ public sealed class ListReadingTests
         Assert.Equal(kMillion, files?.Count);
         FileBrief last = files![Name(kMillion - 1)];
         Assert.Equal((Name(kMillion - 1), 4_000_000_000u, 2_000_000UL, "pack-999.zip"), (last.name, last.crc, last.size, last.zipName));
-        Assert.Empty(Directory.GetFiles(PathUtils.GetTemporaryPath("Replies")));
+        Assert.Equal([], spooled!);
+        Assert.Empty(Directory.GetFiles(replies));
     }
 
     [IsolatedTheory]
