@@ -1,4 +1,5 @@
 using System.Text;
+using KelEngine.Json;
 using KelPlatform;
 
 namespace KelHost.Tests;
@@ -59,6 +60,26 @@ public sealed class ListReadingTests
         });
 
         Assert.Contains($"more than the {InputBounds.kListMemory} bytes of records", refusal.Message);
+    }
+
+    // Lists that publications already hold read as the serializer read them.
+    [Theory]
+    [InlineData("""["1.0.1",{"a":{"name":"a","crc":1,"size":2,"HN":"h","zipName":"p.zip","SD":true,"GD":true}}]""")]
+    [InlineData("""["1.0.1",{"a":{"zipName":"p.zip","size":2,"crc":1,"name":"b","IsEncrypt":true}}]""")]
+    [InlineData("""["1.0.1",{"a":{"more":{"x":[1,{"y":null}]},"Name":"b","size":02,"name":null}}]""")]
+    [InlineData("""["1.0.1",{"d\u002fa":{"n\u0061me":"x","name":"d\/a\u00e9"}}]""")]
+    [InlineData("\uFEFF [ \"1.0.1\" ,\r\n { \"a\" : { \"size\" : 2 } /* note */ } ]\n")]
+    [InlineData("""[null,{"a":{},"b":{"size":1}}]""")]
+    [InlineData("""["1.0.1",{"a":{}},"what a later packer may add"]""")]
+    public void AListReadsAsTheSerializerReadsIt(string json)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        Tuple<string?, Dictionary<string, FileBrief>?> expected = JsonUtils.ToObject<Tuple<string?, Dictionary<string, FileBrief>?>>(bytes)!;
+
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(bytes);
+
+        Assert.Equal(expected.Item1 ?? "", version);
+        Assert.Equal(JsonUtils.ToString(expected.Item2), JsonUtils.ToString(files));
     }
 
     private static Dictionary<string, FileBrief> MillionFiles()

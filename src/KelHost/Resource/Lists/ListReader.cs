@@ -45,7 +45,9 @@ internal sealed class ListReader
         string version = m_Reader.ReadString() ?? "";
         m_Reader.ReadIsValueSeparatorWithVerify();
         Dictionary<string, FileBrief>? files = ReadFiles();
-        m_Reader.ReadIsEndArrayWithVerify();
+
+        // As the serializer reads a pair, what follows the table is not looked at.
+        m_Reader.ReadIsEndArray();
         return (version, files);
     }
 
