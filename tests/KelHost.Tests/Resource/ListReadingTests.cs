@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using KelEngine.Json;
 using KelPlatform;
@@ -60,6 +61,22 @@ public sealed class ListReadingTests
         });
 
         Assert.Contains($"more than the {InputBounds.kListMemory} bytes of records", refusal.Message);
+    }
+
+    // A text is refused before it takes memory: as characters, one of hundreds of megabytes would take twice its bytes.
+    [Theory]
+    [InlineData("""["{0}",{{}}]""")]
+    [InlineData("""["1.0.1",{{"{0}":{{}}}}]""")]
+    [InlineData("""["1.0.1",{{"a":{{"name":"\u0061{0}"}}}}]""")]
+    public void AListWithATextLongerThanAnyPathIsRefusedBeforeTheTextIsRead(string form)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(string.Format(CultureInfo.InvariantCulture, form, new string('a', 16 << 20)));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        InvalidDataException refusal = Assert.Throws<InvalidDataException>(() => FileLists.ReadFileList(bytes));
+
+        Assert.Contains("a text longer than", refusal.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
     }
 
     // Lists that publications already hold read as the serializer read them.

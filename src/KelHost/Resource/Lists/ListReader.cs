@@ -16,6 +16,10 @@ internal sealed class ListReader
     // What a text costs beside its characters.
     private const long kTextCost = 24;
 
+    // Far longer than any path that a file system takes. A text is charged once it is read, and until then one text of
+    // hundreds of megabytes would take twice as much memory, as characters.
+    private const int kMaxTextBytes = 64 << 10;
+
     private readonly JsonReader m_Reader;
 
     // Many records name one pack, and a million records may.
@@ -42,7 +46,7 @@ internal sealed class ListReader
         }
 
         m_Reader.ReadIsBeginArrayWithVerify();
-        string version = m_Reader.ReadString() ?? "";
+        string version = ReadText() ?? "";
         m_Reader.ReadIsValueSeparatorWithVerify();
         Dictionary<string, FileBrief>? files = ReadFiles();
 
@@ -67,7 +71,8 @@ internal sealed class ListReader
         int count = 0;
         while (m_Reader.ReadIsInObject(ref count))
         {
-            string key = m_Reader.ReadPropertyName() ?? throw new InvalidDataException("A key of the list is null.");
+            string key = ReadText() ?? throw new InvalidDataException("A key of the list is null.");
+            m_Reader.ReadIsNameSeparatorWithVerify();
             Charge(kRecordCost + TextCost(key));
 
             // A null record stays null, for the check of the list to find.
@@ -91,7 +96,7 @@ internal sealed class ListReader
             if (member.SequenceEqual("name"u8))
             {
                 // The name is almost always the key again.
-                string? name = m_Reader.ReadString();
+                string? name = ReadText();
                 brief.name = name == key ? key : Keep(name)!;
             }
             else if (member.SequenceEqual("crc"u8))
@@ -108,11 +113,11 @@ internal sealed class ListReader
             }
             else if (member.SequenceEqual("HN"u8))
             {
-                brief.HN = Keep(m_Reader.ReadString());
+                brief.HN = Keep(ReadText());
             }
             else if (member.SequenceEqual("zipName"u8))
             {
-                brief.zipName = KeepPackName(m_Reader.ReadString());
+                brief.zipName = KeepPackName(ReadText());
             }
             else if (member.SequenceEqual("SD"u8))
             {
@@ -171,7 +176,7 @@ internal sealed class ListReader
             ReadOnlySpan<byte> name = m_Reader.ReadPropertyNameSegmentRaw();
             if (name.SequenceEqual("name"u8))
             {
-                member.name = Keep(m_Reader.ReadString())!;
+                member.name = Keep(ReadText())!;
             }
             else if (name.SequenceEqual("crc"u8))
             {
@@ -184,6 +189,23 @@ internal sealed class ListReader
         }
 
         return member;
+    }
+
+    /// <summary>Reads a string as the serializer does, once its length is known to be within <see cref="kMaxTextBytes"/>.</summary>
+    private string? ReadText()
+    {
+        if (m_Reader.GetCurrentJsonToken() == JsonToken.String)
+        {
+            int from = m_Reader.GetCurrentOffsetUnsafe();
+            if (m_Reader.ReadStringSegmentRaw().Count > kMaxTextBytes)
+            {
+                throw new InvalidDataException($"The list holds a text longer than the {kMaxTextBytes} bytes that a text in a list may be.");
+            }
+
+            m_Reader.AdvanceOffset(from - m_Reader.GetCurrentOffsetUnsafe());
+        }
+
+        return m_Reader.ReadString();
     }
 
     private string? Keep(string? text)
