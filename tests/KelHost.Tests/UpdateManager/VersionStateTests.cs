@@ -66,6 +66,8 @@ public sealed class VersionStateTests
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/b":{"HN":"data/a. "}}]""", "data/a. , which is the file data/a")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"zipName":"p.zip"},"b":{"zipName":"P.zip"}}]""", "P.zip, which is the pack p.zip")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/X/y":{"size":1}}]""", "data/x both as a file and as the folder of data/X/y")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/y":{"zipName":"Data"}}]""", "Data both as a file and as the folder of data/x")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data":{"size":1},"x":{"zipName":"data/p.zip"}}]""", "data both as a file and as the folder of data/p.zip")]
     [InlineData("/zip/zipPack.json", 403, "", "3.403")]
     [InlineData("/zip/zipPack.json", 200, "[]", "")]
     public void AReplyThatCannotBeUsedEndsInTheFailureDialogWhoseRetrySucceeds(string path, int status, string reply, string shown)

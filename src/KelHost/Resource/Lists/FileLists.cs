@@ -143,13 +143,15 @@ public static class FileLists
             }
         }
 
-        // A file and a folder of one name cannot both be there.
+        // A file and a folder of one name cannot both be there, and a pack is a file there while it is fetched.
         Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = stored.GetAlternateLookup<ReadOnlySpan<char>>();
-        foreach ((string canonical, string name) in stored)
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byPack = packs.GetAlternateLookup<ReadOnlySpan<char>>();
+        foreach ((string canonical, string name) in stored.Concat(packs))
         {
             for (int slash = canonical.IndexOf('/'); slash > 0; slash = canonical.IndexOf('/', slash + 1))
             {
-                if (byName.TryGetValue(canonical.AsSpan(0, slash), out string? file))
+                ReadOnlySpan<char> folder = canonical.AsSpan(0, slash);
+                if (byName.TryGetValue(folder, out string? file) || byPack.TryGetValue(folder, out file))
                 {
                     throw new InvalidDataException($"The list names {file} both as a file and as the folder of {name}.");
                 }
