@@ -33,22 +33,24 @@ public sealed class ListReadingTests
         Assert.Empty(Directory.GetFiles(replies));
     }
 
+    // Three million records of nothing, with the table that holds them and the check that follows, took 618 MiB at the most
+    // beside the list's own bytes.
     [IsolatedTheory]
-    [InlineData("empty records")]
-    [InlineData("empty members")]
-    public void AListWhoseRecordsWouldTakeMoreThanTheirBoundIsRefusedAsAFlawOfTheList(string how)
+    [InlineData("empty records", 3_000_000)]
+    [InlineData("empty members", 5_000_000)]
+    public void AListWhoseRecordsWouldTakeMoreThanTheirBoundIsRefusedAsAFlawOfTheList(string how, int count)
     {
         var json = new StringBuilder();
         switch (how)
         {
             case "empty records":
                 json.Append("""["1.0.1",{""");
-                json.AppendJoin(',', Enumerable.Range(0, 4_000_000).Select(index => $"\"{index:x}\":{{}}"));
+                json.AppendJoin(',', Enumerable.Range(0, count).Select(index => $"\"{index:x6}\":{{}}"));
                 json.Append("}]");
                 break;
             default:
                 json.Append("""{"a.zip":{"assetBundleNames":[""");
-                json.AppendJoin(',', Enumerable.Repeat("{}", 5_000_000));
+                json.AppendJoin(',', Enumerable.Repeat("{}", count));
                 json.Append("]}}");
                 break;
         }

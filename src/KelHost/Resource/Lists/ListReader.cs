@@ -10,8 +10,9 @@ namespace KelHost;
 /// <remarks>The forms are those that the serializer writes: unknown members are skipped, and members may come in any order.</remarks>
 internal sealed class ListReader
 {
-    // What a record costs beside its texts: the object, its entry in the table and the table's room to grow.
-    private const long kRecordCost = 120;
+    // What a record costs beside its texts, at the most: the object, its entry in the table, the table's room to grow, and
+    // its entry in the table of names that the check of the list makes.
+    private const long kRecordCost = 176;
 
     // What a text costs beside its characters.
     private const long kTextCost = 24;
