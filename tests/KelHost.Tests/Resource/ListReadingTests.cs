@@ -18,7 +18,8 @@ public sealed class ListReadingTests
         string[]? spooled = null;
         using var server = new LoopbackServer(exchange =>
         {
-            // The list is spooled by now, in a file that a killed process must not leave behind.
+            // The list is spooled by now, in a file that a killed process must not leave behind. Where an open file keeps its
+            // name, the system deletes it as the process ends, however it ends.
             spooled = Directory.GetFiles(replies);
             exchange.Reply(list);
         });
@@ -29,7 +30,7 @@ public sealed class ListReadingTests
         Assert.Equal(kMillion, files?.Count);
         FileBrief last = files![Name(kMillion - 1)];
         Assert.Equal((Name(kMillion - 1), 4_000_000_000u, 2_000_000UL, "pack-999.zip"), (last.name, last.crc, last.size, last.zipName));
-        Assert.Equal([], spooled!);
+        Assert.Equal(OperatingSystem.IsWindows() ? 1 : 0, spooled!.Length);
         Assert.Empty(Directory.GetFiles(replies));
     }
 
