@@ -81,11 +81,10 @@ public sealed class PackerTests : IDisposable
             ("../a: The name does not stay inside", c => c.DataFile("../a", "")),
             ("filelist.json: Another file", c => c.DataFile("Filelist.json", "")),
             ("'Storage.json' names Storage.json, where the client keeps a file of its own", c => c.DataFile("Storage.json", "")),
-            ("'a.TEMP' names a.TEMP, where the client keeps the partial download", c =>
-            {
-                c.DataFile("a", "");
-                c.DataFile("a.TEMP", "");
-            }),
+            ("'a.TEMP' names a.TEMP, where the client keeps the partial download", c => DataFiles(c, "a", "a.TEMP")),
+            ("'a..temp' names a..temp, where the client keeps the partial download", c => DataFiles(c, "a.", "a..temp")),
+            ("names data/c.txt.., which is the file data/c.txt of another", c => DataFiles(c, "data/c.txt", "data/c.txt..")),
+            ("names data/a.txt , which is the file data/a.txt of another", c => DataFiles(c, "data/a.txt", "data/a.txt ")),
             ("gone.txt: There is no such file", c => c.BuiltIn.TextFile("Text", "gone.txt")),
             ("Broken.shader: ", c => c.BuiltIn.ShaderFile("Broken.shader")),
             ("refers to an asset of a.bundle", c => c.BuiltIn.Add("x", new Link { Target = c.Bundle("a").Text("y", "") })),
@@ -104,11 +103,24 @@ public sealed class PackerTests : IDisposable
         }).Message));
         Assert.Empty(Directory.GetDirectories(m_Folder.Path));
 
+        static void DataFiles(ContentBuilder content, params string[] names) => Array.ForEach(names, name => content.DataFile(name, ""));
+
         static void DeclareCycle(ContentBuilder content)
         {
             Link first = content.Bundle("a").Add("x", new Link());
             first.Target = content.Bundle("b").Add("y", new Link { Target = first });
         }
+    }
+
+    [IsolatedFact]
+    public void NamesThatOnlyLookAlikePackAndTheirListReadsBack()
+    {
+        string[] names = ["data/a", "data/b.temp.bin", "data/temp", "data/a1", "data/x/c", "X/d", "data/e.f.", "data/g.temp.temp"];
+
+        Packer.Pack(Options, content => Array.ForEach(names, name => content.DataFile(name, name)));
+
+        Dictionary<string, FileBrief> files = FileLists.ReadFileList(File.ReadAllBytes(m_Folder["publish/filelist.json"])).Files;
+        Assert.All(names, name => Assert.Contains(name, files.Keys));
     }
 
     [IsolatedFact]

@@ -58,13 +58,13 @@ public static class HttpPostUtil
         return reader.ReadToEnd();
     }
 
-    /// <exception cref="InvalidDataException">The reply is longer than a text reply may be.</exception>
+    /// <exception cref="InvalidDataException">The reply is longer than a reply kept in memory may be.</exception>
     private static Stream ReadBounded(HttpContent content)
     {
-        string excess = $"The reply is longer than {InputBounds.kTextReplyBytes} bytes";
-        return content.Headers.ContentLength > InputBounds.kTextReplyBytes
+        string excess = $"The reply is longer than {InputBounds.kReplyBytes} bytes";
+        return content.Headers.ContentLength > InputBounds.kReplyBytes
             ? throw new InvalidDataException(excess)
-            : new BoundedStream(content.ReadAsStream(), InputBounds.kTextReplyBytes, excess);
+            : new BoundedStream(content.ReadAsStream(), InputBounds.kReplyBytes, excess);
     }
 
     // The client's time-out covers the wait for the headers, the stream's each silence within the body.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using KelEngine;
 using KelEngine.Json;
 using KelPlatform;
@@ -12,7 +11,10 @@ public static partial class GameWebResponse
 {
     private const int kTimeoutSeconds = 5000;
 
-    /// <summary>The error is the kind of failure and the HTTP status, such as "3.404".</summary>
+    /// <summary>
+    /// The error is the kind of failure and the HTTP status, such as "3.404". A reply may be as long as
+    /// <see cref="InputBounds.kTextReplyBytes"/>: the version file and the account centre's answers come this way.
+    /// </summary>
     public static async Task<(string? Error, string? Text)> Get(string url)
     {
         using WebRequest request = CreateGet(url);
@@ -50,14 +52,14 @@ public static partial class GameWebResponse
 
     public static async Task<(string? Error, Dictionary<string, FileBrief>? Files)> GetFilelist(string url)
     {
-        (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : FileLists.ReadFileList(Encoding.UTF8.GetBytes(text)).Files);
+        (string? error, byte[]? list) = await GetList(url);
+        return (error, list == null ? null : FileLists.ReadFileList(list).Files);
     }
 
     public static async Task<(string? Error, SortedDictionary<string, ZipFileBrief>? Packs)> GetZiplist(string url)
     {
-        (string? error, string? text) = await Get(url);
-        return (error, text == null ? null : FileLists.ReadZipPacks(Encoding.UTF8.GetBytes(text)));
+        (string? error, byte[]? list) = await GetList(url);
+        return (error, list == null ? null : FileLists.ReadZipPacks(list));
     }
 
     /// <summary>The SDK parameters of the adapter's channel; null when the request fails.</summary>
@@ -70,6 +72,16 @@ public static partial class GameWebResponse
         return text == null ? null : Read<InitParamResponse>(text);
     }
 
+    // A list may be hundreds of megabytes, which go to the disk as they arrive and come back in one piece.
+    private static async Task<(string? Error, byte[]? Bytes)> GetList(string url)
+    {
+        var reply = new SpooledReply(PathUtils.GetTemporaryPath("Replies"), InputBounds.kListReplyBytes);
+        using WebRequest request = WebRequest.Get(url, reply);
+        request.Timeout = kTimeoutSeconds;
+        EngineLog.Log("url====" + WebRequest.WithoutQuery(request.Url));
+        return await Send(request) is { } error ? (error, null) : (null, reply.ReadAll());
+    }
+
     private static WebRequest CreateGet(string url)
     {
         WebRequest request = WebRequest.Get(url);
@@ -80,6 +92,7 @@ public static partial class GameWebResponse
     private static async Task<(string? Error, string? Text)> FetchText(WebRequest request)
     {
         // Queries carry tokens, keys and passwords.
+        request.MaxReplyBytes = InputBounds.kTextReplyBytes;
         EngineLog.Log("url====" + WebRequest.WithoutQuery(request.Url));
         return await Send(request) is { } error ? (error, null) : (null, request.Text);
     }

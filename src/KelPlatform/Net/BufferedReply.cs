@@ -3,12 +3,14 @@ using System.Text;
 
 namespace KelPlatform.Net;
 
-/// <summary>Collects the body of a reply in memory, up to <see cref="InputBounds.kTextReplyBytes"/>.</summary>
+/// <summary>Collects the body of a reply in memory, up to a bound.</summary>
 internal sealed class BufferedReply() : ReplyHandler(bufferSize: 64 * 1024)
 {
     // Grows with the bytes that really arrive: an announced length is only the server's word.
     private readonly ArrayBufferWriter<byte> m_Body = new();
     private bool m_IsAnnouncedTooLong;
+
+    public int Limit { get; set; } = InputBounds.kReplyBytes;
 
     public byte[] Bytes => m_Body.WrittenSpan.ToArray();
 
@@ -23,13 +25,13 @@ internal sealed class BufferedReply() : ReplyHandler(bufferSize: 64 * 1024)
     }
 
     protected internal override void ReceiveContentLength(ulong contentLength) =>
-        m_IsAnnouncedTooLong = contentLength > InputBounds.kTextReplyBytes;
+        m_IsAnnouncedTooLong = contentLength > (ulong)Limit;
 
     protected internal override bool ReceiveData(byte[] data, int dataLength)
     {
-        if (m_IsAnnouncedTooLong || (long)m_Body.WrittenCount + dataLength > InputBounds.kTextReplyBytes)
+        if (m_IsAnnouncedTooLong || (long)m_Body.WrittenCount + dataLength > Limit)
         {
-            Refusal = $"The reply is longer than {InputBounds.kTextReplyBytes} bytes";
+            Refusal = $"The reply is longer than {Limit} bytes";
             return false;
         }
 

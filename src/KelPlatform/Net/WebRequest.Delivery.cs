@@ -56,7 +56,7 @@ public sealed partial class WebRequest
         {
             Finish(WebResult.ConnectionError, "Request timed out");
         }
-        else if (m_Handler is BufferedReply && Now - m_HeardAt >= kSilenceLimit)
+        else if (m_Handler is (BufferedReply or SpooledReply) && Now - m_HeardAt >= kSilenceLimit)
         {
             Finish(WebResult.ConnectionError, "The server stopped answering");
         }

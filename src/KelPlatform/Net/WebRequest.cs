@@ -31,6 +31,17 @@ public sealed partial class WebRequest : IDisposable
     /// <summary>0 until the reply's headers have arrived.</summary>
     public int StatusCode => m_Head?.StatusCode ?? 0;
 
+    /// <summary>The most bytes of the body that a request without a handler of its own takes; <see cref="InputBounds.kReplyBytes"/> at first.</summary>
+    public int MaxReplyBytes
+    {
+        get => Buffered.Limit;
+        set
+        {
+            RequireUnsent();
+            Buffered.Limit = value;
+        }
+    }
+
     /// <summary>The body so far, of a request without a handler of its own.</summary>
     public byte[] Bytes => Buffered.Bytes;
 

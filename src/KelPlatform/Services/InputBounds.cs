@@ -24,7 +24,27 @@ public static class InputBounds
     /// <summary>The most that the body of a bundle file of this length may expand to.</summary>
     public static long BundleBody(long fileLength) => kBundleBodyAllowance + (kBundleBodyMultiple * fileLength);
 
-    /// <summary>The most bytes of a reply that is kept whole in memory: the version file, a file list, an account-centre answer.</summary>
-    // A file list of a million files, at 250 bytes for each, stays below it.
-    public const int kTextReplyBytes = 256 << 20;
+    /// <summary>The most bytes that a list of files may give a file, and all its files together.</summary>
+    // Far beyond the largest game, 16 TiB, and small enough that a sum of a list's sizes never wraps before it passes the bound.
+    public const ulong kListedBytes = 1UL << 44;
+
+    /// <summary>The most bytes of a reply that is kept whole in memory, unless the request sets a bound of its own.</summary>
+    public const int kReplyBytes = 256 << 20;
+
+    /// <summary>The most bytes of the version file and of an account-centre answer.</summary>
+    // They are kilobytes; a server list of ten thousand servers is about two megabytes.
+    public const int kTextReplyBytes = 4 << 20;
+
+    /// <summary>The most bytes of a list of files or of packs, fetched or on the disk.</summary>
+    // The list of a million files with names of 100 bytes takes 318 MiB as the packer writes it, and 365 MiB when every file
+    // also has a hashed name of 39 bytes and a pack.
+    public const int kListReplyBytes = 400 << 20;
+
+    /// <summary>
+    /// The most memory that the records of one list may take once read. Together with the list's bytes, which stay in memory
+    /// until it is read, that keeps the reading of any list under a gibibyte.
+    /// </summary>
+    // The million files above are charged 381 to 479 MiB. A list at both bounds, of 2.5 million records, raised the peak of a
+    // process that held its bytes already from 503 MiB to 937 MiB.
+    public const long kListMemory = 512L << 20;
 }

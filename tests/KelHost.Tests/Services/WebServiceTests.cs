@@ -137,7 +137,7 @@ public sealed class WebServiceTests : IDisposable
                 exchange.SendEndlessly();
             }
 
-            exchange.SendHead(200, InputBounds.kTextReplyBytes + 1L);
+            exchange.SendHead(200, InputBounds.kReplyBytes + 1L);
             exchange.Stall();
         };
 
@@ -145,7 +145,7 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal("""{"status":false}""", HttpPostUtil.Get(m_Server.Url));
         List<string> errors = m_Engine.TakeErrors();
         Assert.Equal(2, errors.Count);
-        Assert.All(errors, error => Assert.EndsWith($"The reply is longer than {InputBounds.kTextReplyBytes} bytes", error));
+        Assert.All(errors, error => Assert.EndsWith($"The reply is longer than {InputBounds.kReplyBytes} bytes", error));
     }
 
     [IsolatedFact]

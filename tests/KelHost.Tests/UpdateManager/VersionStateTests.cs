@@ -59,6 +59,15 @@ public sealed class VersionStateTests
     [InlineData("/filelist.json", 500, "", "3.500")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"a":""", "")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"../../escape":{"size":1}}]""", "../../escape")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"size":18446744073709551615}}]""", "'a' lists 18446744073709551615 bytes")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"size":17592186044416},"b":{"size":1}}]""", "add up to more than")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a.":{"size":1},"data/a..temp":{"size":1}}]""", "data/a..temp, where the client keeps the partial")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/A":{"size":1}}]""", "data/A, which is the file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/b":{"HN":"data/a. "}}]""", "data/a. , which is the file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"a":{"zipName":"p.zip"},"b":{"zipName":"P.zip"}}]""", "P.zip, which is the pack p.zip")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/X/y":{"size":1}}]""", "data/x both as a file and as the folder of data/X/y")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/y":{"zipName":"Data"}}]""", "Data both as a file and as the folder of data/x")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data":{"size":1},"x":{"zipName":"data/p.zip"}}]""", "data both as a file and as the folder of data/p.zip")]
     [InlineData("/zip/zipPack.json", 403, "", "3.403")]
     [InlineData("/zip/zipPack.json", 200, "[]", "")]
     public void AReplyThatCannotBeUsedEndsInTheFailureDialogWhoseRetrySucceeds(string path, int status, string reply, string shown)
@@ -135,9 +144,10 @@ public sealed class VersionStateTests
     }
 
     [IsolatedTheory]
-    [InlineData(LauncherEngine.kVersionPath)]
-    [InlineData("/filelist.json")]
-    public void AReplyThatNeverEndsIsCutOffAtItsBoundAndFailsLikeAFailedRequest(string path)
+    [InlineData(LauncherEngine.kVersionPath, InputBounds.kTextReplyBytes)]
+    [InlineData("/filelist.json", InputBounds.kListReplyBytes)]
+    [InlineData("/zip/zipPack.json", InputBounds.kListReplyBytes)]
+    public void AReplyThatNeverEndsIsCutOffAtItsBoundAndFailsLikeAFailedRequest(string path, int bound)
     {
         using var engine = new LauncherEngine();
         engine.Routes[path] = exchange => exchange.SendEndlessly();
@@ -145,7 +155,9 @@ public sealed class VersionStateTests
 
         Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
         Assert.Contains("4.200", engine.Dialog);
-        Assert.Contains(engine.TakeErrors(), error => error.EndsWith($"The reply is longer than {InputBounds.kTextReplyBytes} bytes"));
+        Assert.Contains(engine.TakeErrors(), error => error.EndsWith($"The reply is longer than {bound} bytes"));
+        string spool = PathUtils.GetTemporaryPath("Replies");
+        Assert.False(Directory.Exists(spool) && Directory.GetFiles(spool).Length > 0);
 
         engine.Routes.Clear();
         engine.Confirm();

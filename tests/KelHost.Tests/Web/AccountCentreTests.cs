@@ -102,10 +102,19 @@ public sealed class AccountCentreTests : IDisposable
     [InlineData("/player/gamelist", 200, """{"code":0}""", "获取服务器列表失败")]
     [InlineData("/player/login", 502, "", "(3.502)")]
     [InlineData("/player/sdkgameinfo", 200, "<html>", "JsonParsingException")]
+    [InlineData("/player/gamelist", 200, "endless", "The reply is longer than 4194304 bytes")]
     public void AFailedSequenceEndsInTheLogAndALogoutStartsANewOne(string path, int status, string reply, string logged)
     {
         Action<HttpExchange> sound = m_Engine.Routes[path];
-        m_Engine.Reply(path, reply, status);
+        if (reply == "endless")
+        {
+            m_Engine.Routes[path] = exchange => exchange.SendEndlessly();
+        }
+        else
+        {
+            m_Engine.Reply(path, reply, status);
+        }
+
         LogIn(until: logged);
         Assert.Empty(m_Chosen);
         m_Engine.TakeErrors();

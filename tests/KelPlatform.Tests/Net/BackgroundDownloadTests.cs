@@ -63,7 +63,7 @@ public sealed class BackgroundDownloadTests
     [InlineData("longer")]
     [InlineData("endless")]
     [InlineData("other total")]
-    public void AReplyThatIsNotTheListedFileFailsAtOnceAndNeverPassesItsSize(string how)
+    public void AReplyThatIsNotTheListedFileIsRefusedAndAskedForAgainOnlyAfterPauses(string how)
     {
         using var engine = new TestEngine();
         using var server = new LoopbackServer(exchange =>
@@ -85,14 +85,23 @@ public sealed class BackgroundDownloadTests
         BackgroundDownload download = BackgroundDownloads.Start(server.Url + "/a", engine.Folder["a"], kSize);
         string folder = Path.Combine(Engine.DataFolder, "BackgroundDownloads");
         long longest = 0;
+        void Measure() => longest = Math.Max(longest, Directory.GetFiles(folder, "*.part").Sum(part => new FileInfo(part).Length));
 
+        engine.Until(() => Failures(engine) == 1, frameSeconds: 0);
+        for (int frame = 0; frame < 190; frame++)
+        {
+            engine.Step(0.01);
+            Thread.Sleep(1);
+        }
+
+        Assert.Single(server.Requests);
         engine.Until(() =>
         {
-            longest = Math.Max(longest, Directory.GetFiles(folder, "*.part").Sum(part => new FileInfo(part).Length));
+            Measure();
             return download.Status != BackgroundDownloadStatus.Downloading;
-        });
+        }, frameSeconds: 0.01);
 
-        Assert.Equal((BackgroundDownloadStatus.Failed, 0UL, 1), (download.Status, download.DownloadedBytes, server.Requests.Count));
+        Assert.Equal((BackgroundDownloadStatus.Failed, 0UL, 4), (download.Status, download.DownloadedBytes, server.Requests.Count));
         Assert.InRange(longest, 0, kSize);
         Assert.False(File.Exists(download.TargetPath));
     }

@@ -120,7 +120,7 @@ public sealed class WebRequestTests : IDisposable
                 exchange.SendEndlessly();
             }
 
-            exchange.SendHead(status, InputBounds.kTextReplyBytes + 1L);
+            exchange.SendHead(status, InputBounds.kReplyBytes + 1L);
             exchange.Send("{}");
             exchange.Stall();
         };
@@ -129,9 +129,9 @@ public sealed class WebRequestTests : IDisposable
 
         m_Engine.Finish(request.Send());
 
-        string error = status == 200 ? $"The reply is longer than {InputBounds.kTextReplyBytes} bytes" : $"HTTP status {status}";
+        string error = status == 200 ? $"The reply is longer than {InputBounds.kReplyBytes} bytes" : $"HTTP status {status}";
         Assert.Equal((status == 200 ? WebResult.DataError : WebResult.ProtocolError, error), (request.Result, request.Error));
-        Assert.InRange(request.Bytes.Length, 0, InputBounds.kTextReplyBytes);
+        Assert.InRange(request.Bytes.Length, 0, InputBounds.kReplyBytes);
     }
 
     [IsolatedFact]

@@ -25,6 +25,26 @@ internal static class DownloadFiles
         }
     }
 
+    /// <summary>
+    /// Clears the way for a file of the list in force, in the external folder, and makes its folder. A folder where the file
+    /// goes, or a file where one of its folders goes, is what an earlier list left: no list names both.
+    /// </summary>
+    public static void MakeRoomFor(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+
+        string root = Path.TrimEndingDirectorySeparator(PathUtils.GetExternalPath());
+        for (string? folder = Path.GetDirectoryName(path); folder?.Length > root.Length && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            DeleteAt(folder);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    }
+
     /// <summary>Deletes the partial file of a foreground download and takes its bytes out of the progress.</summary>
     public static void DeletePartial(string name)
     {

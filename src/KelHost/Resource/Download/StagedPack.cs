@@ -78,7 +78,7 @@ internal sealed class StagedPack : IDisposable
         foreach ((string storedName, _) in m_Members)
         {
             string target = DownloadFiles.GetPath(storedName);
-            FileUtil.CheckFileAndCreateDirWhenNeeded(target);
+            DownloadFiles.MakeRoomFor(target);
             File.Move(SafePath.Combine(m_Folder, storedName), target, overwrite: true);
         }
 

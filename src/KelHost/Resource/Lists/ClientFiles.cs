@@ -13,15 +13,40 @@ internal static class ClientFiles
     /// </summary>
     public static bool Claims(string name)
     {
-        string top = Canonical(name).Split('/')[0];
-        return s_Folders.Any(folder => top.Equals(folder, StringComparison.OrdinalIgnoreCase)) ||
-            s_Files.Any(file => top.Equals(file, StringComparison.OrdinalIgnoreCase) || top.StartsWith(file + ".", StringComparison.OrdinalIgnoreCase));
+        string canonical = Canonical(name);
+        int slash = canonical.IndexOf('/');
+        ReadOnlySpan<char> top = slash < 0 ? canonical : canonical.AsSpan(0, slash);
+        foreach (string folder in s_Folders)
+        {
+            if (top.Equals(folder, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        foreach (string file in s_Files)
+        {
+            if (top.StartsWith(file, StringComparison.OrdinalIgnoreCase) && (top.Length == file.Length || top[file.Length] == '.'))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The name as the folders that it passes through lead to it: "/" between parts, no "." and no "..".</summary>
-    /// <remarks>Meant for a name that stays inside its folder: one that climbs out loses the parts that would.</remarks>
+    /// <remarks>
+    /// Meant for a name that stays inside its folder: one that climbs out loses the parts that would. A name that is canonical
+    /// already comes back as it is, since a list holds a million of them.
+    /// </remarks>
     public static string Canonical(string name)
     {
+        if (IsCanonical(name))
+        {
+            return name;
+        }
+
         List<string> parts = [];
         foreach (string part in name.Split('/', '\\'))
         {
@@ -36,5 +61,19 @@ internal static class ClientFiles
         }
 
         return string.Join('/', parts);
+    }
+
+    private static bool IsCanonical(ReadOnlySpan<char> name)
+    {
+        foreach (Range range in name.Split('/'))
+        {
+            ReadOnlySpan<char> part = name[range];
+            if (part.IsEmpty || part[^1] is '.' or ' ' || part.Contains('\\'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

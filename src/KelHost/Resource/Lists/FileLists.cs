@@ -12,14 +12,14 @@ public static class FileLists
     /// <summary>Reads "filelist.json".</summary>
     public static (string Version, Dictionary<string, FileBrief> Files) ReadFileList(byte[] json)
     {
-        Tuple<string?, Dictionary<string, FileBrief>?>? list = JsonUtils.ToObject<Tuple<string?, Dictionary<string, FileBrief>?>>(json);
-        return (list?.Item1 ?? "", Check(list?.Item2));
+        (string version, Dictionary<string, FileBrief>? files) = new ListReader(json).ReadFileList();
+        return (version, Check(files));
     }
 
     public static byte[] WriteFileList(string version, Dictionary<string, FileBrief> files) => JsonUtils.ToBytes(Tuple.Create(version, files));
 
     /// <summary>Reads "externalfiles.json".</summary>
-    public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(JsonUtils.ToObject<Dictionary<string, FileBrief>>(json));
+    public static Dictionary<string, FileBrief> ReadExternalFiles(byte[] json) => Check(new ListReader(json).ReadFiles());
 
     /// <summary>Adds to a record what its journal, "externalfiles.json.journal", recorded after it: one table a line.</summary>
     /// <remarks>
@@ -52,7 +52,7 @@ public static class FileLists
     /// <summary>Reads "zipPack.json".</summary>
     public static SortedDictionary<string, ZipFileBrief> ReadZipPacks(byte[] json)
     {
-        SortedDictionary<string, ZipFileBrief> packs = JsonUtils.ToObject<SortedDictionary<string, ZipFileBrief>>(json) ?? throw NoTable();
+        SortedDictionary<string, ZipFileBrief> packs = new ListReader(json).ReadPacks() ?? throw NoTable();
         foreach ((string key, ZipFileBrief pack) in packs)
         {
             Check(key, pack);
@@ -62,12 +62,15 @@ public static class FileLists
             }
         }
 
+        CheckTotal(packs.Values);
+
         return packs;
     }
 
     /// <summary>
     /// Returns the table when every name in it stays inside the folder that it is joined to, clear of the files that the client
-    /// keeps there for itself and of the partial files of the others.
+    /// keeps there for itself, of the partial files of the others and of each other, and when its sizes stay within
+    /// <see cref="InputBounds.kListedBytes"/>.
     /// </summary>
     public static Dictionary<string, FileBrief> Check(Dictionary<string, FileBrief>? files)
     {
@@ -76,7 +79,8 @@ public static class FileLists
             Check(key, brief);
         }
 
-        RefusePartialNames(files);
+        CheckTotal(files.Values);
+        RefuseCollisions(files);
         return files;
     }
 
@@ -96,22 +100,96 @@ public static class FileLists
         {
             throw new InvalidDataException($"The record '{key}' names {own}, where the client keeps a file of its own.");
         }
-    }
 
-    // A download is kept under its name and the partial suffix until it is complete.
-    private static void RefusePartialNames(Dictionary<string, FileBrief> files)
-    {
-        List<(string Key, string Name, string Canonical)> names =
-            [.. files.SelectMany(record => StoredNames(record.Key, record.Value).Select(name => (record.Key, name, ClientFiles.Canonical(name))))];
-        HashSet<string> stored = new(names.Select(name => name.Canonical), StringComparer.OrdinalIgnoreCase);
-        if (names.Find(name => IsPartialOf(name.Canonical, stored)) is (string key, string partial, _))
+        if (brief.size > InputBounds.kListedBytes)
         {
-            throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
+            throw new InvalidDataException($"The record '{key}' lists {brief.size} bytes, more than the {InputBounds.kListedBytes} that a list may.");
         }
     }
 
-    private static bool IsPartialOf(string name, HashSet<string> stored) =>
-        name.EndsWith(DownloadFiles.kPartialSuffix, StringComparison.OrdinalIgnoreCase) && stored.Contains(name[..^DownloadFiles.kPartialSuffix.Length]);
+    // Each size is within the bound, so the sum cannot wrap before it passes it.
+    private static void CheckTotal(IEnumerable<FileBrief> briefs)
+    {
+        ulong total = 0;
+        foreach (FileBrief brief in briefs)
+        {
+            total += brief.size;
+            if (total > InputBounds.kListedBytes)
+            {
+                throw new InvalidDataException($"The sizes in the list add up to more than the {InputBounds.kListedBytes} bytes that a list may.");
+            }
+        }
+    }
+
+    // Where letter case, and dots and blanks at the end of a part, count for nothing, names that differ only in them lead to
+    // one file. A download is kept under its name and the partial suffix until it is complete.
+    private static void RefuseCollisions(Dictionary<string, FileBrief> files)
+    {
+        Dictionary<string, string> stored = new(files.Count, StringComparer.OrdinalIgnoreCase);
+        Dictionary<string, string> packs = new(StringComparer.OrdinalIgnoreCase);
+        foreach ((string key, FileBrief brief) in files)
+        {
+            // Files of the same bytes may share a hashed name.
+            string name = string.IsNullOrEmpty(brief.HN) ? key : brief.HN;
+            if (Claim(stored, name) is { } other && other != name)
+            {
+                throw new InvalidDataException($"The record '{key}' names {name}, which is the file {other} of another record.");
+            }
+
+            // Many files share one pack.
+            if (brief.zipName is { Length: > 0 } zipName && Claim(packs, zipName) is { } otherPack && otherPack != zipName)
+            {
+                throw new InvalidDataException($"The record '{key}' names {zipName}, which is the pack {otherPack} of others.");
+            }
+        }
+
+        // A file and a folder of one name cannot both be there, and a pack is a file there while it is fetched.
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = stored.GetAlternateLookup<ReadOnlySpan<char>>();
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byPack = packs.GetAlternateLookup<ReadOnlySpan<char>>();
+        foreach ((string canonical, string name) in stored.Concat(packs))
+        {
+            for (int slash = canonical.IndexOf('/'); slash > 0; slash = canonical.IndexOf('/', slash + 1))
+            {
+                ReadOnlySpan<char> folder = canonical.AsSpan(0, slash);
+                if (byName.TryGetValue(folder, out string? file) || byPack.TryGetValue(folder, out file))
+                {
+                    throw new InvalidDataException($"The list names {file} both as a file and as the folder of {name}.");
+                }
+            }
+        }
+
+        if (packs.Keys.FirstOrDefault(stored.ContainsKey) is { } both)
+        {
+            throw new InvalidDataException($"The list names {packs[both]} both as a pack and as the file {stored[both]}.");
+        }
+
+        foreach ((string key, FileBrief brief) in files)
+        {
+            if (StoredNames(key, brief).FirstOrDefault(name => IsPartialOf(name, stored, packs)) is { } partial)
+            {
+                throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
+            }
+        }
+    }
+
+    /// <returns>The name that had claimed the file before, or null.</returns>
+    private static string? Claim(Dictionary<string, string> claimed, string name)
+    {
+        string canonical = ClientFiles.Canonical(name);
+        return claimed.TryAdd(canonical, name) ? null : claimed[canonical];
+    }
+
+    private static bool IsPartialOf(string name, Dictionary<string, string> stored, Dictionary<string, string> packs)
+    {
+        string canonical = ClientFiles.Canonical(name);
+        if (!canonical.EndsWith(DownloadFiles.kPartialSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        string whole = ClientFiles.Canonical(canonical[..^DownloadFiles.kPartialSuffix.Length]);
+        return stored.ContainsKey(whole) || packs.ContainsKey(whole);
+    }
 
     // What the record puts into the external folder: the file under its key or its own name, and the pack that carries it.
     private static IEnumerable<string> StoredNames(string key, FileBrief brief) =>

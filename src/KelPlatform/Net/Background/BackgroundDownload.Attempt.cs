@@ -6,8 +6,8 @@ public sealed partial class BackgroundDownload
 {
     private const double kSilenceLimit = 30;
 
-    /// <returns>Why the attempt failed, and whether another would fare the same; null when the file has been delivered.</returns>
-    private async Task<(string Reason, bool IsFinal)?> Attempt()
+    /// <returns>Why the attempt failed; null when the file has been delivered.</returns>
+    private async Task<string?> Attempt()
     {
         using var abort = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
         try
@@ -27,17 +27,18 @@ public sealed partial class BackgroundDownload
         }
         catch (OperationCanceledException)
         {
-            return ("The server stopped answering", false);
+            return "The server stopped answering";
         }
         catch (InvalidDataException exception)
         {
-            // The server holds another file at that address. The partial file has been emptied.
+            // The server holds another file at that address, maybe only until a publication in progress is complete. The
+            // partial file has been emptied.
             Interlocked.Exchange(ref m_DownloadedBytes, 0);
-            return (exception.Message, true);
+            return exception.Message;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return (exception.Message, false);
+            return exception.Message;
         }
     }
 

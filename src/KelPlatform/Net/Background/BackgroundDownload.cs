@@ -77,8 +77,8 @@ public sealed partial class BackgroundDownload : IDisposable
             // A bad line that still brings the file closer to its end is worth keeping.
             failures = DownloadedBytes > furthest ? 1 : failures + 1;
             furthest = Math.Max(furthest, DownloadedBytes);
-            EngineLog.Warning($"Background download of {WebRequest.WithoutQuery(Entry.Url)}: {failure.Reason}");
-            if (failures == kMaxFailuresInARow || failure.IsFinal)
+            EngineLog.Warning($"Background download of {WebRequest.WithoutQuery(Entry.Url)}: {failure}");
+            if (failures == kMaxFailuresInARow)
             {
                 Store(Entry with { Status = BackgroundDownloadStatus.Failed });
                 return;

@@ -61,6 +61,20 @@ public sealed class BackgroundDownloadTests : IDisposable
         m_Engine.AssertUpToDate();
     }
 
+    [IsolatedFact]
+    public void AFileThatTheServerHoldsLongerThanListedIsAskedForAgainOnlyAfterAPause()
+    {
+        m_Engine.Check((files, _) => files[kLarge].size = kLargeSize - 1);
+        _ = ResManager.StartUpdateRes();
+        m_Engine.Until(() => m_Engine.RequestsFor(kLarge).Length == 1);
+
+        int frames = 0;
+        m_Engine.Until(() => ++frames == 300, frameSeconds: 0.01);
+
+        Assert.Equal(2, m_Engine.RequestsFor(kLarge).Length);
+        Assert.Equal(2, m_Engine.Count("Background download of"));
+    }
+
     // The service expects the size of what it fetches, whatever the target is meant to hold.
     private BackgroundDownload Fetch(string name, string into) => BackgroundDownloads.Start(
         $"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), (ulong)m_Engine.ReadPublished(name).Length);

@@ -126,7 +126,9 @@ internal sealed class UpdateEngine : TestEngine
         content.DataFile("data/a.bin", Noise(30_000, edition), Delivery.Download with { Zip = "one.zip" });
         content.DataFile("data/b.bin", Noise(20_000, edition), Delivery.Download with { Zip = "one.zip", HashedName = true });
         content.DataFile(kLarge, Noise(kLargeSize, 0));
-        content.DataFile("odd name #1?.bin", Noise(10_000, 0));
+        // The third edition has a folder where the others have a file, and from then on it comes in a pack.
+        content.DataFile(
+            edition == 3 ? "odd name #1?.bin/inner.bin" : "odd name #1?.bin", Noise(10_000, edition == 3 ? 3 : 0), Delivery.Download with { Zip = edition >= 3 ? "one.zip" : null });
         content.DataFile("empty.bin", []);
         if (edition == 1)
         {

@@ -282,6 +282,47 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedTheory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void AFileThatBecomesAFolderAndAFolderThatBecomesAFileInstall(bool background, bool zip, bool repairs)
+    {
+        using var engine = new UpdateEngine(background, zip);
+        engine.Update();
+        engine.Publish(edition: 2);
+        engine.Update();
+
+        // A repair forgets what is there, so nothing is deleted before the files of the new list arrive over it.
+        foreach (int edition in new[] { 3, 4 })
+        {
+            engine.Publish(edition);
+            if (repairs)
+            {
+                ResManager.DeleteExternalFiles();
+                ResManager.DownloadZip.Clear();
+                ResUpdateState.Clean();
+            }
+
+            engine.Update();
+            if (repairs)
+            {
+                // The files of the forgotten record stay, as hashed names of the second edition do.
+                AssertRecordedFilesArePresent();
+                Assert.Equal(engine.Published.Files.Keys.Order(), Recorded.Keys.Order());
+            }
+            else
+            {
+                engine.AssertUpToDate();
+            }
+        }
+
+        Assert.True(File.Exists(PathUtils.GetExternalPath("odd name #1?.bin")));
+    }
+
+    [IsolatedTheory]
     [InlineData(false, "wrong member")]
     [InlineData(false, "absent member")]
     [InlineData(false, "unlisted member")]

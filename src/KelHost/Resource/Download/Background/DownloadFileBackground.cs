@@ -52,6 +52,7 @@ public sealed partial class DownloadFileBackground : Component
         Action<object> log = GameWebResponse.IsAllowDevice ? EngineLog.Log : Logging.Log;
         log($"StartBackgroundDownload Exist:{known != null} DownloadName:{brief.DownloadName()} fileName:{brief.name}");
         m_IsStart = true;
+        DownloadFiles.MakeRoomFor(filePath);
         switch (known?.Status)
         {
             case BackgroundDownloadStatus.Downloading:

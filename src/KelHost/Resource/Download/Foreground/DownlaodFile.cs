@@ -50,7 +50,7 @@ public sealed partial class DownlaodFile : Component
 
         try
         {
-            FileUtil.CheckFileAndCreateDirWhenNeeded(savePath);
+            DownloadFiles.MakeRoomFor(savePath);
             var handler = new DownloadHandler(savePath, brief.size);
             if (!handler.IsComplete)
             {
