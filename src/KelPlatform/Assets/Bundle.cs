@@ -21,6 +21,9 @@ public sealed class Bundle
     /// <summary>The name under which it was packed, and by which other bundles refer to it.</summary>
     public string Name { get; }
 
+    /// <summary>What its loaded assets may still take.</summary>
+    internal AssetBudget Budget { get; } = new(InputBounds.kBundleBytes);
+
     /// <summary>Null when the file is missing; null and an error line when it is unreadable or damaged.</summary>
     public static Bundle? Open(string path) => Open(Read(path));
 
