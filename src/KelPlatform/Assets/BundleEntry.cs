@@ -22,8 +22,6 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     public bool Offers(Type type) =>
         StoredTypeName.Find(stored.TypeName, type == typeof(SceneObject) ? typeof(Template) : type) != null;
 
-    public bool Holds(EngineObject target) => target == m_Asset || (m_Asset is Template template && target == template.Root);
-
     /// <summary>The asset, or a template's root for the type <see cref="SceneObject"/>.</summary>
     public EngineObject? Request(Type type)
     {
@@ -75,6 +73,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// <summary>Destroys the asset and forgets its references, which it gives back.</summary>
     private BundleEntry[] Unlink()
     {
+        SetHeld(false);
         m_Asset?.DestroyNow();
         m_Asset = null;
         m_Members = [];
@@ -148,6 +147,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         Type type = StoredTypeName.Find(stored.TypeName, typeof(Asset))
             ?? throw new InvalidDataException($"No loaded module has the asset type \"{stored.TypeName}\".");
         // What an asset destroyed by other hands took is free again.
+        SetHeld(false);
         m_Charge.GiveBack();
         m_Pending?.Dispose();
         var reader = new BinaryReader(new MemoryStream(stored.Bytes));
@@ -157,6 +157,26 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         m_Members = [];
         begun.Add(this);
         (asset as ObjectTreeAsset)?.Roots.AddRange(StoredTree.Read(reader, m_Members, m_Charge));
+        if (asset is Template { Roots.Count: not 1 })
+        {
+            throw new InvalidDataException("It is damaged: a template has one root.");
+        }
+
+        SetHeld(true);
+    }
+
+    // What unloading finds this entry by: the asset, and a template's root, which is what a template is loaded as.
+    private void SetHeld(bool isHeld)
+    {
+        if (m_Asset != null)
+        {
+            bundle.SetHolder(m_Asset, isHeld ? this : null);
+        }
+
+        if (m_Asset is Template { Roots: [SceneObject root, ..] })
+        {
+            bundle.SetHolder(root, isHeld ? this : null);
+        }
     }
 
     private void ReadFields(List<BundleEntry> begun)

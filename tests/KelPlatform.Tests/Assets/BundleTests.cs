@@ -242,9 +242,10 @@ public sealed class BundleTests : IDisposable
     [InlineData("negative length", "length of -")]
     [InlineData("long field", "length of")]
     [InlineData("knots", "deep in each other")]
-    [InlineData("template", "levels deep")]
+    [InlineData("template", "levels deep", typeof(SceneObject))]
+    [InlineData("rootless template", "one root", typeof(SceneObject))]
     [InlineData("texture", "holds 0 bytes")]
-    public void AnEntryThatClaimsMoreThanItHoldsIsRefusedAsDamaged(string name, string complaint)
+    public void AnEntryThatClaimsMoreThanItHoldsIsRefusedAsDamaged(string name, string complaint, Type? loadAs = null)
     {
         (string type, byte[] bytes) = HostileEntry.Make(name);
         string path = Path.Combine(Engine.PackageFolder, "hostile");
@@ -253,7 +254,7 @@ public sealed class BundleTests : IDisposable
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         TimeSpan started = Environment.CpuUsage.TotalTime;
-        Assert.Null(bundle.Load<Asset>("Hostile"));
+        Assert.Null(bundle.Load("Hostile", loadAs ?? typeof(Asset)));
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 16 << 20);
         Assert.InRange(Environment.CpuUsage.TotalTime - started, TimeSpan.Zero, TimeSpan.FromSeconds(1));

@@ -24,6 +24,7 @@ internal static class HostileEntry
         }),
         "knots" => Of<Holder>(writer => Knots(writer, 100_000)),
         "template" => Of<Template>(writer => Levels(writer, 20_000)),
+        "rootless template" => Of<Template>(writer => writer.Write([0, 0])),
         "texture" => Of<PixelTexture>(writer =>
         {
             writer.Write7BitEncodedInt(3);
