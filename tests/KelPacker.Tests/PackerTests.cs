@@ -265,6 +265,21 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(kLength, length);
     }
 
+    [IsolatedFact]
+    public void ABundleAtTheEndOfALongChainOfBundlesIsChecked()
+    {
+        // Longer than a thread's stack has room for, as frames of a walk that calls itself for each bundle.
+        const int kLength = 15_000;
+        var content = new ContentBuilder(m_Folder.Path);
+        Link? next = content.Bundle("last", Delivery.Download).Add("last", new Link());
+        for (int i = kLength - 1; i >= 0; i--)
+        {
+            next = content.Bundle($"b{i}", Delivery.Packaged).Add($"{i}", new Link { Target = next });
+        }
+
+        Assert.Contains("b14999.bundle: The bundle is packaged but depends on last.bundle", Assert.Throws<ContentException>(() => Packer.Pack(Options, content)).Message);
+    }
+
     private sealed class PackerContext() : AssemblyLoadContext(isCollectible: true)
     {
         protected override Assembly? Load(AssemblyName name) => name.Name == nameof(KelPlatform) ? typeof(Component).Assembly : null;
