@@ -80,7 +80,16 @@ public sealed class Bundle
     {
         try
         {
-            return BundleFormat.Read(File.ReadAllBytes(path));
+            // Compression never makes a file much larger than what it holds, so a file past the bound is refused unread.
+            using FileStream file = File.OpenRead(path);
+            if (file.Length > InputBounds.kBundleBytes)
+            {
+                throw new InvalidDataException($"It is larger than the {InputBounds.kBundleBytes:N0} bytes that one bundle may hold.");
+            }
+
+            byte[] bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+            return BundleFormat.Read(bytes);
         }
         catch (IOException exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

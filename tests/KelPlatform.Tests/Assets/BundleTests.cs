@@ -154,6 +154,23 @@ public sealed class BundleTests : IDisposable
         Assert.Contains("expands past", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
     }
 
+    [IsolatedFact]
+    public void AFileLargerThanAnyBundleIsRefusedUnread()
+    {
+        string path = Path.Combine(Engine.PackageFolder, "huge");
+        Directory.CreateDirectory(Engine.PackageFolder);
+        using (FileStream file = File.Create(path))
+        {
+            file.SetLength(InputBounds.kBundleBytes + 1);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Bundle.Open(path));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+        Assert.Contains("larger than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
     [IsolatedTheory]
     [InlineData("sky")]
     [InlineData("checker")]
