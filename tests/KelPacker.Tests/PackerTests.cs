@@ -216,10 +216,7 @@ public sealed class PackerTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData("sky")]
-    [InlineData("checker")]
-    [InlineData("blank")]
-    [InlineData("texts")]
+    [MemberData(nameof(HonestContent.Names), MemberType = typeof(HonestContent))]
     public void TheLargestHonestContentPacksOpensAndLoads(string name)
     {
         Asset[] assets = HonestContent.Make(name);

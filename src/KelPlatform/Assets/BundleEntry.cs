@@ -111,9 +111,11 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             begun[i].Guard(() => begun[i].ReadFields(begun));
         }
 
+        // An entry that failed, and that a later field reached again, is listed twice and told once.
+        HashSet<Asset> told = [];
         for (int i = begun.Count - 1; i >= 0; i--)
         {
-            if (begun[i].m_Asset is { IsAlive: true } asset)
+            if (begun[i].m_Asset is { IsAlive: true } asset && told.Add(asset))
             {
                 begun[i].Guard(asset.NotifyLoaded);
             }

@@ -172,10 +172,7 @@ public sealed class BundleTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData("sky")]
-    [InlineData("checker")]
-    [InlineData("blank")]
-    [InlineData("texts")]
+    [MemberData(nameof(HonestContent.Names), MemberType = typeof(HonestContent))]
     public void TheLargestHonestContentPacksOpensAndLoads(string name)
     {
         Asset[] assets = HonestContent.Make(name);

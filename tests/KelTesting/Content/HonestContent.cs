@@ -1,13 +1,16 @@
-using Xunit;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
+using Xunit;
 
 namespace KelTesting;
 
 /// <summary>The largest content that a publisher packs into one bundle, which every bound lets through.</summary>
 public static class HonestContent
 {
+    /// <summary>A sky of one gradient, a checker of two colours, a blank mask and ten thousand short texts.</summary>
+    public static TheoryData<string> Names => ["sky", "checker", "blank", "texts"];
+
     public static Asset[] Make(string name) => name switch
     {
         "sky" => [Texture(2048, 2048, (_, y) => (byte)(y / 8), (_, y) => (byte)(64 + (y / 16)), (_, _) => 255)],
