@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using KelPlatform.Assets;
-using KelPlatform.Rendering;
 
 namespace KelPlatform.Tests.Assets;
 

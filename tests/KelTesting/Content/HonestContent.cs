@@ -1,4 +1,3 @@
-using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
 using Xunit;
