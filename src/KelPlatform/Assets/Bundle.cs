@@ -80,16 +80,7 @@ public sealed class Bundle
     {
         try
         {
-            // Compression never makes a file much larger than what it holds, so a file past the bound is refused unread.
-            using FileStream file = File.OpenRead(path);
-            if (file.Length > InputBounds.kBundleBytes)
-            {
-                throw new InvalidDataException($"It is larger than the {InputBounds.kBundleBytes:N0} bytes that one bundle may hold.");
-            }
-
-            byte[] bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-            return BundleFormat.Read(bytes);
+            return BundleFormat.Read(ReadFile(path));
         }
         catch (IOException exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -100,6 +91,24 @@ public sealed class Bundle
             EngineLog.Error($"The bundle \"{path}\" cannot be opened. {exception.Message}");
             return null;
         }
+    }
+
+    // Compression never makes a file much larger than what it holds, so a file past the bound is refused as it is read.
+    private static byte[] ReadFile(string path)
+    {
+        string excess = $"It is larger than the {InputBounds.kBundleBytes:N0} bytes that one bundle may hold.";
+        using FileStream file = File.OpenRead(path);
+        if (!file.CanSeek)
+        {
+            using var whole = new MemoryStream();
+            using var bounded = new BoundedStream(file, InputBounds.kBundleBytes, excess);
+            bounded.CopyTo(whole);
+            return whole.ToArray();
+        }
+
+        byte[] bytes = file.Length <= InputBounds.kBundleBytes ? new byte[file.Length] : throw new InvalidDataException(excess);
+        file.ReadExactly(bytes);
+        return bytes;
     }
 
     internal static Bundle? Open(BundleData? data) => data == null ? null : new Bundle(data);
