@@ -201,6 +201,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
                 fields.ReadFields(component);
             }
         }
+
+        m_Charge.Take(asset.DeclaredBytes);
     }
 
     private EngineObject? ReadAssetReference(BinaryReader reader, List<BundleEntry> begun)

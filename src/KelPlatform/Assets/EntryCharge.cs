@@ -26,6 +26,23 @@ internal sealed class EntryCharge(AssetBudget budget)
         return made;
     }
 
+    /// <summary>Reads a text as a binary reader writes it, and charges what the text keeps before it is made.</summary>
+    /// <exception cref="InvalidDataException">The text is longer than the bytes left, or the budget has less left.</exception>
+    public string ReadText(BinaryReader reader)
+    {
+        long start = reader.BaseStream.Position;
+        int length = reader.Read7BitEncodedInt();
+        if (length < 0 || length > reader.BaseStream.Length - reader.BaseStream.Position)
+        {
+            throw new InvalidDataException($"It is damaged: a text of {length:N0} bytes is longer than what is left.");
+        }
+
+        // A byte of UTF-8 makes at most one character of two bytes, and a text has a header of its own.
+        Take(length == 0 ? 0 : 24 + (2L * length));
+        reader.BaseStream.Position = start;
+        return reader.ReadString();
+    }
+
     public void GiveBack()
     {
         budget.Give(Taken);

@@ -257,7 +257,8 @@ public sealed class BundleTests : IDisposable
     [InlineData("knots", "deep in each other")]
     [InlineData("template", "levels deep", typeof(SceneObject))]
     [InlineData("rootless template", "one root", typeof(SceneObject))]
-    [InlineData("texture", "holds 0 bytes")]
+    [InlineData("texture", "65536 x 65536 pixels")]
+    [InlineData("render texture", "would take more than")]
     public void AnEntryThatClaimsMoreThanItHoldsIsRefusedAsDamaged(string name, string complaint, Type? loadAs = null)
     {
         (string type, byte[] bytes) = HostileEntry.Make(name);
@@ -294,6 +295,20 @@ public sealed class BundleTests : IDisposable
 
         bundle.Unload(first);
         Assert.Equal(kItems, Load<Holder>(bundle, "2").Items.Length);
+    }
+
+    [IsolatedFact]
+    public void TheTextsOfAnEntryCountAgainstItsBundle()
+    {
+        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 24 bytes: 128 MB.
+        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 4_000_000)] });
+        Bundle bundle = Open("texts");
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(bundle.Load<Holder>("Names"));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kBundleBytes + (8 << 20));
+        Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
     }
 
     [IsolatedFact]

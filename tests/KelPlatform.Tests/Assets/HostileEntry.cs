@@ -35,6 +35,12 @@ internal static class HostileEntry
             Count(writer, 0);
             writer.Write7BitEncodedInt(0);
         }),
+        "render texture" => Of<RenderTexture>(writer =>
+        {
+            writer.Write7BitEncodedInt(2);
+            WriteNumber(writer, "m_Width", InputBounds.kTextureSide);
+            WriteNumber(writer, "m_Height", InputBounds.kTextureSide);
+        }),
         _ => throw new ArgumentException(name, nameof(name)),
     };
 

@@ -110,6 +110,7 @@ internal sealed class Link : SettingsAsset
 internal sealed class Holder : SettingsAsset
 {
     public Asset?[] Items = [];
+    public string?[] Names = [];
     public Dictionary<string, int> Table = [];
     public Knot? Knot = null;
 }

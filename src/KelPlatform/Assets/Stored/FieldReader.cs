@@ -59,7 +59,7 @@ internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<
             (StoredTag.Member or StoredTag.Asset, _) => readReference(tag),
             (StoredTag.Record, { Kind: StoredKind.Record }) => ReadRecord(declared),
             (StoredTag.DerivedRecord, { Kind: StoredKind.Record }) => ReadRecord(ReadDerivedType(declared)),
-            (StoredTag.Value, { Kind: StoredKind.Text }) => reader.ReadString(),
+            (StoredTag.Value, { Kind: StoredKind.Text }) => charge.ReadText(reader),
             (StoredTag.Value, { Kind: StoredKind.Raw }) => ReadItems(declared, 1).GetValue(0),
             (StoredTag.Value, { Kind: StoredKind.Array } array) => ReadItems(array.Element, reader.Read7BitEncodedInt()),
             (StoredTag.Value, { Kind: StoredKind.List } list) => ReadList(declared, ReadItems(list.Element, reader.Read7BitEncodedInt())),

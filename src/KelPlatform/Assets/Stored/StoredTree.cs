@@ -90,10 +90,10 @@ internal static class StoredTree
 
     private static SceneObject ReadObject(BinaryReader reader, List<EngineObject?> members, EntryCharge charge)
     {
-        string name = reader.ReadString();
+        string name = charge.ReadText(reader);
         bool isUI = reader.ReadBoolean();
         SceneObject sceneObject = charge.Made(() => SceneObject.CreateDormant(name, isUI));
-        sceneObject.Tag = reader.ReadString();
+        sceneObject.Tag = charge.ReadText(reader);
         sceneObject.Layer = reader.ReadByte();
         sceneObject.SetActive(reader.ReadBoolean());
         members.Add(sceneObject);

@@ -55,9 +55,8 @@ public sealed class PixelTexture : Texture
     /// <summary>A stored texture declares its size apart from its pixels, so the two are held against each other.</summary>
     protected override void OnLoaded()
     {
-        bool isShaped = Width is > 0 and <= InputBounds.kTextureSide && Height is > 0 and <= InputBounds.kTextureSide
-            && m_Format is TextureFormat.Alpha8 or TextureFormat.Rgba8 && m_Pixels?.Length == ByteCount;
-        if (!isShaped)
+        base.OnLoaded();
+        if (m_Format is not (TextureFormat.Alpha8 or TextureFormat.Rgba8) || m_Pixels?.Length != ByteCount)
         {
             throw new InvalidDataException($"The texture \"{Name}\" of {Width} x {Height} pixels holds {m_Pixels?.Length:N0} bytes of them.");
         }
