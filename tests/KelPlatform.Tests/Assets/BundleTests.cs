@@ -259,6 +259,7 @@ public sealed class BundleTests : IDisposable
     [InlineData("rootless template", "one root", typeof(SceneObject))]
     [InlineData("texture", "65536 x 65536 pixels")]
     [InlineData("render texture", "would take more than")]
+    [InlineData("mesh", "declares more than it holds")]
     public void AnEntryThatClaimsMoreThanItHoldsIsRefusedAsDamaged(string name, string complaint, Type? loadAs = null)
     {
         (string type, byte[] bytes) = HostileEntry.Make(name);

@@ -41,6 +41,12 @@ internal static class HostileEntry
             WriteNumber(writer, "m_Width", InputBounds.kTextureSide);
             WriteNumber(writer, "m_Height", InputBounds.kTextureSide);
         }),
+        "mesh" => Of<Mesh>(writer => Field(writer, "m_Indices", () =>
+        {
+            writer.Write(kRecord);
+            writer.Write7BitEncodedInt(1);
+            WriteNumber(writer, "m_Length", 1 << 20);
+        })),
         _ => throw new ArgumentException(name, nameof(name)),
     };
 
