@@ -313,6 +313,16 @@ public sealed class BundleTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AnObjectInTwoEmbeddedTemplatesIsRefusedWithTheFirstThatHoldsIt()
+    {
+        SceneObject shared = SceneObject.CreateDormant("Shared");
+        m_Writer.Add("ui", "First", new Link { Target = new Template(shared) });
+        m_Writer.Add("ui", "Second", new Link { Target = new Template(shared) });
+
+        Assert.Contains("\"Shared\" is already part of \"#2\"", Assert.Throws<NotSupportedException>(() => Write("ui")).Message, StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void AReferenceIntoABundleThatIsNotOpenIsLoggedAndEmpty()
     {
         var shared = new Link();

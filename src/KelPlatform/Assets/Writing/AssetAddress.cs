@@ -10,9 +10,10 @@ internal readonly record struct AssetAddress(string Bundle, string Path, int Mem
         addresses.Add(asset, this);
         foreach ((int index, EngineObject member) in ObjectTreeAsset.ListMembers((asset as ObjectTreeAsset)?.Roots ?? []).Index())
         {
-            if (others?.ContainsKey(member) == true || !addresses.TryAdd(member, this with { Member = index }))
+            AssetAddress? earlier = others != null && others.TryGetValue(member, out AssetAddress other) ? other : null;
+            if (earlier != null || !addresses.TryAdd(member, this with { Member = index }))
             {
-                throw new NotSupportedException($"The object \"{member.Name}\" is already part of \"{(others?.GetValueOrDefault(member) ?? addresses[member]).Path}\".");
+                throw new NotSupportedException($"The object \"{member.Name}\" is already part of \"{(earlier ?? addresses[member]).Path}\".");
             }
         }
     }
