@@ -43,6 +43,13 @@ internal sealed class EntryCharge(AssetBudget budget)
         return reader.ReadString();
     }
 
+    /// <summary>Gives back what was taken for memory that is let go again, such as the items that a list copies.</summary>
+    public void Give(long bytes)
+    {
+        budget.Give(bytes);
+        Taken -= bytes;
+    }
+
     public void GiveBack()
     {
         budget.Give(Taken);

@@ -299,6 +299,16 @@ public sealed class BundleTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AListTakesItsItemsFromTheBundleOnce()
+    {
+        // 60 MB of numbers, which the list holds and the array that they are read into holds only for a moment.
+        const int kCount = 15_000_000;
+        m_Writer.Add("numbers", "Numbers", new Link { Numbers = [.. new int[kCount]] });
+
+        Assert.Equal(kCount, Load<Link>(Open("numbers"), "Numbers").Numbers.Count);
+    }
+
+    [IsolatedFact]
     public void TheTextsOfAnEntryCountAgainstItsBundle()
     {
         // Each text of one letter is three bytes of the file, and in memory a reference and an object of 24 bytes: 128 MB.

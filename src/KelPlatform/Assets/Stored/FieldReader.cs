@@ -62,13 +62,18 @@ internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<
             (StoredTag.Value, { Kind: StoredKind.Text }) => charge.ReadText(reader),
             (StoredTag.Value, { Kind: StoredKind.Raw }) => ReadItems(declared, 1).GetValue(0),
             (StoredTag.Value, { Kind: StoredKind.Array } array) => ReadItems(array.Element, reader.Read7BitEncodedInt()),
-            (StoredTag.Value, { Kind: StoredKind.List } list) => ReadList(declared, ReadItems(list.Element, reader.Read7BitEncodedInt())),
+            (StoredTag.Value, { Kind: StoredKind.List } list) => ReadList(declared, list.Element, ReadItems(list.Element, reader.Read7BitEncodedInt())),
             (StoredTag.Value, { Kind: StoredKind.Dictionary } dictionary) => ReadEntries(dictionary, reader.Read7BitEncodedInt()),
             _ => throw Mismatch(declared),
         };
     }
 
-    private object? ReadList(Type declared, Array items) => charge.Made(() => Activator.CreateInstance(declared, [items]));
+    // The list copies the items, and the array that held them is let go: what is kept is the list.
+    private object? ReadList(Type declared, Type element, Array items)
+    {
+        charge.Give(items.Length * (long)StoredType.SlotSize(element));
+        return charge.Made(() => Activator.CreateInstance(declared, [items]));
+    }
 
     private Type ReadDerivedType(Type declared)
     {
