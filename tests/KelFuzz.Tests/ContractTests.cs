@@ -31,6 +31,20 @@ public sealed class ContractTests
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void ATargetWithABoundOfItsOwnMayTakeItAndNoMore(int excess, bool isCaught)
+    {
+        using var folder = new TempFolder();
+        const long kBound = 64L << 20;
+        var target = new FuzzTarget("bounded", (_, _) => GC.KeepAlive(new byte[Contract.AllocationLimit(100, kBound) - (1 << 20) + (excess << 21)]), _ => false, kBound);
+
+        Exception? caught = Record.Exception(() => Contract.Check(target, new byte[100], folder.Path));
+
+        Assert.Equal(isCaught, caught is ContractBreach);
+    }
+
     private static void Break(string breach, string inside)
     {
         switch (breach)

@@ -8,11 +8,16 @@ namespace KelFuzz;
 /// <summary>
 /// A bundle file, opened as the loader opens it, and then every entry in it loaded. The first byte says how much of the file
 /// the input is: 0 the whole file; 1 all but the checksum, which is filled in; 2 the uncompressed body, which is compressed
-/// and given its checksum, so that mutations reach the stored forms of templates and scenes.
+/// and given its checksum, so that mutations reach the stored forms of templates and scenes. Entries may be of
+/// <see cref="FuzzData"/>, whose fields hold references, arrays, tables and records of every kind.
 /// </summary>
+/// <remarks>
+/// A bundle may take a fixed amount whatever its file's size: its body as it is read, and its loaded assets as much again.
+/// Beyond that it is held to the contract of every reader.
+/// </remarks>
 internal static class BundleTarget
 {
-    public static readonly FuzzTarget Target = new("bundle", Read, _ => false);
+    public static readonly FuzzTarget Target = new("bundle", Read, _ => false, Allowance: 2 * InputBounds.kBundleBytes);
 
     private static ReadOnlySpan<byte> Signature => "KELB\u0001"u8;
 

@@ -3,7 +3,7 @@ namespace KelFuzz;
 /// <summary>
 /// Runs a target on one input and checks what every reader of outside input promises: a value or an error of a documented
 /// kind, within a second of processor time for 64 KiB, with allocations and the bytes left on the disk bounded by the input's
-/// size, and no file written outside its folder.
+/// size (and by the target's own fixed bound, where it has one), and no file written outside its folder.
 /// </summary>
 public static class Contract
 {
@@ -25,13 +25,13 @@ public static class Contract
         Measure first = Run(target, input, folder);
 
         // The first run in a process also compiles and fills caches, so only a repeated excess counts.
-        Measure measure = first.IsWithin(input.Length) ? first : Run(target, input, folder);
+        Measure measure = first.IsWithin(input.Length, target.Allowance) ? first : Run(target, input, folder);
         if (measure.Elapsed > TimeLimit(input.Length))
         {
             throw new ContractBreach($"{target.Name} took {measure.Elapsed.TotalMilliseconds:F0} ms on {input.Length} bytes.");
         }
 
-        if (measure.Allocated > AllocationLimit(input.Length))
+        if (measure.Allocated > AllocationLimit(input.Length, target.Allowance))
         {
             throw new ContractBreach($"{target.Name} allocated {measure.Allocated:N0} bytes for {input.Length} bytes of input.");
         }
@@ -44,7 +44,7 @@ public static class Contract
 
     public static TimeSpan TimeLimit(int length) => kTimeLimit * Math.Max(1.0, (double)length / kTimeUnit);
 
-    public static long AllocationLimit(int length) => kAllocationAllowance + (kAllocationMultiple * length);
+    public static long AllocationLimit(int length, long allowance = 0) => kAllocationAllowance + (kAllocationMultiple * length) + allowance;
 
     /// <summary>What a reader may leave in its folder: as much as it may allocate, the input itself included.</summary>
     public static long DiskLimit(int length) => AllocationLimit(length);
@@ -114,6 +114,6 @@ public static class Contract
 
     private readonly record struct Measure(TimeSpan Elapsed, long Allocated, long Written)
     {
-        public bool IsWithin(int length) => Elapsed <= TimeLimit(length) && Allocated <= AllocationLimit(length);
+        public bool IsWithin(int length, long allowance) => Elapsed <= TimeLimit(length) && Allocated <= AllocationLimit(length, allowance);
     }
 }

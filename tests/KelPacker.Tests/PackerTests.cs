@@ -227,6 +227,68 @@ public sealed class PackerTests : IDisposable
             Bundle.Open(m_Folder["publish/late.bundle"])?.Load<SceneObject>("Assets/_Resources/late/Root")?.Components ?? [];
     }
 
+    [IsolatedTheory]
+    [MemberData(nameof(HonestContent.Names), MemberType = typeof(HonestContent))]
+    public void TheLargestHonestContentPacksOpensAndLoads(string name)
+    {
+        Asset[] assets = HonestContent.Make(name);
+        Packer.Pack(Options, content =>
+        {
+            AssetGroup bundle = content.Bundle(name);
+            foreach ((int index, Asset asset) in assets.Index())
+            {
+                bundle.Add($"{index}", asset);
+            }
+        });
+        using var engine = new TestEngine();
+
+        Bundle opened = Assert.IsType<Bundle>(Bundle.Open(m_Folder[$"publish/{name}.bundle"]));
+
+        Assert.All(assets.Index(), pair => HonestContent.AssertSame(pair.Item, opened.Load<Asset>($"{ResManager.kResRoot}/{name}/{pair.Index}")));
+    }
+
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AChainOfTenThousandAssetsPacksOpensAndLoads(int bundles)
+    {
+        const int kLength = 10_000;
+        Packer.Pack(Options, content =>
+        {
+            Link? next = null;
+            for (int i = kLength - 1; i >= 0; i--)
+            {
+                next = content.Bundle($"part{i * bundles / kLength}").Add($"{i}", new Link { Target = next });
+            }
+        });
+        using var engine = new TestEngine();
+
+        Bundle[] parts = [.. Enumerable.Range(0, bundles).Select(part => Assert.IsType<Bundle>(Bundle.Open(m_Folder[$"publish/part{part}.bundle"])))];
+        EngineObject? link = parts[0].Load<Link>($"{ResManager.kResRoot}/part0/0");
+        int length = 0;
+        for (; link is Link { } found; link = found.Target)
+        {
+            length++;
+        }
+
+        Assert.Equal(kLength, length);
+    }
+
+    [IsolatedFact]
+    public void ABundleAtTheEndOfALongChainOfBundlesIsChecked()
+    {
+        // Longer than a thread's stack has room for, as frames of a walk that calls itself for each bundle.
+        const int kLength = 15_000;
+        var content = new ContentBuilder(m_Folder.Path);
+        Link? next = content.Bundle("last", Delivery.Download).Add("last", new Link());
+        for (int i = kLength - 1; i >= 0; i--)
+        {
+            next = content.Bundle($"b{i}", Delivery.Packaged).Add($"{i}", new Link { Target = next });
+        }
+
+        Assert.Contains("b14999.bundle: The bundle is packaged but depends on last.bundle", Assert.Throws<ContentException>(() => Packer.Pack(Options, content)).Message);
+    }
+
     private sealed class PackerContext() : AssemblyLoadContext(isCollectible: true)
     {
         protected override Assembly? Load(AssemblyName name) => name.Name == nameof(KelPlatform) ? typeof(Component).Assembly : null;

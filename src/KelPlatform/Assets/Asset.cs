@@ -11,6 +11,12 @@ public abstract class Asset : EngineObject
         set => m_Name = value;
     }
 
+    /// <summary>
+    /// What the asset will take in memory beyond its stored fields, on a size that they declare: the buffers of a render
+    /// texture. Its bundle is charged for it as it loads.
+    /// </summary>
+    internal virtual long DeclaredBytes => 0;
+
     internal void NotifyLoaded() => OnLoaded();
 
     /// <summary>Runs when the loader has filled the stored fields.</summary>

@@ -7,12 +7,22 @@ public sealed class Bundle
 
     private readonly OrderedDictionary<string, BundleEntry> m_Entries = [];
 
+    // The parts of each asset, which are named after it and a separator; and the entry of each loaded object.
+    private readonly Dictionary<string, List<BundleEntry>> m_Parts = [];
+    private readonly Dictionary<EngineObject, BundleEntry> m_Holders = [];
+
     private Bundle(BundleData data)
     {
         Name = data.Name;
         foreach (StoredAsset stored in data.Entries)
         {
-            m_Entries.Add(stored.Path, new BundleEntry(this, stored));
+            var entry = new BundleEntry(this, stored);
+            m_Entries.Add(stored.Path, entry);
+            if (stored.Path.IndexOf(BundleFormat.kPartSeparator, StringComparison.Ordinal) is > 0 and int separator)
+            {
+                m_Parts.TryAdd(stored.Path[..separator], []);
+                m_Parts[stored.Path[..separator]].Add(entry);
+            }
         }
 
         s_Open.Add(this);
@@ -20,6 +30,9 @@ public sealed class Bundle
 
     /// <summary>The name under which it was packed, and by which other bundles refer to it.</summary>
     public string Name { get; }
+
+    /// <summary>What its loaded assets may still take.</summary>
+    internal AssetBudget Budget { get; } = new(InputBounds.kBundleBytes);
 
     /// <summary>Null when the file is missing; null and an error line when it is unreadable or damaged.</summary>
     public static Bundle? Open(string path) => Open(Read(path));
@@ -37,8 +50,7 @@ public sealed class Bundle
             return null;
         }
 
-        string prefix = path + BundleFormat.kPartSeparator;
-        IEnumerable<BundleEntry> parts = m_Entries.Values.Where(part => part.Path.StartsWith(prefix, StringComparison.Ordinal));
+        IEnumerable<BundleEntry> parts = m_Parts.GetValueOrDefault(path) ?? [];
         return parts.Prepend(entry).FirstOrDefault(candidate => candidate.Offers(type))?.Request(type);
     }
 
@@ -47,7 +59,7 @@ public sealed class Bundle
     public AssetRequest LoadAsync(string path, Type type) => new(() => Load(path, type));
 
     /// <summary>Destroys a loaded asset, as soon as no other loaded asset refers to it, and with it what only it needed.</summary>
-    public void Unload(EngineObject asset) => m_Entries.Values.FirstOrDefault(entry => entry.Holds(asset))?.Release();
+    public void Unload(EngineObject asset) => m_Holders.GetValueOrDefault(asset)?.Release();
 
     /// <summary>Nothing loads from a closed bundle. What was loaded lives on unless <paramref name="destroyAssets"/> is set.</summary>
     public void Close(bool destroyAssets)
@@ -55,6 +67,8 @@ public sealed class Bundle
         s_Open.Remove(this);
         BundleEntry[] entries = [.. m_Entries.Values];
         m_Entries.Clear();
+        m_Parts.Clear();
+        m_Holders.Clear();
         if (destroyAssets)
         {
             Array.ForEach(entries, entry => entry.Destroy());
@@ -66,7 +80,7 @@ public sealed class Bundle
     {
         try
         {
-            return BundleFormat.Read(File.ReadAllBytes(path));
+            return BundleFormat.Read(ReadFile(path));
         }
         catch (IOException exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -79,12 +93,43 @@ public sealed class Bundle
         }
     }
 
+    // Compression never makes a file much larger than what it holds, so a file past the bound is refused as it is read.
+    private static byte[] ReadFile(string path)
+    {
+        string excess = $"It is larger than the {InputBounds.kBundleBytes:N0} bytes that one bundle may hold.";
+        using FileStream file = File.OpenRead(path);
+        if (!file.CanSeek)
+        {
+            using var whole = new MemoryStream();
+            using var bounded = new BoundedStream(file, InputBounds.kBundleBytes, excess);
+            bounded.CopyTo(whole);
+            return whole.ToArray();
+        }
+
+        byte[] bytes = file.Length <= InputBounds.kBundleBytes ? new byte[file.Length] : throw new InvalidDataException(excess);
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
     internal static Bundle? Open(BundleData? data) => data == null ? null : new Bundle(data);
 
     internal static Bundle? FindOpen(string name) =>
         name == BuiltInResources.kFileName ? BuiltInResources.Bundle : s_Open.FindLast(bundle => bundle.Name == name);
 
     internal BundleEntry? FindEntry(string path) => m_Entries.GetValueOrDefault(path);
+
+    /// <summary>Records which entry holds a loaded object, or with null forgets it.</summary>
+    internal void SetHolder(EngineObject loaded, BundleEntry? holder)
+    {
+        if (holder == null)
+        {
+            m_Holders.Remove(loaded);
+        }
+        else
+        {
+            m_Holders[loaded] = holder;
+        }
+    }
 
     internal IEnumerable<T> LoadAll<T>() where T : Asset =>
         m_Entries.Values.Where(entry => entry.Offers(typeof(T))).Select(entry => entry.Request(typeof(T))).OfType<T>();

@@ -57,11 +57,11 @@ internal static class BundleFormat
             throw new InvalidDataException("It is damaged.");
         }
 
-        long limit = InputBounds.BundleBody(file.Length);
+        // A fixed bound and not one in proportion to the file: a texture of one colour compresses a thousand times and more.
         var body = new BoundedStream(
             new BrotliStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress),
-            limit,
-            $"It expands past {limit:N0} bytes, the most that a file of {file.Length:N0} bytes may hold.");
+            InputBounds.kBundleBytes,
+            $"It expands past {InputBounds.kBundleBytes:N0} bytes, the most that one bundle may hold.");
         using var reader = new BinaryReader(body);
         try
         {

@@ -18,22 +18,18 @@ public abstract class ObjectTreeAsset : Asset
     internal static List<EngineObject> ListMembers(IEnumerable<SceneObject> roots)
     {
         List<EngineObject> members = [];
-        foreach (SceneObject root in roots)
-        {
-            Visit(root);
-        }
-
-        return members;
-
-        void Visit(SceneObject sceneObject)
+        Stack<SceneObject> next = new(roots.Reverse());
+        while (next.TryPop(out SceneObject? sceneObject))
         {
             members.Add(sceneObject);
             members.AddRange(sceneObject.Components);
-            foreach (Transform child in sceneObject.Transform.Children)
+            for (int i = sceneObject.Transform.Children.Count - 1; i >= 0; i--)
             {
-                Visit(child.SceneObject);
+                next.Push(sceneObject.Transform.Children[i].SceneObject);
             }
         }
+
+        return members;
     }
 
     protected sealed override void OnDestroyed() => Roots.ForEach(root => root.DestroyNow());

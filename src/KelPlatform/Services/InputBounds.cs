@@ -7,22 +7,20 @@ namespace KelPlatform;
 public static class InputBounds
 {
     /// <summary>
-    /// What the body of any bundle may expand to, whatever the file's size: enough for a texture of a thousand by a thousand
-    /// pixels of one colour, which compresses to almost nothing.
+    /// What one bundle may take in memory, whatever the size of its file: its body as it is read, and again its assets once
+    /// they are loaded. A texture of 4096 by 4096 pixels at four bytes each takes 64 MiB; content larger than that is split
+    /// into more bundles, since a whole bundle is read at once.
     /// </summary>
-    public const long kBundleBodyAllowance = 4L << 20;
-
-    /// <summary>
-    /// What a bundle's body may expand to beyond the allowance, for each byte of the file. Packed bundles expand 2 to 30
-    /// times, and their most compressible textures 40 times; a compressed stream can expand a million times.
-    /// </summary>
-    public const long kBundleBodyMultiple = 64;
+    public const long kBundleBytes = 96L << 20;
 
     /// <summary>What an entry of a bundle counts against its body's bound beyond its bytes: the memory of its records.</summary>
     public const long kBundleEntryCost = 512;
 
-    /// <summary>The most that the body of a bundle file of this length may expand to.</summary>
-    public static long BundleBody(long fileLength) => kBundleBodyAllowance + (kBundleBodyMultiple * fileLength);
+    /// <summary>The most rows or columns a stored texture may have, which is what graphics cards take.</summary>
+    public const int kTextureSide = 16384;
+
+    /// <summary>How many levels a stored template or scene may have: far more than any screen is built of.</summary>
+    public const int kTreeDepth = 256;
 
     /// <summary>The most bytes that a list of files may give a file, and all its files together.</summary>
     // Far beyond the largest game, 16 TiB, and small enough that a sum of a list's sizes never wraps before it passes the bound.

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using KelPlatform.Assets;
-using KelPlatform.Rendering;
 
 namespace KelPlatform.Tests.Assets;
 
@@ -142,7 +141,7 @@ public sealed class BundleTests : IDisposable
     [InlineData(1, 128 << 20)]
     [InlineData(4, 32 << 20)]
     [InlineData(1_000_000, 0)]
-    public void ABundleThatExpandsFarPastItsSizeOpensAsNoneWithoutTakingTheMemory(int count, int size)
+    public void ABundleThatExpandsPastTheBoundOpensAsNoneWithoutTakingMoreMemory(int count, int size)
     {
         string path = Path.Combine(Engine.PackageFolder, "bomb");
         AtomicFile.Write(path, Bomb(count, size));
@@ -150,18 +149,187 @@ public sealed class BundleTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(Bundle.Open(path));
 
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 8 << 20);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kBundleBytes + (8 << 20));
         Assert.Contains("expands past", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
     }
 
     [IsolatedFact]
-    public void ATextureOfOneColourOpensUpToTheAllowanceAndALargerOneIsRefusedWhenPacked()
+    public void AFileLargerThanAnyBundleIsRefusedUnread()
     {
-        m_Writer.Add("blank", "Small", new PixelTexture(1024, 1000));
-        m_Writer.Add("large", "Large", new PixelTexture(2048, 2048));
+        string path = Path.Combine(Engine.PackageFolder, "huge");
+        Directory.CreateDirectory(Engine.PackageFolder);
+        using (FileStream file = File.Create(path))
+        {
+            file.SetLength(InputBounds.kBundleBytes + 1);
+        }
 
-        Assert.Equal(1024 * 1000 * 4, Load<PixelTexture>(Open("blank"), "Small").Pixels.Length);
-        Assert.Contains("would not open", Assert.Throws<NotSupportedException>(() => Write("large")).Message, StringComparison.Ordinal);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Bundle.Open(path));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+        Assert.Contains("larger than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
+    [IsolatedTheory]
+    [MemberData(nameof(HonestContent.Names), MemberType = typeof(HonestContent))]
+    public void TheLargestHonestContentPacksOpensAndLoads(string name)
+    {
+        Asset[] assets = HonestContent.Make(name);
+        foreach ((int index, Asset asset) in assets.Index())
+        {
+            m_Writer.Add(name, $"{index}", asset);
+        }
+
+        Bundle bundle = Open(name);
+
+        Assert.All(assets.Index(), pair => HonestContent.AssertSame(pair.Item, bundle.Load<Asset>($"{pair.Index}")));
+    }
+
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AChainOfTenThousandAssetsLoadsAndIsReleasedWhole(int bundles)
+    {
+        const int kLength = 10_000;
+        Link[] chain = [.. Enumerable.Range(0, kLength).Select(_ => new Link())];
+        for (int i = 0; i < kLength; i++)
+        {
+            chain[i].Target = chain.ElementAtOrDefault(i + 1);
+            m_Writer.Add($"part{i * bundles / kLength}", $"{i}", chain[i]);
+        }
+
+        Bundle[] parts = [.. Enumerable.Range(0, bundles).Reverse().Select(part => Open($"part{part}")).Reverse()];
+        for (int round = 0; round < 3; round++)
+        {
+            Link head = Load<Link>(parts[0], "0");
+            List<Link> loaded = [head];
+            while (loaded[^1].Target is Link next)
+            {
+                loaded.Add(next);
+            }
+
+            Assert.Equal(kLength, loaded.Count);
+            Assert.Same(loaded[^1], parts[^1].Load<Link>($"{kLength - 1}"));
+            parts[^1].Unload(loaded[^1]);
+            Assert.True(loaded[^1].IsAlive);
+
+            parts[0].Unload(head);
+            Assert.DoesNotContain(loaded, link => link.IsAlive);
+        }
+    }
+
+    [IsolatedFact]
+    public void ATreeIsPackedAndLoadedUpToItsDepthAndNoDeeper()
+    {
+        SceneObject root = SceneObject.CreateDormant("0");
+        SceneObject deepest = root;
+        for (int level = 1; level < InputBounds.kTreeDepth; level++)
+        {
+            SceneObject child = SceneObject.CreateDormant($"{level}");
+            child.Transform.SetParent(deepest.Transform);
+            deepest = child;
+        }
+
+        m_Writer.Add("deep", "Tree", new Template(root));
+        Transform loaded = Load<SceneObject>(Open("deep"), "Tree").Transform;
+        for (int level = 1; level < InputBounds.kTreeDepth; level++)
+        {
+            loaded = Assert.Single(loaded.Children);
+        }
+
+        Assert.Equal((deepest.Name, 0), (loaded.Name, loaded.ChildCount));
+
+        SceneObject.CreateDormant("deeper").Transform.SetParent(deepest.Transform);
+        Assert.Contains("depth", Assert.Throws<NotSupportedException>(() => Write("deep")).Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Entries of a few bytes whose counts, lengths or depth would take gigabytes, minutes or the stack: each is refused as
+    /// damaged, quickly and without the memory, and the bundle goes on loading its other entries.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("numbers", "longer than")]
+    [InlineData("references", "longer than")]
+    [InlineData("table", "longer than")]
+    [InlineData("negative count", "negative")]
+    [InlineData("negative length", "length of -")]
+    [InlineData("long field", "length of")]
+    [InlineData("knots", "deep in each other")]
+    [InlineData("template", "levels deep", typeof(SceneObject))]
+    [InlineData("rootless template", "one root", typeof(SceneObject))]
+    [InlineData("texture", "65536 x 65536 pixels")]
+    [InlineData("render texture", "would take more than")]
+    [InlineData("mesh", "declares more than it holds")]
+    public void AnEntryThatClaimsMoreThanItHoldsIsRefusedAsDamaged(string name, string complaint, Type? loadAs = null)
+    {
+        (string type, byte[] bytes) = HostileEntry.Make(name);
+        string path = Path.Combine(Engine.PackageFolder, "hostile");
+        AtomicFile.Write(path, Sealed([("Hostile", type, bytes), ("Text", StoredTypeName<TextAsset>(), [0])]));
+        Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        TimeSpan started = Environment.CpuUsage.TotalTime;
+        Assert.Null(bundle.Load("Hostile", loadAs ?? typeof(Asset)));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 16 << 20);
+        Assert.InRange(Environment.CpuUsage.TotalTime - started, TimeSpan.Zero, TimeSpan.FromSeconds(1));
+        Assert.Contains(complaint, Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+        Assert.IsType<TextAsset>(bundle.Load<Asset>("Text"));
+    }
+
+    [IsolatedFact]
+    public void TheAssetsOfABundleTakeNoMoreThanItsBoundAndGiveItBackWhenDestroyed()
+    {
+        // Each empty item is a byte of the file and a reference in memory: 40 MB, from a file that compresses to nothing.
+        const int kItems = 5_000_000;
+        for (int i = 0; i < 3; i++)
+        {
+            m_Writer.Add("wide", $"{i}", new Holder { Items = new Asset?[kItems] });
+        }
+
+        Bundle bundle = Open("wide");
+        Holder first = Load<Holder>(bundle, "0");
+        Assert.Equal(kItems, Load<Holder>(bundle, "1").Items.Length);
+
+        Assert.Null(bundle.Load<Holder>("2"));
+        Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+
+        bundle.Unload(first);
+        Assert.Equal(kItems, Load<Holder>(bundle, "2").Items.Length);
+    }
+
+    [IsolatedFact]
+    public void AListTakesItsItemsFromTheBundleOnce()
+    {
+        // 60 MB of numbers, which the list holds and the array that they are read into holds only for a moment.
+        const int kCount = 15_000_000;
+        m_Writer.Add("numbers", "Numbers", new Link { Numbers = [.. new int[kCount]] });
+
+        Assert.Equal(kCount, Load<Link>(Open("numbers"), "Numbers").Numbers.Count);
+    }
+
+    [IsolatedFact]
+    public void TheTextsOfAnEntryCountAgainstItsBundle()
+    {
+        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 24 bytes: 128 MB.
+        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 4_000_000)] });
+        Bundle bundle = Open("texts");
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(bundle.Load<Holder>("Names"));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kBundleBytes + (8 << 20));
+        Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
+    public void AnObjectInTwoEmbeddedTemplatesIsRefusedWithTheFirstThatHoldsIt()
+    {
+        SceneObject shared = SceneObject.CreateDormant("Shared");
+        m_Writer.Add("ui", "First", new Link { Target = new Template(shared) });
+        m_Writer.Add("ui", "Second", new Link { Target = new Template(shared) });
+
+        Assert.Contains("\"Shared\" is already part of \"#2\"", Assert.Throws<NotSupportedException>(() => Write("ui")).Message, StringComparison.Ordinal);
     }
 
     [IsolatedFact]
@@ -173,6 +341,29 @@ public sealed class BundleTests : IDisposable
 
         Assert.Null(Load<Link>(Open("ui"), "User").Target);
         Assert.Contains("\"common\"", Assert.Single(m_Engine.TakeErrors()));
+    }
+
+    private static string StoredTypeName<T>() => $"{typeof(T).FullName}, {typeof(T).Assembly.GetName().Name}";
+
+    /// <summary>A sealed bundle of the entries as they are given.</summary>
+    private static byte[] Sealed((string Path, string Type, byte[] Bytes)[] entries)
+    {
+        using var body = new MemoryStream();
+        using (var writer = new BinaryWriter(new BrotliStream(body, CompressionLevel.Optimal, leaveOpen: true)))
+        {
+            writer.Write("hostile");
+            writer.Write7BitEncodedInt(entries.Length);
+            foreach ((string path, string type, byte[] bytes) in entries)
+            {
+                writer.Write(path);
+                writer.Write(type);
+                writer.Write7BitEncodedInt(bytes.Length);
+                writer.Write(bytes);
+            }
+        }
+
+        byte[] packed = body.ToArray();
+        return [.. "KELB\u0001"u8, .. SHA256.HashData(packed), .. packed];
     }
 
     /// <summary>A sealed bundle whose entries of zeros compress to almost nothing.</summary>

@@ -105,3 +105,17 @@ internal sealed class Link : SettingsAsset
 
     protected override void OnLoaded() => Sum = Numbers.Sum();
 }
+
+/// <summary>A settings asset with a list of references and a record that may hold itself.</summary>
+internal sealed class Holder : SettingsAsset
+{
+    public Asset?[] Items = [];
+    public string?[] Names = [];
+    public Dictionary<string, int> Table = [];
+    public Knot? Knot = null;
+}
+
+internal sealed class Knot
+{
+    public Knot? Next = null;
+}

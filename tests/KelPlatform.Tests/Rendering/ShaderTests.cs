@@ -90,10 +90,18 @@ public sealed class ShaderTests : RenderingTest
     [InlineData("shader X\npass P\n@vertex", "bad.shader(3): The pass P needs both @vertex and @fragment.")]
     [InlineData("shader X\npass P\n@vertex\n#include \"Gone.glsl\"", "bad.shader(3): There is no file Gone.glsl to include.")]
     [InlineData("shader X\npass P\n@vertex\n#include \"Loop.glsl\"", "bad.shader(3): Loop.glsl includes itself.")]
+    [InlineData("shader X\npass P\n@vertex\n#include \"Level0.glsl\"", "bad.shader(3): Its includes expand past 1,048,576 characters.")]
     [InlineData("shader X", "bad.shader(1): A shader needs a name and at least one pass.")]
     public void AMalformedFileIsRefusedWithItsLine(string text, string message)
     {
-        static string? Include(string file) => file == "Loop.glsl" ? "#include \"Loop.glsl\"" : null;
+        // Each level includes the next twice, so that a few lines expand to four million characters.
+        static string? Include(string file) => file switch
+        {
+            "Loop.glsl" => "#include \"Loop.glsl\"",
+            "Level12.glsl" => new string('x', 1000),
+            ['L', 'e', 'v', 'e', 'l', .. string level] => string.Concat(Enumerable.Repeat($"#include \"Level{int.Parse(level[..^5]) + 1}.glsl\"\n", 2)),
+            _ => null,
+        };
 
         Assert.Equal(message, Assert.Throws<ShaderException>(() => Shader.FromText(text, "bad.shader", Include)).Message);
     }

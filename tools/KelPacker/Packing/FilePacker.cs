@@ -1,3 +1,4 @@
+using KelHost;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
 
@@ -16,13 +17,7 @@ internal static class FilePacker
         }
 
         List<PackedFile> files = [.. content.Files.Select(file => file.Data is { } data ? new PackedFile(file, data) : Write(writer, file))];
-        Dictionary<string, PackedFile> byKey = files.ToDictionary(file => file.Source.Key);
-        HashSet<string> cleared = [];
-        foreach (PackedFile file in files)
-        {
-            CheckDependencies(file, byKey, [], cleared);
-        }
-
+        CheckDependencies(files);
         return (builtIn.Bytes, files);
     }
 
@@ -72,25 +67,28 @@ internal static class FilePacker
         }
     }
 
-    private static void CheckDependencies(PackedFile file, Dictionary<string, PackedFile> files, string[] road, HashSet<string> cleared)
+    // The client opens the bundles in the order of this walk, so that is the walk that finds a bundle that needs itself.
+    private static void CheckDependencies(List<PackedFile> files)
     {
-        string key = file.Source.Key;
-        if (road.Contains(key))
+        Dictionary<string, (PackedFile File, BundleFile Bundle)> byKey =
+            files.ToDictionary(file => file.Source.Key, file => (file, new BundleFile(new FileIdentifier { brief = file.Brief })));
+        foreach ((PackedFile file, BundleFile bundle) in byKey.Values)
         {
-            IEnumerable<string> cycle = road.SkipWhile(step => step != key).Append(key);
-            throw new ContentException(key, $"The bundle depends on itself: {string.Join(" --> ", cycle)}.");
-        }
-
-        foreach (PackedFile needed in cleared.Contains(key) ? [] : file.Dependencies.Select(dependency => files[dependency]))
-        {
-            if (file.Source.Delivery.IsPackaged && !needed.Source.Delivery.IsPackaged)
+            foreach ((PackedFile needed, BundleFile dependency) in file.Dependencies.Select(key => byKey[key]))
             {
-                throw new ContentException(key, $"The bundle is packaged but depends on {needed.Source.Key}, which is not.");
-            }
+                if (file.Source.Delivery.IsPackaged && !needed.Source.Delivery.IsPackaged)
+                {
+                    throw new ContentException(file.Source.Key, $"The bundle is packaged but depends on {needed.Source.Key}, which is not.");
+                }
 
-            CheckDependencies(needed, files, [.. road, key], cleared);
+                bundle.AddDirectDependencies(dependency);
+            }
         }
 
-        cleared.Add(key);
+        BundleFile.InLoadOrder([.. byKey.Values.Select(pair => pair.Bundle)], cycle =>
+        {
+            string[] road = [.. cycle.Select(step => step.Identifier.brief.name)];
+            throw new ContentException(road[0], $"The bundle depends on itself: {string.Join(" --> ", road)}.");
+        });
     }
 }

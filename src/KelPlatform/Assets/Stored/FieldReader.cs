@@ -4,23 +4,47 @@ using System.Reflection;
 namespace KelPlatform.Assets;
 
 /// <summary>Reads what <see cref="FieldWriter"/> wrote. A field that the file lacks keeps the value its constructor gave it.</summary>
-internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObject?> readReference)
+/// <remarks>
+/// Every count and length comes from the file, so each is held against the bytes left before memory is taken on it, and
+/// what it takes is charged to the bundle.
+/// </remarks>
+internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<StoredTag, EngineObject?> readReference)
 {
+    private int m_Depth;
+
+    private long Left => reader.BaseStream.Length - reader.BaseStream.Position;
+
     /// <param name="owner">Null passes over the fields of an object that could not be made.</param>
     public void ReadFields(object? owner)
     {
+        if (++m_Depth > FieldWriter.kMaxDepth)
+        {
+            throw new InvalidDataException($"It is damaged: its records lie more than {FieldWriter.kMaxDepth} deep in each other.");
+        }
+
         for (int left = reader.Read7BitEncodedInt(); left > 0; left--)
         {
             string name = reader.ReadString();
             int length = reader.ReadInt32();
+            if (length < 0 || length > Left)
+            {
+                throw new InvalidDataException($"The stored field \"{name}\" has a length of {length:N0} where {Left:N0} bytes are left.");
+            }
+
             long end = reader.BaseStream.Position + length;
             if (owner is not null && StoredType.Of(owner.GetType()).Fields.TryGetValue(name, out FieldInfo? field))
             {
                 field.SetValue(owner, ReadValue(field.FieldType));
+                if (reader.BaseStream.Position > end)
+                {
+                    throw new InvalidDataException($"The stored field \"{name}\" runs past its length.");
+                }
             }
 
             reader.BaseStream.Position = end;
         }
+
+        m_Depth--;
     }
 
     private static InvalidDataException Mismatch(Type declared) => new($"A stored value does not fit its field's type, {declared}.");
@@ -35,14 +59,20 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
             (StoredTag.Member or StoredTag.Asset, _) => readReference(tag),
             (StoredTag.Record, { Kind: StoredKind.Record }) => ReadRecord(declared),
             (StoredTag.DerivedRecord, { Kind: StoredKind.Record }) => ReadRecord(ReadDerivedType(declared)),
-            (StoredTag.Value, { Kind: StoredKind.Text }) => reader.ReadString(),
+            (StoredTag.Value, { Kind: StoredKind.Text }) => charge.ReadText(reader),
             (StoredTag.Value, { Kind: StoredKind.Raw }) => ReadItems(declared, 1).GetValue(0),
             (StoredTag.Value, { Kind: StoredKind.Array } array) => ReadItems(array.Element, reader.Read7BitEncodedInt()),
-            (StoredTag.Value, { Kind: StoredKind.List } list) =>
-                Activator.CreateInstance(declared, [ReadItems(list.Element, reader.Read7BitEncodedInt())]),
+            (StoredTag.Value, { Kind: StoredKind.List } list) => ReadList(declared, list.Element, ReadItems(list.Element, reader.Read7BitEncodedInt())),
             (StoredTag.Value, { Kind: StoredKind.Dictionary } dictionary) => ReadEntries(dictionary, reader.Read7BitEncodedInt()),
             _ => throw Mismatch(declared),
         };
+    }
+
+    // The list copies the items, and the array that held them is let go: what is kept is the list.
+    private object? ReadList(Type declared, Type element, Array items)
+    {
+        charge.Give(items.Length * (long)StoredType.SlotSize(element));
+        return charge.Made(() => Activator.CreateInstance(declared, [items]));
     }
 
     private Type ReadDerivedType(Type declared)
@@ -53,7 +83,8 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
 
     private object ReadRecord(Type type)
     {
-        object record = StoredType.Of(type).Create();
+        StoredType stored = StoredType.Of(type);
+        object record = charge.Made(stored.Create);
         ReadFields(record);
         return record;
     }
@@ -62,7 +93,10 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
     {
         Array keys = ReadItems(type.Key, count);
         Array values = ReadItems(type.Element, count);
-        var entries = (IDictionary)type.Create();
+        var entries = (IDictionary)charge.Made(type.Create);
+
+        // What the table keeps of each entry: the key, the value, a hash and a link.
+        charge.Take(count * (StoredType.SlotSize(type.Key) + StoredType.SlotSize(type.Element) + 8L));
         for (int i = 0; i < count; i++)
         {
             if (keys.GetValue(i) is { } key)
@@ -76,8 +110,22 @@ internal sealed class FieldReader(BinaryReader reader, Func<StoredTag, EngineObj
 
     private Array ReadItems(Type element, int count)
     {
+        // Each item takes at least a byte of the file, and raw items all of theirs.
+        bool isRaw = StoredType.Of(element).Kind == StoredKind.Raw;
+        long size = StoredType.SlotSize(element);
+        if (count < 0)
+        {
+            throw new InvalidDataException("It is damaged: a count is negative.");
+        }
+
+        if ((isRaw ? count * size : count) > Left)
+        {
+            throw new InvalidDataException($"A stored {element.Name}[{count:N0}] is longer than the {Left:N0} bytes left.");
+        }
+
+        charge.Take(count * size);
         var items = Array.CreateInstance(element, count);
-        if (StoredType.Of(element).Kind != StoredKind.Raw)
+        if (!isRaw)
         {
             for (int i = 0; i < count; i++)
             {

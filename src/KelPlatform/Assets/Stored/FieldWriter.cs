@@ -6,7 +6,8 @@ namespace KelPlatform.Assets;
 /// <summary>Writes stored fields, each under its name and length so that a reader can pass over those it does not know.</summary>
 internal sealed class FieldWriter(BinaryWriter writer, Action<EngineObject> writeReference)
 {
-    private const int kMaxDepth = 64;
+    /// <summary>How deep records may lie in each other; the reader refuses deeper ones, which no writing makes.</summary>
+    public const int kMaxDepth = 64;
 
     private int m_Depth;
 

@@ -1,13 +1,29 @@
 namespace KelPlatform.Assets;
 
 /// <summary>Stores the shape of a template or scene: its objects and the types of their components, without the components' fields.</summary>
+/// <remarks>
+/// Each object is followed by the count of its children and then by them, parents before their children. Both directions
+/// keep the levels still open in a list of their own, and both refuse a tree deeper than
+/// <see cref="InputBounds.kTreeDepth"/>, so that no later walk of a loaded tree runs out of stack.
+/// </remarks>
 internal static class StoredTree
 {
-    public static void Write(BinaryWriter writer, IReadOnlyList<SceneObject> objects)
+    /// <exception cref="NotSupportedException">The tree is deeper than a client reads.</exception>
+    public static void Write(BinaryWriter writer, IReadOnlyList<SceneObject> roots)
     {
-        writer.Write7BitEncodedInt(objects.Count);
-        foreach (SceneObject sceneObject in objects)
+        writer.Write7BitEncodedInt(roots.Count);
+        List<(IReadOnlyList<SceneObject> Level, int Next)> open = [(roots, 0)];
+        while (open.Count > 0)
         {
+            (IReadOnlyList<SceneObject> level, int next) = open[^1];
+            if (next == level.Count)
+            {
+                open.RemoveAt(open.Count - 1);
+                continue;
+            }
+
+            open[^1] = (level, next + 1);
+            SceneObject sceneObject = level[next];
             writer.Write(sceneObject.Name);
             writer.Write(sceneObject.Transform is UIRect);
             writer.Write(sceneObject.Tag);
@@ -19,7 +35,14 @@ internal static class StoredTree
                 writer.Write(StoredTypeName.Of(component.GetType()));
             }
 
-            Write(writer, [.. sceneObject.Transform.Children.Select(child => child.SceneObject)]);
+            SceneObject[] children = [.. sceneObject.Transform.Children.Select(child => child.SceneObject)];
+            writer.Write7BitEncodedInt(children.Length);
+            if (children.Length > 0)
+            {
+                open.Add(open.Count < InputBounds.kTreeDepth
+                    ? (children, 0)
+                    : throw new NotSupportedException($"\"{sceneObject.Name}\" has children at a depth of more than {InputBounds.kTreeDepth} levels."));
+            }
         }
     }
 
@@ -27,30 +50,64 @@ internal static class StoredTree
     /// Makes the dormant objects and lists them as <see cref="ObjectTreeAsset.ListMembers"/> does. A component whose type no
     /// loaded module has is logged, left out and listed as null.
     /// </summary>
-    public static List<SceneObject> Read(BinaryReader reader, List<EngineObject?> members)
+    /// <exception cref="InvalidDataException">The tree is damaged or deeper than a client reads.</exception>
+    public static List<SceneObject> Read(BinaryReader reader, List<EngineObject?> members, EntryCharge charge)
     {
-        List<SceneObject> objects = [];
-        for (int left = reader.Read7BitEncodedInt(); left > 0; left--)
+        List<SceneObject> roots = [];
+
+        // An object joins its parent before its own children are read, so that each joining moves one object only.
+        List<(SceneObject? Parent, int Left)> open = [(null, ReadCount(reader))];
+        while (open.Count > 0)
         {
-            SceneObject sceneObject = SceneObject.CreateDormant(reader.ReadString(), reader.ReadBoolean());
-            sceneObject.Tag = reader.ReadString();
-            sceneObject.Layer = reader.ReadByte();
-            sceneObject.SetActive(reader.ReadBoolean());
-            objects.Add(sceneObject);
-            members.Add(sceneObject);
-            for (int components = reader.Read7BitEncodedInt(); components > 0; components--)
+            (SceneObject? parent, int left) = open[^1];
+            if (left == 0)
             {
-                members.Add(AddComponent(sceneObject, reader.ReadString()));
+                open.RemoveAt(open.Count - 1);
+                continue;
             }
 
-            foreach (SceneObject child in Read(reader, members))
+            open[^1] = (parent, left - 1);
+            SceneObject sceneObject = ReadObject(reader, members, charge);
+            if (parent == null)
             {
-                child.Transform.SetParent(sceneObject.Transform);
+                roots.Add(sceneObject);
+            }
+            else
+            {
+                sceneObject.Transform.SetParent(parent.Transform);
+            }
+
+            if (ReadCount(reader) is > 0 and int children)
+            {
+                open.Add(open.Count < InputBounds.kTreeDepth
+                    ? (sceneObject, children)
+                    : throw new InvalidDataException($"It is damaged: a stored tree is more than {InputBounds.kTreeDepth} levels deep."));
             }
         }
 
-        return objects;
+        return roots;
     }
+
+    private static SceneObject ReadObject(BinaryReader reader, List<EngineObject?> members, EntryCharge charge)
+    {
+        string name = charge.ReadText(reader);
+        bool isUI = reader.ReadBoolean();
+        SceneObject sceneObject = charge.Made(() => SceneObject.CreateDormant(name, isUI));
+        sceneObject.Tag = charge.ReadText(reader);
+        sceneObject.Layer = reader.ReadByte();
+        sceneObject.SetActive(reader.ReadBoolean());
+        members.Add(sceneObject);
+        for (int components = ReadCount(reader); components > 0; components--)
+        {
+            string typeName = reader.ReadString();
+            members.Add(charge.Made(() => AddComponent(sceneObject, typeName)));
+        }
+
+        return sceneObject;
+    }
+
+    private static int ReadCount(BinaryReader reader) =>
+        reader.Read7BitEncodedInt() is >= 0 and int count ? count : throw new InvalidDataException("It is damaged: a count is negative.");
 
     private static Component? AddComponent(SceneObject sceneObject, string typeName)
     {

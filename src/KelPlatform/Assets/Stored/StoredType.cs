@@ -40,6 +40,9 @@ internal sealed class StoredType
     public static Span<byte> BytesOf(Array array, Type element) =>
         MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(array), checked(array.Length * SizeOf(element)));
 
+    /// <summary>What one item of the type takes in an array: its bytes, or a reference.</summary>
+    public static int SlotSize(Type type) => SizeOf(type);
+
     public static bool CanCreate(Type type) => type.GetConstructor(kDeclared, Type.EmptyTypes) is not null;
 
     public object Create() =>

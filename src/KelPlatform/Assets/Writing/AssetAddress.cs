@@ -4,14 +4,16 @@ namespace KelPlatform.Assets;
 internal readonly record struct AssetAddress(string Bundle, string Path, int Member = -1)
 {
     /// <summary>Enters the asset at this address, and with it the members of a template or scene.</summary>
-    public void Assign(Asset asset, IDictionary<EngineObject, AssetAddress> addresses)
+    /// <param name="others">Addresses that are not to be entered again, beside those already in <paramref name="addresses"/>.</param>
+    public void Assign(Asset asset, IDictionary<EngineObject, AssetAddress> addresses, IReadOnlyDictionary<EngineObject, AssetAddress>? others = null)
     {
         addresses.Add(asset, this);
         foreach ((int index, EngineObject member) in ObjectTreeAsset.ListMembers((asset as ObjectTreeAsset)?.Roots ?? []).Index())
         {
-            if (!addresses.TryAdd(member, this with { Member = index }))
+            AssetAddress? earlier = others != null && others.TryGetValue(member, out AssetAddress other) ? other : null;
+            if (earlier != null || !addresses.TryAdd(member, this with { Member = index }))
             {
-                throw new NotSupportedException($"The object \"{member.Name}\" is already part of \"{addresses[member].Path}\".");
+                throw new NotSupportedException($"The object \"{member.Name}\" is already part of \"{(earlier ?? addresses[member]).Path}\".");
             }
         }
     }

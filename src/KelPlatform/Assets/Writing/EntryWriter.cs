@@ -3,7 +3,8 @@ namespace KelPlatform.Assets;
 /// <summary>Brings the assets of one bundle, and those that get embedded in it on the way, into their stored form.</summary>
 internal sealed class EntryWriter(string bundle, OrderedDictionary<EngineObject, AssetAddress> declared)
 {
-    private readonly Dictionary<EngineObject, AssetAddress> m_Addresses = new(declared);
+    // The assets embedded on the way, beside the declared ones, which every bundle of a set shares and none copies.
+    private readonly Dictionary<EngineObject, AssetAddress> m_Embedded = [];
 
     // Each asset goes with the declared one that led to it, which is the one to blame for an error.
     private readonly List<(Asset Asset, string Origin)> m_Assets = [];
@@ -46,7 +47,7 @@ internal sealed class EntryWriter(string bundle, OrderedDictionary<EngineObject,
 
         using var stream = new MemoryStream();
         using var writer = new BinaryWriter(stream);
-        string path = m_Addresses[asset].Path;
+        string path = AddressOf(asset)!.Value.Path;
         var fields = new FieldWriter(writer, target => WriteReference(writer, target, path, origin));
         List<SceneObject>? roots = (asset as ObjectTreeAsset)?.Roots;
         if (roots != null)
@@ -63,17 +64,20 @@ internal sealed class EntryWriter(string bundle, OrderedDictionary<EngineObject,
         return new StoredAsset(path, StoredTypeName.Of(asset.GetType()), stream.ToArray());
     }
 
+    private AssetAddress? AddressOf(EngineObject target) =>
+        declared.TryGetValue(target, out AssetAddress address) || m_Embedded.TryGetValue(target, out address) ? address : null;
+
     private void WriteReference(BinaryWriter writer, EngineObject target, string ownPath, string origin)
     {
-        if (!m_Addresses.ContainsKey(target))
+        if (AddressOf(target) is not { } address)
         {
             Asset embedded = target as Asset
                 ?? throw new NotSupportedException($"A field refers to {target}, which is in no template or scene.");
-            new AssetAddress(bundle, $"{BundleFormat.kPartSeparator}{m_Assets.Count}").Assign(embedded, m_Addresses);
+            address = new AssetAddress(bundle, $"{BundleFormat.kPartSeparator}{m_Assets.Count}");
+            address.Assign(embedded, m_Embedded, declared);
             m_Assets.Add((embedded, origin));
         }
 
-        AssetAddress address = m_Addresses[target];
         if (address.Bundle != bundle)
         {
             Dependencies.Add(address.Bundle);

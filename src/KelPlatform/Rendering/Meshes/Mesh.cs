@@ -103,6 +103,15 @@ public sealed class Mesh : Asset
         return m_IsValid ? m_Slot.Handle : default;
     }
 
+    /// <summary>A stored mesh declares its lengths apart from its bytes, so the two are held against each other.</summary>
+    protected override void OnLoaded()
+    {
+        if (m_Channels?.Length != Enum.GetValues<VertexChannel>().Length || !m_Channels.Append(m_Indices).All(stream => stream is { IsWhole: true }))
+        {
+            throw new InvalidDataException($"The mesh \"{Name}\" declares more than it holds.");
+        }
+    }
+
     protected override void OnDestroyed() => m_Slot.Free();
 
     private MeshStream Channel(VertexChannel channel) => m_Channels[(int)channel];

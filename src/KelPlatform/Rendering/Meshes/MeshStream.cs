@@ -16,6 +16,9 @@ internal sealed class MeshStream
 
     public ReadOnlySpan<byte> Bytes => m_Buffer.AsSpan(0, m_Length);
 
+    /// <summary>Whether its length lies within its buffer and its count of components is one that a vertex may have.</summary>
+    public bool IsWhole => m_Buffer is not null && m_Length >= 0 && m_Length <= m_Buffer.Length && m_Components is >= 1 and <= 4;
+
     public ReadOnlySpan<T> Read<T>()
         where T : unmanaged => MemoryMarshal.Cast<byte, T>(Bytes);
 

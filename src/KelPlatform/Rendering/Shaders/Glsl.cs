@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace KelPlatform.Rendering;
@@ -6,6 +7,9 @@ namespace KelPlatform.Rendering;
 internal static partial class Glsl
 {
     private const int kMaxIncludeDepth = 16;
+
+    // Far more than any stage of a shader, whose whole source is a few kilobytes.
+    private const int kMaxExpandedLength = 1 << 20;
 
     private static readonly string s_Prelude = EmbeddedShaderFiles.Read("Prelude.glsl") ?? "";
 
@@ -26,18 +30,44 @@ internal static partial class Glsl
     }
 
     /// <summary>Replaces the include lines of some code by their files, keeping the line numbers of the code itself.</summary>
-    public static string Expand(string code, int firstLine, Func<string, string?> readInclude, int depth = 0)
+    public static string Expand(string code, int firstLine, Func<string, string?> readInclude)
     {
-        string expanded = Include.Replace(code, match =>
+        var expanded = new StringBuilder();
+        Append(expanded, code, firstLine, readInclude, 0);
+        return expanded.ToString();
+    }
+
+    // A file may include another many times over at every level, so the expansion is held to a bound as it grows.
+    private static void Append(StringBuilder expanded, string code, int firstLine, Func<string, string?> readInclude, int depth)
+    {
+        Grow(expanded, $"#line {firstLine}\n");
+        int done = 0;
+        int line = firstLine;
+        foreach (Match match in Include.Matches(code))
         {
             string file = match.Groups["file"].Value;
             string text = depth == kMaxIncludeDepth
                 ? throw new ShaderException($"{file} includes itself.")
                 : readInclude(file) ?? EmbeddedShaderFiles.Read(file) ?? throw new ShaderException($"There is no file {file} to include.");
-            int nextLine = firstLine + code.AsSpan(0, match.Index).Count('\n') + 1;
-            return $"{Expand(text, 1, readInclude, depth + 1)}#line {nextLine}";
-        });
-        return $"#line {firstLine}\n{expanded}\n";
+            line += code.AsSpan(done, match.Index - done).Count('\n');
+            Grow(expanded, code.AsSpan(done, match.Index - done));
+            Append(expanded, text, 1, readInclude, depth + 1);
+            Grow(expanded, $"#line {line + 1}");
+            done = match.Index + match.Length;
+        }
+
+        Grow(expanded, code.AsSpan(done));
+        Grow(expanded, "\n");
+    }
+
+    private static void Grow(StringBuilder expanded, ReadOnlySpan<char> text)
+    {
+        if (expanded.Length + text.Length > kMaxExpandedLength)
+        {
+            throw new ShaderException($"Its includes expand past {kMaxExpandedLength:N0} characters.");
+        }
+
+        expanded.Append(text);
     }
 
     public static Uniform[] FindUniforms(string code) =>

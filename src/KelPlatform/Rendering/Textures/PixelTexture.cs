@@ -52,6 +52,16 @@ public sealed class PixelTexture : Texture
         MarkEdited(box.Y, box.Y + box.Height);
     }
 
+    /// <summary>A stored texture declares its size apart from its pixels, so the two are held against each other.</summary>
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        if (m_Format is not (TextureFormat.Alpha8 or TextureFormat.Rgba8) || m_Pixels?.Length != ByteCount)
+        {
+            throw new InvalidDataException($"The texture \"{Name}\" of {Width} x {Height} pixels holds {m_Pixels?.Length:N0} bytes of them.");
+        }
+    }
+
     internal override GpuHandle Upload(IGpu gpu)
     {
         if (Slot.IsEmpty)

@@ -15,6 +15,9 @@ public sealed class RenderTexture : Texture
     {
     }
 
+    // The transparent pixels that its first drawing writes, at the size that it declares.
+    internal override long DeclaredBytes => (long)Width * Height * 4;
+
     internal override GpuHandle Upload(IGpu gpu)
     {
         if (Slot.IsEmpty)

@@ -44,6 +44,15 @@ public abstract class Texture : Asset
     /// <summary>Brings the copy in video memory up to date.</summary>
     internal abstract GpuHandle Upload(IGpu gpu);
 
+    /// <summary>A stored texture declares its size apart from what it holds, so the size is held to what graphics cards take.</summary>
+    protected override void OnLoaded()
+    {
+        if (Width is <= 0 or > InputBounds.kTextureSide || Height is <= 0 or > InputBounds.kTextureSide)
+        {
+            throw new InvalidDataException($"The texture \"{Name}\" of {Width} x {Height} pixels is larger than a graphics card takes.");
+        }
+    }
+
     protected override void OnDestroyed() => Slot.Free();
 
     private protected GpuHandle Create(IGpu gpu, TextureFormat format) =>
