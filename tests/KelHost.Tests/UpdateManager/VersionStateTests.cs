@@ -134,6 +134,58 @@ public sealed class VersionStateTests
         }
     }
 
+    // The client reads a version as .NET does, with blanks and a sign; a value that it cannot read ends the check.
+    [IsolatedTheory]
+    [InlineData("", "1.0.0", "1.0.1.7", true, "has an empty minHotAppVer, so every player is sent to the store.")]
+    [InlineData("1.0.0", " 1.0", "1.0.1.7 ", false,
+        "has appVer \" 1.0\" in \"formal\", which the client reads as 1.0; has resVer \"1.0.1.7 \" in \"review\", which the client reads as 1.0.1.7.")]
+    [InlineData("+1.0", "+1.0", "1.0.x", true,
+        "has minHotAppVer \"+1.0\", which the client reads as 1.0; has appVer \"+1.0\" in \"formal\", which the client reads as 1.0; "
+        + "has a malformed resVer \"1.0.x\" in \"review\".")]
+    public void AVersionIsNamedForWhatTheClientDoesWithItAndTheWalkGoesOn(
+        string minHotAppVer, string formalAppVer, string reviewResVer, bool isFault, string named)
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.minHotAppVer = minHotAppVer;
+        engine.Version.formal = engine.Version.formal with { appVer = formalAppVer };
+        engine.Version.review = engine.Version.review with { resVer = reviewResVer };
+
+        engine.Launch();
+        engine.Until(() => engine.Dialog != null || engine.GameStarts.Length > 0);
+
+        string file = $"The version file {engine.Server.Url}{LauncherEngine.kVersionPath} ";
+        string line = Assert.Single(engine.Log, line => line.StartsWith(file, StringComparison.Ordinal));
+        Assert.Equal(file + named, line[..line.IndexOf(" A version is ", StringComparison.Ordinal)]);
+        Assert.Equal(isFault, engine.TakeErrors().Contains(line));
+    }
+
+    // Retries alternate between the version file and its standby: four attempts read each twice.
+    [IsolatedTheory]
+    [InlineData("""{"minHotAppVer":"1.0.0" "formal":{}}""", "at byte 24: expected:','")]
+    [InlineData("""{"minHotAppVer":"1.0.0",""", "at byte 24: ")]
+    [InlineData("null", ": The reply is no VersionResponse.")]
+    public void AVersionFileThatIsNotJsonIsNamedWithItsAddressAndTheFaultsOffsetOnceAProcess(string text, string named)
+    {
+        using var engine = new LauncherEngine();
+        engine.Reply(LauncherEngine.kVersionPath, text);
+        engine.Reply(LauncherEngine.kStandbyVersionPath, text);
+        engine.Launch();
+        for (int attempt = 1; attempt <= 4; attempt++)
+        {
+            Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+            engine.Confirm();
+        }
+
+        List<string> errors = engine.TakeErrors();
+        foreach (string path in new[] { LauncherEngine.kVersionPath, LauncherEngine.kStandbyVersionPath })
+        {
+            string file = $"The version file {engine.Server.Url}{path} cannot be read";
+            Assert.Contains(named, Assert.Single(errors, error => error.StartsWith(file, StringComparison.Ordinal)));
+        }
+
+        Assert.Equal(2, errors.Count);
+    }
+
     [IsolatedTheory]
     [InlineData(LauncherEngine.kVersionPath)]
     [InlineData("/filelist.json")]
@@ -225,7 +277,7 @@ public sealed class VersionStateTests
     public void TheAdaptersPackageDownloadShowsProgressAndIsRetriedAndInstalled()
     {
         using var engine = new LauncherEngine();
-        engine.Version.minHotAppVer = "";
+        engine.Version.minHotAppVer = "2.0";
         engine.Version.formal.appUrl = "https://store.example/game.apk";
         engine.Launch();
         engine.AwaitDialog();
