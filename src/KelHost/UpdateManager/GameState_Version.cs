@@ -113,8 +113,42 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         {
             // A repair that is still being asked about would delete the files from under the starting game.
             m_UpdateManager?.Dismiss();
-            m_HandOver = HandOver(LoadHotDll.Launch(isReStart));
-            m_HandOver.Forget();
+            StartGame(isReStart).Forget();
+        }
+    }
+
+    /// <summary>A game that does not start leaves the player the failure dialog; the loader has logged why.</summary>
+    private async Task StartGame(bool isReStart)
+    {
+        m_HandOver = HandOver(LoadHotDll.Launch(isReStart));
+        if (await m_HandOver || m_HasLeft || m_HasSuccessor)
+        {
+            // A successor that follows this hand-over checks again when it fails.
+            return;
+        }
+
+        await OfferStartAgain();
+    }
+
+    /// <summary>
+    /// Retry checks again; Repair fetches the files anew, as the screen's button does, which the open dialog covers. No countdown:
+    /// a module that cannot be read now will not be readable in ten seconds.
+    /// </summary>
+    private Task OfferStartAgain()
+    {
+        string repair = m_UpdateManager is { IsAlive: true } screen ? screen.RepairCaption : "";
+        (string, Action) retry = (Tips.ButtonRetry, () => Init().Forget());
+        return repair.Length == 0
+            ? Ask(Tips.TipsUpdateResFailed, retry, (Tips.ButtonExit, GameQuit))
+            : Ask(Tips.TipsUpdateResFailed, retry, (repair, () => RepairOrAskAgain().Forget()));
+    }
+
+    /// <summary>A repair that the player calls off leaves the game unstarted, so the question comes back.</summary>
+    private async Task RepairOrAskAgain()
+    {
+        if (m_UpdateManager is { IsAlive: true } screen && await screen.Repair() == false && !m_HasLeft && !HasHandedOver)
+        {
+            await OfferStartAgain();
         }
     }
 
@@ -135,19 +169,8 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private async Task FollowHandOver(Task<bool> handOver)
     {
         OnUpdateResCompleted(Tips.StateConnecting);
-        bool hasStarted;
-        try
-        {
-            m_HandOver = HandOver(handOver);
-            hasStarted = await m_HandOver;
-        }
-        catch (Exception)
-        {
-            // Logged by the state that handed over.
-            hasStarted = false;
-        }
-
-        if (!hasStarted && !m_HasLeft)
+        m_HandOver = HandOver(handOver);
+        if (!await m_HandOver && !m_HasLeft)
         {
             await Init();
         }

@@ -85,6 +85,46 @@ public sealed class MisbehavingServerTests : IDisposable
         Assert.False(File.Exists(m_Installation.PathOf("../escaped.bin")));
     }
 
+    [Fact]
+    public void AReleaseThatLacksTheOneFileToFetchEndsInADialogWhoseRetrySucceedsOnceTheFileIsThere()
+    {
+        m_Installation.Update(m_Server.Url);
+        m_Site.PublishEdition(1, smallEdition: 1);
+        byte[] small = m_Site.Read(kSmall);
+        File.Delete(m_Site.PathOf(kSmall));
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        AssertStopsAt(client, kDownloadFailed, ":404 Url:");
+
+        File.WriteAllBytes(m_Site.PathOf(kSmall), small);
+        client.WriteLine("Retry");
+
+        m_Installation.AssertReachesTheGame(client);
+    }
+
+    [Fact]
+    public void AGameBundleDamagedOnTheDiskEndsInTheFailureDialogAndARepairStartsTheGameOnce()
+    {
+        m_Installation.Update(m_Server.Url);
+        string bundle = m_Installation.PathOf(m_Site.Files[ResManager.GetModuleBundleName(ResManager.KelRuntimeGame)].StoredName);
+        byte[] bytes = File.ReadAllBytes(bundle);
+        bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(bundle, bytes);
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        Assert.Contains(kDownloadFailed, client.WaitForLine(WindowlessClient.kDialog));
+        Assert.Single(client.Lines, line => line.Contains("Assembly.Load Error：", StringComparison.Ordinal) && line.EndsWith("dllName:KelRuntime.Game", StringComparison.Ordinal));
+
+        // The record vouches for the file, so a retry meets the same bytes and the same dialog.
+        int seen = client.Lines.Count;
+        client.WriteLine("Retry");
+        Assert.EndsWith(kDownloadFailed + " Please check your connection. [Retry | Repair]", NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains("A repair deletes the downloaded game files", NextDialog(client, ref seen));
+        client.WriteLine("OK");
+
+        m_Installation.AssertReachesTheGame(client);
+        Assert.Single(client.Lines, line => line.EndsWith(" StartGame:True", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(DataStorage.kStorageFilename)]
     [InlineData("Storage.JSON.")]
@@ -162,6 +202,12 @@ public sealed class MisbehavingServerTests : IDisposable
         (packs[kPack].crc, packs[kPack].size) = (CRC32.GetHash(bytes), (ulong)bytes.Length);
         File.WriteAllBytes(m_Site.PathOf(kPack), bytes);
         File.WriteAllBytes(m_Site.PathOf(kZipList), JsonUtils.ToBytes(packs));
+    }
+
+    private static string NextDialog(ChildProcess client, ref int seen)
+    {
+        seen = client.WaitForLineAfter(seen, WindowlessClient.kDialog);
+        return client.Lines.ElementAt(seen - 1);
     }
 
     private void AssertStopsAt(ChildProcess client, string dialog, string logged)

@@ -1,3 +1,4 @@
+using KelEngine;
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
@@ -412,6 +413,39 @@ public sealed class VersionStateTests
         Assert.Same(screen, UpdateManager.Instance);
         Assert.Null(engine.Dialog);
         Assert.Equal(during == "hand-over" ? 1 : 2, engine.CountRequests(LauncherEngine.kVersionPath));
+    }
+
+    [IsolatedFact]
+    public void AGameThatCannotStartShowsTheFailureDialogWhoseRetryStartsItOnceTheReleaseIsMended()
+    {
+        using var engine = new LauncherEngine();
+        string list = Path.Combine(engine.PublishFolder, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(list));
+        FileBrief game = files[kGameBundle.TrimStart('/')];
+        string bundle = Path.Combine(engine.PublishFolder, game.StoredName);
+        (byte[] mendedList, byte[] mended) = (File.ReadAllBytes(list), File.ReadAllBytes(bundle));
+
+        // Damaged, and listed as it is: the download takes it, and the bundle's own check refuses it.
+        byte[] damaged = [.. mended[..^1], (byte)~mended[^1]];
+        (game.crc, game.size) = (CRC32.GetHash(damaged), (ulong)damaged.Length);
+        File.WriteAllBytes(bundle, damaged);
+        File.WriteAllBytes(list, FileLists.WriteFileList(version, files));
+        engine.Launch();
+
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(("ButtonRetry", "ButtonExit"), (engine.Screen.m_Text_Confirm.Text, engine.Screen.m_Text_Cancel.Text));
+        Assert.Single(engine.TakeErrors(), error => error.Contains("Assembly.Load Error：", StringComparison.Ordinal) && error.EndsWith(" dllName:KelRuntime.Game", StringComparison.Ordinal));
+        Assert.Empty(engine.GameStarts);
+
+        File.WriteAllBytes(bundle, mended);
+        File.WriteAllBytes(list, mendedList);
+        engine.Confirm();
+        engine.AwaitGame();
+        engine.Pass(1);
+
+        Assert.Single(engine.GameStarts);
+        Assert.Null(engine.Dialog);
+        Assert.Equal(2, engine.CountRequests("/" + game.StoredName));
     }
 
     [IsolatedFact]
