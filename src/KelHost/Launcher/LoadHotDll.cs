@@ -22,6 +22,9 @@ public static class LoadHotDll
     /// <summary>Whether the modules are being read from the resources.</summary>
     internal static bool IsLoading => s_IsLoading;
 
+    /// <summary>Every module is loaded, so a newer one that arrives cannot take its place in this process.</summary>
+    internal static bool HasLoadedAll => s_LoadedCount == ResManager.HotFixDlls.Length;
+
     /// <summary>Returns at once; a failure goes to the log, one line naming the module and why. A call during the load adds nothing to it.</summary>
     public static void LoadGameDll(bool isReStart) => Launch(isReStart).Forget();
 
@@ -51,7 +54,7 @@ public static class LoadHotDll
                 s_LoadedCount++;
             }
 
-            return s_LoadedCount == ResManager.HotFixDlls.Length;
+            return HasLoadedAll;
         }
         finally
         {

@@ -105,7 +105,9 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         }
 
         OnUpdateResCompleted(Tips.StateConnecting);
-        if (isReStart && !IsFirstCheckUpdate)
+
+        // Modules that a game which could not start has left loaded would hide the new ones that the retry or repair brought.
+        if (isReStart && (!IsFirstCheckUpdate || LoadHotDll.HasLoadedAll))
         {
             ShowRestartApp();
         }

@@ -119,6 +119,12 @@ public sealed class MisbehavingServerTests : IDisposable
         Assert.EndsWith(kDownloadFailed + " Please check your connection. [Retry | Repair]", NextDialog(client, ref seen));
         client.WriteLine(WindowlessClient.kSecondButton);
         Assert.Contains("A repair deletes the downloaded game files", NextDialog(client, ref seen));
+
+        // Calling the repair off leaves the game unstarted, so the question comes back.
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains(kDownloadFailed, NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains("A repair deletes the downloaded game files", NextDialog(client, ref seen));
         client.WriteLine("OK");
 
         m_Installation.AssertReachesTheGame(client);

@@ -449,6 +449,31 @@ public sealed class VersionStateTests
     }
 
     [IsolatedFact]
+    public void AMendedModuleForAGameWhoseModulesAreAllLoadedAsksForARestart()
+    {
+        using var mended = new TempFolder();
+        Packer.Pack(new PackOptions(mended.Path), content => StandInModules.AddTo(content, Delivery.Download));
+        using var engine = new LauncherEngine(content => StandInModules.AddTo(content, Delivery.Download, StandInModules.EmitGame(method: "Other")));
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        engine.TakeErrors();
+
+        string list = Path.Combine(engine.PublishFolder, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(list));
+        string name = kGameBundle.TrimStart('/');
+        files[name] = FileLists.ReadFileList(File.ReadAllBytes(Path.Combine(mended.Path, "publish", ResManager.kFilelistFile))).Files[name];
+        File.Copy(Path.Combine(mended.Path, "publish", files[name].StoredName), Path.Combine(engine.PublishFolder, files[name].StoredName), overwrite: true);
+        File.WriteAllBytes(list, FileLists.WriteFileList(version, files));
+        engine.Confirm();
+
+        // The loaded module cannot be replaced in this process, and starting it again would only fail again.
+        Assert.Equal("ResDownloadFinish", engine.AwaitDialog());
+        engine.Confirm();
+        Assert.Contains("startRestartApp", engine.Adapter.Methods);
+        Assert.Empty(engine.GameStarts);
+    }
+
+    [IsolatedFact]
     public void AFailureDialogThatARepairQuestionReplacesNoLongerHoldsUpTheNextSwitch()
     {
         using var engine = new LauncherEngine();
