@@ -134,10 +134,16 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
 
     /// <summary>
     /// Retry checks again; Repair fetches the files anew, as the screen's button does, which the open dialog covers. No countdown:
-    /// a module that cannot be read now will not be readable in ten seconds.
+    /// a module that cannot be read now will not be readable in ten seconds. A game that has begun to run restarts instead.
     /// </summary>
     private Task OfferStartAgain()
     {
+        if (ResManager.s_InGame)
+        {
+            // The entry said that the game runs before it failed, and a check in this process would believe it.
+            return OfferRetry(Tips.TipsUpdateResFailed, Sdk.RestartApp);
+        }
+
         string repair = m_UpdateManager is { IsAlive: true } screen ? screen.RepairCaption : "";
         (string, Action) retry = (Tips.ButtonRetry, () => Init().Forget());
         return repair.Length == 0
@@ -174,7 +180,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         m_HandOver = HandOver(handOver);
         if (!await m_HandOver && !m_HasLeft)
         {
-            await Init();
+            await (ResManager.s_InGame ? OfferStartAgain() : Init());
         }
     }
 

@@ -474,6 +474,23 @@ public sealed class VersionStateTests
     }
 
     [IsolatedFact]
+    public void AGameThatSaidItRunsBeforeItsEntryThrewIsStartedAgainOnlyByARestart()
+    {
+        using var engine = new LauncherEngine(content =>
+            StandInModules.AddTo(content, Delivery.Download, StandInModules.EmitGame(throws: true, isHalfStarted: true)));
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(("ButtonRetry", "ButtonExit"), (engine.Screen.m_Text_Confirm.Text, engine.Screen.m_Text_Cancel.Text));
+        Assert.Single(engine.TakeErrors(), error => error.Contains(" threw System.InvalidOperationException: The game's data is not there.", StringComparison.Ordinal));
+
+        // A check in this process would take the game for running and only say that its files are complete.
+        engine.Confirm();
+        engine.Until(() => engine.Dialog != null || engine.Adapter.Methods.Contains("startRestartApp"));
+        Assert.Null(engine.Dialog);
+        Assert.Contains("startRestartApp", engine.Adapter.Methods);
+    }
+
+    [IsolatedFact]
     public void AFailureDialogThatARepairQuestionReplacesNoLongerHoldsUpTheNextSwitch()
     {
         using var engine = new LauncherEngine();
