@@ -145,7 +145,7 @@ public sealed partial class GameState_Version
 
     private Task OfferNewCheck(string error) => m_HasLeft
         ? Task.CompletedTask
-        : OfferRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget(), isAutoTry: true);
+        : OfferAutoRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget());
 
     private void RunCheck(Action check)
     {

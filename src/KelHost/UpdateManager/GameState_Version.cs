@@ -21,6 +21,9 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private bool m_HasSuccessor;
     private bool m_HasLeft;
 
+    /// <summary>The count of fresh file data at the countdown of this run of failures, or null while the next failure may count down.</summary>
+    private long? m_CountedDownAt;
+
     /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
     public static bool IsFirstCheckUpdate { get; set; } = true;
 
@@ -207,10 +210,24 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
 
     private Task Inform(string text, Action onOk) => Ask(text, (Tips.ButtonOk, onOk), ("", null));
 
-    private Task OfferRetry(string text, Action retry, bool isAutoTry = false) =>
-        Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry);
+    private Task OfferRetry(string text, Action retry) => Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit));
 
-    private async Task Ask(string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false)
+    /// <summary>
+    /// The dialog of a failure that may pass by itself: Retry turns to the other web root, and the countdown presses it once for a
+    /// run of failures. When that retry fails again with nothing healthy in between (no fresh file data, no check that got
+    /// through), the dialog stays until the player answers, as it would otherwise hide a lasting fault behind a screen that seems
+    /// to download. The player's own Retry does not give the countdown back.
+    /// </summary>
+    private Task OfferAutoRetry(string text, Action retry)
+    {
+        long arrivals = ResUpdateState.FreshDataArrivals;
+        bool countsDown = m_CountedDownAt != arrivals;
+        m_CountedDownAt = arrivals;
+        return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown);
+    }
+
+    private async Task Ask(
+        string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false, bool countsDown = false)
     {
         if (m_UpdateManager is not { IsAlive: true } screen)
         {
@@ -221,7 +238,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         bool isFirst;
         try
         {
-            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry, countsDown);
         }
         catch (OperationCanceledException)
         {

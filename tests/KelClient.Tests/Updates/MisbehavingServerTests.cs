@@ -88,14 +88,41 @@ public sealed class MisbehavingServerTests : IDisposable
     [Fact]
     public void AReleaseThatLacksTheOneFileToFetchEndsInADialogWhoseRetrySucceedsOnceTheFileIsThere()
     {
-        m_Installation.Update(m_Server.Url);
-        m_Site.PublishEdition(1, smallEdition: 1);
-        byte[] small = m_Site.Read(kSmall);
-        File.Delete(m_Site.PathOf(kSmall));
+        Action putTheFileInPlace = LoseTheSmallFileOfTheNextRelease();
         using ChildProcess client = m_Installation.Start(m_Server.Url);
         AssertStopsAt(client, kDownloadFailed, ":404 Url:");
 
-        File.WriteAllBytes(m_Site.PathOf(kSmall), small);
+        putTheFileInPlace();
+        client.WriteLine("Retry");
+
+        m_Installation.AssertReachesTheGame(client);
+    }
+
+    [Theory]
+    [InlineData("missing file", kDownloadFailed)]
+    [InlineData("HTML in place of JSON", kCheckFailed)]
+    public void ALastingFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer(string fault, string dialog)
+    {
+        Action mend = fault == "missing file" ? LoseTheSmallFileOfTheNextRelease() : MisbehaveUntilMended(fault);
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
+
+        // The countdown retries once, and the same failure then stays up without one, for longer than the countdown.
+        int requests = m_Server.Requests.Count;
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry | Exit]", client.Lines.ElementAt(seen - 1));
+        Assert.True(m_Server.Requests.Count > requests);
+
+        requests = m_Server.Requests.Count;
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry | Exit]", client.Lines.ElementAt(seen - 1));
+        Assert.Equal(requests, m_Server.Requests.Count);
+
+        mend();
         client.WriteLine("Retry");
 
         m_Installation.AssertReachesTheGame(client);
@@ -198,6 +225,24 @@ public sealed class MisbehavingServerTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         m_Server.Script = exchange => (exchange.Path == RequestPath(route.Name) ? route.Answer : Behave)(exchange);
+    }
+
+    /// <summary>The client holds a release, and the next one names a file that the server lacks.</summary>
+    /// <returns>Puts the file in place.</returns>
+    private Action LoseTheSmallFileOfTheNextRelease()
+    {
+        m_Installation.Update(m_Server.Url);
+        m_Site.PublishEdition(1, smallEdition: 1);
+        byte[] small = m_Site.Read(kSmall);
+        File.Delete(m_Site.PathOf(kSmall));
+        return () => File.WriteAllBytes(m_Site.PathOf(kSmall), small);
+    }
+
+    /// <returns>Lets the server behave again.</returns>
+    private Action MisbehaveUntilMended(string fault)
+    {
+        Misbehave(fault);
+        return () => m_Server.Script = Behave;
     }
 
     private byte[] ListWithUnsafeName() => FileLists.WriteFileList("1.0.1", new(m_Site.Files) { ["../escaped.bin"] = m_Site.Files[kSmall] });
