@@ -8,13 +8,22 @@ namespace KelTesting;
 
 /// <summary>
 /// The real client as a process without a window, with uncapped frames. It ends when it has handed over to the game. At a dialog
-/// it prints the text and waits: a line of input presses the first button.
+/// it prints the text and the captions of its buttons in brackets, and waits: a line of input presses the first button, or the second if the line is <see cref="kSecondButton"/>, or none if it is <see cref="kWait"/>.
 /// </summary>
 public sealed class WindowlessClient
 {
     public const string kDialog = "Dialog: ";
     public const string kMilliseconds = "Milliseconds of downloading: ";
     public const string kPeakBytes = "Peak of memory in bytes: ";
+
+    /// <summary>The line that presses the dialog's second button in place of its first.</summary>
+    public const string kSecondButton = "Second";
+
+    /// <summary>The line that presses nothing and lets <see cref="kWaitSeconds"/> of the clock pass, a second a frame.</summary>
+    public const string kWait = "Wait";
+
+    /// <summary>Longer than the countdown of a dialog that retries by itself.</summary>
+    public const int kWaitSeconds = 15;
 
     private const string kCheckLine = "CheckResUpdate s_RemoteResVer";
     private const string kRunEndLine = "下载完成：";
@@ -47,13 +56,28 @@ public sealed class WindowlessClient
     private static void AnswerDialog(TestEngine engine, UpdateManager screen)
     {
         engine.Step();
-        Console.WriteLine(kDialog + screen.m_Text_MsgTips.Text.ReplaceLineEndings(" "));
-        if (Console.ReadLine() == null)
+        string buttons = string.Join(" | ", new[] { screen.Button_Confirm, screen.Button_Cancel }
+            .Where(button => button.IsActive)
+            .Select(button => button == screen.Button_Confirm ? screen.m_Text_Confirm.Text : screen.m_Text_Cancel.Text));
+        Console.WriteLine($"{kDialog}{screen.m_Text_MsgTips.Text.ReplaceLineEndings(" ")} [{buttons}]");
+        string? answer = Console.ReadLine();
+        if (answer == null)
         {
             Environment.Exit(1);
         }
 
-        engine.Click(screen.Button_Confirm);
+        if (answer == kWait)
+        {
+            // A dialog that is still up afterwards is printed again, with its captions as they are then.
+            for (int second = 0; second < kWaitSeconds && screen.m_DialogMessgeBox.SceneObject.IsActive; second++)
+            {
+                engine.Step(1);
+            }
+
+            return;
+        }
+
+        engine.Click(answer == kSecondButton ? screen.Button_Cancel : screen.Button_Confirm);
     }
 
     private void Run(Client client)

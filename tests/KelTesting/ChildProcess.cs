@@ -65,7 +65,8 @@ public sealed class ChildProcess : IDisposable
         m_Process.Dispose();
     }
 
-    private int WaitForLineAfter(int lines, Func<string, bool> matches, string what)
+    /// <summary>As the overload with a text, for a line that matches.</summary>
+    public int WaitForLineAfter(int lines, Func<string, bool> matches, string what)
     {
         if (Patience.Wait(() => Find() >= 0 || HasExited) && Find() < 0)
         {

@@ -22,11 +22,15 @@ public static class LoadHotDll
     /// <summary>Whether the modules are being read from the resources.</summary>
     internal static bool IsLoading => s_IsLoading;
 
-    /// <summary>Returns at once; a failure goes to the log. A call during the load adds nothing to it.</summary>
+    /// <summary>Every module is loaded, so a newer one that arrives cannot take its place in this process.</summary>
+    internal static bool HasLoadedAll => s_LoadedCount == ResManager.HotFixDlls.Length;
+
+    /// <summary>Returns at once; a failure goes to the log, one line naming the module and why. A call during the load adds nothing to it.</summary>
     public static void LoadGameDll(bool isReStart) => Launch(isReStart).Forget();
 
     /// <summary>As <see cref="LoadGameDll"/>, for a caller that must know whether the game has started.</summary>
     /// <returns>True once the entry has returned; false when the game could not start or the call came during the load.</returns>
+    /// <remarks>Never throws: whatever stops the game is logged here, and the caller only has to tell the player.</remarks>
     internal static async Task<bool> Launch(bool isReStart)
     {
         if (s_IsLoading)
@@ -50,7 +54,7 @@ public static class LoadHotDll
                 s_LoadedCount++;
             }
 
-            return s_LoadedCount == ResManager.HotFixDlls.Length;
+            return HasLoadedAll;
         }
         finally
         {
@@ -67,7 +71,7 @@ public static class LoadHotDll
             Assembly? module = CodeModules.Load(asset.Bytes);
             if (module == null)
             {
-                Logging.Error($"Assembly.Load ISNULL：{name}");
+                Logging.Error($"Assembly.Load ISNULL：{name}, whose {asset.Bytes.Length} bytes are not a code module");
                 return null;
             }
 
@@ -76,8 +80,9 @@ public static class LoadHotDll
         }
         catch (Exception exception)
         {
+            // The caller tells the player; this line tells the publisher which module and why.
             Logging.Error($"Assembly.Load Error：{exception.Message} dllName:{name}");
-            throw new Exception($"The game module {name} could not be loaded.", exception);
+            return null;
         }
     }
 
@@ -85,12 +90,29 @@ public static class LoadHotDll
     {
         if (ass?.GetType(kEntryType) is not { } entry)
         {
-            Logging.Error($"The game cannot start: {(ass == null ? "no module is loaded" : $"{ass.GetName().Name} has no {kEntryType}")}.");
-            return false;
+            return CannotStart(ass == null ? "no module is loaded" : $"{ass.GetName().Name} has no {kEntryType}");
         }
 
-        MethodInfo? start = entry.GetMethod(kEntryMethod, BindingFlags.Public | BindingFlags.Static, [typeof(bool)]);
-        start?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [isReStart], null);
-        return start != null;
+        string where = $"{kEntryType} in {ass.GetName().Name}";
+        if (entry.GetMethod(kEntryMethod, BindingFlags.Public | BindingFlags.Static, [typeof(bool)]) is not { } start)
+        {
+            return CannotStart($"{where} has no public static {kEntryMethod}(bool)");
+        }
+
+        try
+        {
+            start.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [isReStart], null);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            return CannotStart($"{kEntryMethod} of {where} threw {exception}");
+        }
+    }
+
+    private static bool CannotStart(string why)
+    {
+        Logging.Error($"The game cannot start: {why}.");
+        return false;
     }
 }

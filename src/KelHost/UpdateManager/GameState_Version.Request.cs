@@ -1,4 +1,5 @@
 using KelEngine;
+using KelEngine.Json;
 using KelPlatform;
 
 namespace KelHost;
@@ -88,7 +89,18 @@ public sealed partial class GameState_Version
     private async Task<string?> RequestVersionInfo()
     {
         m_UpdateManager?.SetTips(Tips.StateChecking);
-        VersionResponse version = await GameWebResponse.GetVersion();
+        VersionResponse version;
+        try
+        {
+            version = await GameWebResponse.GetVersion();
+        }
+        catch (Exception exception) when (exception is JsonParsingException or InvalidDataException)
+        {
+            // The publisher's mistake, named once with the file's address; the player gets the same dialog as for a failed request.
+            VersionFileCheck.ReportUnreadable(exception);
+            return exception.Message;
+        }
+
         if (version.errno != 0 || m_HasLeft)
         {
             return version.msg ?? "";
@@ -133,7 +145,7 @@ public sealed partial class GameState_Version
 
     private Task OfferNewCheck(string error) => m_HasLeft
         ? Task.CompletedTask
-        : OfferRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget(), isAutoTry: true);
+        : OfferAutoRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget());
 
     private void RunCheck(Action check)
     {

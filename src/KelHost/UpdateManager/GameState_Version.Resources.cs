@@ -16,10 +16,13 @@ public sealed partial class GameState_Version
         }
         else if (ResManager.CheckResUpdate(m_Filelist, m_ZipList))
         {
+            // The check got through, so a failure of the download that follows is the first of its run.
+            m_CountedDownAt = null;
             Sdk.OnNeedUpdateRes();
         }
         else
         {
+            m_CountedDownAt = null;
             Sdk.CheckResCompleted(isReStart: false);
         }
     });
@@ -37,7 +40,7 @@ public sealed partial class GameState_Version
     public void OnShowUpdateResFailedDialog(string message)
     {
         m_UpdateManager?.SetSpeed(0);
-        OfferRetry(message, StartDownload, isAutoTry: true).Forget();
+        OfferAutoRetry(message, StartDownload).Forget();
     }
 
     public void OnChangedProgressUpdateRes(ulong downloadedBytes, ulong totalBytes) =>

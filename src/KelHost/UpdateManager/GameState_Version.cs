@@ -21,6 +21,9 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private bool m_HasSuccessor;
     private bool m_HasLeft;
 
+    /// <summary>The count of fresh file data at the countdown of this run of failures, or null while the next failure may count down.</summary>
+    private long? m_CountedDownAt;
+
     /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
     public static bool IsFirstCheckUpdate { get; set; } = true;
 
@@ -105,7 +108,9 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         }
 
         OnUpdateResCompleted(Tips.StateConnecting);
-        if (isReStart && !IsFirstCheckUpdate)
+
+        // Modules that a game which could not start has left loaded would hide the new ones that the retry or repair brought.
+        if (isReStart && (!IsFirstCheckUpdate || LoadHotDll.HasLoadedAll))
         {
             ShowRestartApp();
         }
@@ -113,8 +118,48 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         {
             // A repair that is still being asked about would delete the files from under the starting game.
             m_UpdateManager?.Dismiss();
-            m_HandOver = HandOver(LoadHotDll.Launch(isReStart));
-            m_HandOver.Forget();
+            StartGame(isReStart).Forget();
+        }
+    }
+
+    /// <summary>A game that does not start leaves the player the failure dialog; the loader has logged why.</summary>
+    private async Task StartGame(bool isReStart)
+    {
+        m_HandOver = HandOver(LoadHotDll.Launch(isReStart));
+        if (await m_HandOver || m_HasLeft || m_HasSuccessor)
+        {
+            // A successor that follows this hand-over checks again when it fails.
+            return;
+        }
+
+        await OfferStartAgain();
+    }
+
+    /// <summary>
+    /// Retry checks again; Repair fetches the files anew, as the screen's button does, which the open dialog covers. No countdown:
+    /// a module that cannot be read now will not be readable in ten seconds. A game that has begun to run restarts instead.
+    /// </summary>
+    private Task OfferStartAgain()
+    {
+        if (ResManager.s_InGame)
+        {
+            // The entry said that the game runs before it failed, and a check in this process would believe it.
+            return OfferRetry(Tips.TipsUpdateResFailed, Sdk.RestartApp);
+        }
+
+        string repair = m_UpdateManager is { IsAlive: true } screen ? screen.RepairCaption : "";
+        (string, Action) retry = (Tips.ButtonRetry, () => Init().Forget());
+        return repair.Length == 0
+            ? Ask(Tips.TipsUpdateResFailed, retry, (Tips.ButtonExit, GameQuit))
+            : Ask(Tips.TipsUpdateResFailed, retry, (repair, () => RepairOrAskAgain().Forget()));
+    }
+
+    /// <summary>A repair that the player calls off leaves the game unstarted, so the question comes back.</summary>
+    private async Task RepairOrAskAgain()
+    {
+        if (m_UpdateManager is { IsAlive: true } screen && await screen.Repair() == false && !m_HasLeft && !HasHandedOver)
+        {
+            await OfferStartAgain();
         }
     }
 
@@ -135,21 +180,10 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private async Task FollowHandOver(Task<bool> handOver)
     {
         OnUpdateResCompleted(Tips.StateConnecting);
-        bool hasStarted;
-        try
+        m_HandOver = HandOver(handOver);
+        if (!await m_HandOver && !m_HasLeft)
         {
-            m_HandOver = HandOver(handOver);
-            hasStarted = await m_HandOver;
-        }
-        catch (Exception)
-        {
-            // Logged by the state that handed over.
-            hasStarted = false;
-        }
-
-        if (!hasStarted && !m_HasLeft)
-        {
-            await Init();
+            await (ResManager.s_InGame ? OfferStartAgain() : Init());
         }
     }
 
@@ -176,10 +210,24 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
 
     private Task Inform(string text, Action onOk) => Ask(text, (Tips.ButtonOk, onOk), ("", null));
 
-    private Task OfferRetry(string text, Action retry, bool isAutoTry = false) =>
-        Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry);
+    private Task OfferRetry(string text, Action retry) => Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit));
 
-    private async Task Ask(string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false)
+    /// <summary>
+    /// The dialog of a failure that may pass by itself: Retry turns to the other web root, and the countdown presses it once for a
+    /// run of failures. When that retry fails again with nothing healthy in between (no fresh file data, no check that got
+    /// through), the dialog stays until the player answers, as it would otherwise hide a lasting fault behind a screen that seems
+    /// to download. The player's own Retry does not give the countdown back.
+    /// </summary>
+    private Task OfferAutoRetry(string text, Action retry)
+    {
+        long arrivals = ResUpdateState.FreshDataArrivals;
+        bool countsDown = m_CountedDownAt != arrivals;
+        m_CountedDownAt = arrivals;
+        return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown);
+    }
+
+    private async Task Ask(
+        string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false, bool countsDown = false)
     {
         if (m_UpdateManager is not { IsAlive: true } screen)
         {
@@ -190,7 +238,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         bool isFirst;
         try
         {
-            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry);
+            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry, countsDown);
         }
         catch (OperationCanceledException)
         {

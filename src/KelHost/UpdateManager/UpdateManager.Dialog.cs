@@ -21,17 +21,20 @@ public sealed partial class UpdateManager
     private TaskCompletionSource<bool>? m_TaskSource;
     private bool m_Result;
     private bool m_IsAutoTry;
+    private bool m_CountsDown;
     private float timeLeft;
 
     /// <summary>
     /// Asks a question: true is the first button, false the second, and an empty caption hides its button. A question that was
     /// still open ends as cancelled, without an answer.
     /// </summary>
-    /// <param name="isAutoTry">The first button presses itself after a countdown, and turns to the other web root.</param>
-    public Task<bool> Show(string title, string tips, string? ok, string? cancel, bool isAutoTry = false)
+    /// <param name="isAutoTry">The first button turns to the other web root.</param>
+    /// <param name="countsDown">With <paramref name="isAutoTry"/>, the first button presses itself after a countdown.</param>
+    public Task<bool> Show(string title, string tips, string? ok, string? cancel, bool isAutoTry = false, bool countsDown = true)
     {
         timeLeft = m_TotalTime;
         m_IsAutoTry = isAutoTry;
+        m_CountsDown = isAutoTry && countsDown;
         m_DialogMessgeBox.SceneObject.SetActiveEx(true);
         m_Text_Title.Text = title;
         m_Text_MsgTips.Text = tips;
@@ -69,7 +72,7 @@ public sealed partial class UpdateManager
 
     protected override void OnFrame()
     {
-        if (!m_IsAutoTry)
+        if (!m_CountsDown)
         {
             return;
         }
@@ -111,6 +114,7 @@ public sealed partial class UpdateManager
     private void Close()
     {
         m_IsAutoTry = false;
+        m_CountsDown = false;
         m_DialogMessgeBox.SceneObject.SetActiveEx(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelPlatform;
+using KelPlatform.Text;
 using KelPlatform.UI;
 
 namespace KelHost;
@@ -95,9 +96,14 @@ public sealed partial class UpdateManager
         BtnStart.SceneObject.SetActiveEx(ResManager.s_InGame && IsPauseDownLaod);
     }
 
-    private Task OnClickRepair() => GameWebResponse.UseBackgroundDownload ? RepairResBackgroundDownload() : RepairRes();
+    /// <summary>The caption of the repair button, for a dialog that offers the repair; empty when the button has none.</summary>
+    internal string RepairCaption => BtnRepair.GetComponentInChildren<TextGraphic>()?.Text ?? "";
 
-    private async Task RepairRes()
+    /// <summary>Asks whether to repair, and repairs.</summary>
+    /// <returns>Whether the player confirmed; null when another question took the place of this one.</returns>
+    internal Task<bool?> Repair() => GameWebResponse.UseBackgroundDownload ? RepairResBackgroundDownload() : RepairRes();
+
+    private async Task<bool?> RepairRes()
     {
         PauseDownload();
         bool? confirmed = await AskForRepair();
@@ -112,17 +118,22 @@ public sealed partial class UpdateManager
             DownlaodFile.Instance.CleanListDownloadInfo();
             ForgetDownloadsAndCheckAgain();
         }
+
+        return confirmed;
     }
 
-    private async Task RepairResBackgroundDownload()
+    private async Task<bool?> RepairResBackgroundDownload()
     {
-        if (await AskForRepair() == true)
+        bool? confirmed = await AskForRepair();
+        if (confirmed == true)
         {
             ResUpdateState.EUpdatePhase = UpdatePhase.Failed;
             DownloadFileBackground.Instance.StopAllDownload();
             ForgetDownloadsAndCheckAgain();
             Sdk.RestartApp();
         }
+
+        return confirmed;
     }
 
     /// <returns>

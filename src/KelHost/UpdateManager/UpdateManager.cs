@@ -102,7 +102,7 @@ public sealed partial class UpdateManager : Component
             LoginWidgetNoticeTab, LoginWidgetRoleSelectItem, LoginWidgetServerSelectItem, LoginWidgetZoneSelectItem,
         ];
         Array.ForEach(hidden, part => part?.SetActiveEx(false));
-        BtnRepair.Clicked.AddListener(() => OnClickRepair().Forget());
+        BtnRepair.Clicked.AddListener(() => Repair().Forget());
         LocalGameVersion();
         controlShowLoginEnter(true);
         InGameDownload();

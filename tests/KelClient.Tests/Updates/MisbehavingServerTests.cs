@@ -85,6 +85,79 @@ public sealed class MisbehavingServerTests : IDisposable
         Assert.False(File.Exists(m_Installation.PathOf("../escaped.bin")));
     }
 
+    [Fact]
+    public void AReleaseThatLacksTheOneFileToFetchEndsInADialogWhoseRetrySucceedsOnceTheFileIsThere()
+    {
+        Action putTheFileInPlace = LoseTheSmallFileOfTheNextRelease();
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        AssertStopsAt(client, kDownloadFailed, ":404 Url:");
+
+        putTheFileInPlace();
+        client.WriteLine("Retry");
+
+        m_Installation.AssertReachesTheGame(client);
+    }
+
+    [Theory]
+    [InlineData("missing file", kDownloadFailed)]
+    [InlineData("HTML in place of JSON", kCheckFailed)]
+    public void ALastingFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer(string fault, string dialog)
+    {
+        Action mend = fault == "missing file" ? LoseTheSmallFileOfTheNextRelease() : MisbehaveUntilMended(fault);
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
+
+        // The countdown retries once, and the same failure then stays up without one, for longer than the countdown.
+        int requests = m_Server.Requests.Count;
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry | Exit]", client.Lines.ElementAt(seen - 1));
+        Assert.True(m_Server.Requests.Count > requests);
+
+        requests = m_Server.Requests.Count;
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.Contains(dialog, NextDialog(client, ref seen));
+        Assert.EndsWith(" [Retry | Exit]", client.Lines.ElementAt(seen - 1));
+        Assert.Equal(requests, m_Server.Requests.Count);
+
+        mend();
+        client.WriteLine("Retry");
+
+        m_Installation.AssertReachesTheGame(client);
+    }
+
+    [Fact]
+    public void AGameBundleDamagedOnTheDiskEndsInTheFailureDialogAndARepairStartsTheGameOnce()
+    {
+        m_Installation.Update(m_Server.Url);
+        string bundle = m_Installation.PathOf(m_Site.Files[ResManager.GetModuleBundleName(ResManager.KelRuntimeGame)].StoredName);
+        byte[] bytes = File.ReadAllBytes(bundle);
+        bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(bundle, bytes);
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        Assert.Contains(kDownloadFailed, client.WaitForLine(WindowlessClient.kDialog));
+        Assert.Single(client.Lines, line => line.Contains("Assembly.Load Error：", StringComparison.Ordinal) && line.EndsWith("dllName:KelRuntime.Game", StringComparison.Ordinal));
+
+        // The record vouches for the file, so a retry meets the same bytes and the same dialog.
+        int seen = client.Lines.Count;
+        client.WriteLine("Retry");
+        Assert.EndsWith(kDownloadFailed + " Please check your connection. [Retry | Repair]", NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains("A repair deletes the downloaded game files", NextDialog(client, ref seen));
+
+        // Calling the repair off leaves the game unstarted, so the question comes back.
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains(kDownloadFailed, NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kSecondButton);
+        Assert.Contains("A repair deletes the downloaded game files", NextDialog(client, ref seen));
+        client.WriteLine("OK");
+
+        m_Installation.AssertReachesTheGame(client);
+        Assert.Single(client.Lines, line => line.EndsWith(" StartGame:True", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(DataStorage.kStorageFilename)]
     [InlineData("Storage.JSON.")]
@@ -154,6 +227,24 @@ public sealed class MisbehavingServerTests : IDisposable
         m_Server.Script = exchange => (exchange.Path == RequestPath(route.Name) ? route.Answer : Behave)(exchange);
     }
 
+    /// <summary>The client holds a release, and the next one names a file that the server lacks.</summary>
+    /// <returns>Puts the file in place.</returns>
+    private Action LoseTheSmallFileOfTheNextRelease()
+    {
+        m_Installation.Update(m_Server.Url);
+        m_Site.PublishEdition(1, smallEdition: 1);
+        byte[] small = m_Site.Read(kSmall);
+        File.Delete(m_Site.PathOf(kSmall));
+        return () => File.WriteAllBytes(m_Site.PathOf(kSmall), small);
+    }
+
+    /// <returns>Lets the server behave again.</returns>
+    private Action MisbehaveUntilMended(string fault)
+    {
+        Misbehave(fault);
+        return () => m_Server.Script = Behave;
+    }
+
     private byte[] ListWithUnsafeName() => FileLists.WriteFileList("1.0.1", new(m_Site.Files) { ["../escaped.bin"] = m_Site.Files[kSmall] });
 
     private void ReplacePack(byte[] bytes)
@@ -162,6 +253,12 @@ public sealed class MisbehavingServerTests : IDisposable
         (packs[kPack].crc, packs[kPack].size) = (CRC32.GetHash(bytes), (ulong)bytes.Length);
         File.WriteAllBytes(m_Site.PathOf(kPack), bytes);
         File.WriteAllBytes(m_Site.PathOf(kZipList), JsonUtils.ToBytes(packs));
+    }
+
+    private static string NextDialog(ChildProcess client, ref int seen)
+    {
+        seen = client.WaitForLineAfter(seen, WindowlessClient.kDialog);
+        return client.Lines.ElementAt(seen - 1);
     }
 
     private void AssertStopsAt(ChildProcess client, string dialog, string logged)

@@ -79,6 +79,12 @@ public sealed class ClientRun : IAsyncDisposable
     /// <summary>Waits for a line with the text that comes after the line expected last.</summary>
     public void Expect(string text) => m_LinesRead = Client.WaitForLineAfter(m_LinesRead, text);
 
+    /// <summary>As <see cref="Expect"/>, for a line whose whole message is the text: "shows 1" is not found in "shows 10".</summary>
+    public void ExpectMessage(string text) => m_LinesRead = Client.WaitForLineAfter(m_LinesRead, line => IsMessage(line, text), $"\"{text}\"");
+
+    /// <summary>Whether the console line ends in the whole text, after the kind and tag that come before every message.</summary>
+    public static bool IsMessage(string line, string text) => line == text || line.EndsWith(" " + text, StringComparison.Ordinal);
+
     /// <summary>Chooses a page of the sample game by its key.</summary>
     public void ShowPage(int number, string title)
     {

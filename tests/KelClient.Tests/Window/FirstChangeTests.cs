@@ -8,12 +8,18 @@ public sealed partial class FirstChangeTests
     [Fact]
     public void EachBlockOfTheWalkthroughIsTheSamplesOwnCode()
     {
-        string readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
+        string readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md")).ReplaceLineEndings("\n");
 
-        (string File, string Code)[] blocks = [.. PlacedBlock().Matches(readme).Select(block => (block.Groups[1].Value, block.Groups[2].Value))];
+        (string Section, string File, string Code)[] blocks =
+        [
+            .. PlacedBlock().Matches(readme).Select(block => (SectionOf(readme, block.Index), block.Groups[1].Value, block.Groups[2].Value)),
+        ];
 
         Assert.Equal(["content/Sample/GameScene.cs", "sample/KelRuntime.Game/Frame/ClickCounter.cs"], blocks.Select(block => block.File).Distinct().Order());
-        Assert.All(blocks, block => Assert.Contains(block.Code, File.ReadAllText(Path.Combine(Repository.Root, block.File)).ReplaceLineEndings("\n")));
+        Assert.All(blocks, block => Assert.True(
+            File.ReadAllText(Path.Combine(Repository.Root, block.File)).ReplaceLineEndings("\n").Contains(block.Code, StringComparison.Ordinal),
+            $"The README's section \"{block.Section}\" shows code of {block.File} that the file no longer holds. The walkthrough is "
+            + $"the sample's own code: when the sample changes, change the README with it.\nThe README shows:\n{block.Code}"));
     }
 
     [Theory]
@@ -23,12 +29,12 @@ public sealed partial class FirstChangeTests
     {
         await using ClientRun run = await ClientRun.Prepare();
         run.StartGame();
-        run.Client.WaitForLine("The counter shows 0");
+        run.Client.WaitForLine(line => ClientRun.IsMessage(line, "The counter shows 0"), "The counter shows 0");
 
         run.Click(Sights.CounterButton);
-        run.Expect("The counter shows 1");
+        run.ExpectMessage("The counter shows 1");
         run.Click(Sights.CounterButton);
-        run.Expect("The counter shows 2");
+        run.ExpectMessage("The counter shows 2");
         if (isTerminalClosed)
         {
             run.HangUp();
@@ -39,12 +45,19 @@ public sealed partial class FirstChangeTests
         }
 
         run.StartGame();
-        run.Client.WaitForLine("The counter shows 2");
+        run.Client.WaitForLine(line => ClientRun.IsMessage(line, "The counter shows 2"), "The counter shows 2");
         run.WaitForPicture(picture => picture.ShowsTab(1), "Game");
         run.Close();
     }
 
+    /// <summary>The heading of the section that the text at the index is in.</summary>
+    private static string SectionOf(string readme, int index) =>
+        Heading().Matches(readme[..index]).LastOrDefault()?.Groups[1].Value ?? "(before the first heading)";
+
     // A block of C# whose first line names, in a comment, the file of the repository that holds the rest.
     [GeneratedRegex(@"```csharp\n// ([\w/.]+\.cs)\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex PlacedBlock();
+
+    [GeneratedRegex(@"^#+ (.+)$", RegexOptions.Multiline)]
+    private static partial Regex Heading();
 }

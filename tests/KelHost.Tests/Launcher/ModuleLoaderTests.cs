@@ -18,32 +18,29 @@ public sealed class ModuleLoaderTests
 
     [IsolatedTheory]
     [InlineData("missing", "Assembly.Load Error：")]
-    [InlineData("no module", "Assembly.Load ISNULL：KelRuntime.Game")]
-    [InlineData("no entry type", "KelRuntime.Game has no KelRuntime.Game.GameLauncher")]
-    [InlineData("not the first check", "no module is loaded")]
-    public void AGameThatCannotStartSaysWhy(string fault, string error)
+    [InlineData("no module", "Assembly.Load ISNULL：KelRuntime.Game, whose 3 bytes are not a code module")]
+    [InlineData("no entry type", "The game cannot start: KelRuntime.Game has no KelRuntime.Game.GameLauncher.")]
+    [InlineData("no entry method", "The game cannot start: KelRuntime.Game.GameLauncher in KelRuntime.Game has no public static StartGame(bool).")]
+    [InlineData("entry throws", "The game cannot start: StartGame of KelRuntime.Game.GameLauncher in KelRuntime.Game threw System.InvalidOperationException: The game's data is not there.")]
+    [InlineData("not the first check", "The game cannot start: no module is loaded.")]
+    public void AGameThatCannotStartSaysWhyInOneLine(string fault, string error)
     {
-        byte[] game = fault == "no module" ? [1, 2, 3] : StandInModules.EmitGame(type: "Other");
+        byte[] game = fault switch
+        {
+            "no module" => [1, 2, 3],
+            "no entry method" => StandInModules.EmitGame(method: "Other"),
+            "entry throws" => StandInModules.EmitGame(throws: true),
+            _ => StandInModules.EmitGame(type: "Other"),
+        };
         using var engine = new LauncherEngine(fault == "missing" ? _ => { } : content => StandInModules.AddTo(content, game: game));
         GameState_Version.IsFirstCheckUpdate = fault != "not the first check";
 
         LoadHotDll.LoadGameDll(false);
         engine.Until(() => engine.Log.Any(line => line.Contains(error, StringComparison.Ordinal)));
-        engine.Step();
+        engine.StepFrames(2);
 
-        Assert.Contains(engine.TakeErrors(), line => line.Contains(error, StringComparison.Ordinal));
+        Assert.Single(engine.TakeErrors(), line => line.Contains(error, StringComparison.Ordinal));
         Assert.Empty(engine.GameStarts);
-    }
-
-    [IsolatedFact]
-    public void AnEntryTypeWithoutTheMethodIsPassedOverInSilence()
-    {
-        using var engine = new LauncherEngine(content => StandInModules.AddTo(content, game: StandInModules.EmitGame(method: "Other")));
-
-        LoadHotDll.LoadGameDll(false);
-        engine.Until(() => LoadedNames(engine).Count() == 2);
-
-        Assert.DoesNotContain("Other:False", engine.Log);
     }
 
     private static IEnumerable<string> LoadedNames(TestEngine engine) => engine.Log

@@ -1,3 +1,4 @@
+using KelEngine;
 using KelEngine.Json;
 using KelPacker;
 using KelPlatform;
@@ -143,6 +144,58 @@ public sealed class VersionStateTests
         }
     }
 
+    // The client reads a version as .NET does, with blanks and a sign; a value that it cannot read ends the check.
+    [IsolatedTheory]
+    [InlineData("", "1.0.0", "1.0.1.7", true, "has an empty minHotAppVer, so every player is sent to the store.")]
+    [InlineData("1.0.0", " 1.0", "1.0.1.7 ", false,
+        "has appVer \" 1.0\" in \"formal\", which the client reads as 1.0; has resVer \"1.0.1.7 \" in \"review\", which the client reads as 1.0.1.7.")]
+    [InlineData("+1.0", "+1.0", "1.0.x", true,
+        "has minHotAppVer \"+1.0\", which the client reads as 1.0; has appVer \"+1.0\" in \"formal\", which the client reads as 1.0; "
+        + "has a malformed resVer \"1.0.x\" in \"review\".")]
+    public void AVersionIsNamedForWhatTheClientDoesWithItAndTheWalkGoesOn(
+        string minHotAppVer, string formalAppVer, string reviewResVer, bool isFault, string named)
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.minHotAppVer = minHotAppVer;
+        engine.Version.formal = engine.Version.formal with { appVer = formalAppVer };
+        engine.Version.review = engine.Version.review with { resVer = reviewResVer };
+
+        engine.Launch();
+        engine.Until(() => engine.Dialog != null || engine.GameStarts.Length > 0);
+
+        string file = $"The version file {engine.Server.Url}{LauncherEngine.kVersionPath} ";
+        string line = Assert.Single(engine.Log, line => line.StartsWith(file, StringComparison.Ordinal));
+        Assert.Equal(file + named, line[..line.IndexOf(" A version is ", StringComparison.Ordinal)]);
+        Assert.Equal(isFault, engine.TakeErrors().Contains(line));
+    }
+
+    // Retries alternate between the version file and its standby: four attempts read each twice.
+    [IsolatedTheory]
+    [InlineData("""{"minHotAppVer":"1.0.0" "formal":{}}""", "at byte 24: expected:','")]
+    [InlineData("""{"minHotAppVer":"1.0.0",""", "at byte 24: ")]
+    [InlineData("null", ": The reply is no VersionResponse.")]
+    public void AVersionFileThatIsNotJsonIsNamedWithItsAddressAndTheFaultsOffsetOnceAProcess(string text, string named)
+    {
+        using var engine = new LauncherEngine();
+        engine.Reply(LauncherEngine.kVersionPath, text);
+        engine.Reply(LauncherEngine.kStandbyVersionPath, text);
+        engine.Launch();
+        for (int attempt = 1; attempt <= 4; attempt++)
+        {
+            Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+            engine.Confirm();
+        }
+
+        List<string> errors = engine.TakeErrors();
+        foreach (string path in new[] { LauncherEngine.kVersionPath, LauncherEngine.kStandbyVersionPath })
+        {
+            string file = $"The version file {engine.Server.Url}{path} cannot be read";
+            Assert.Contains(named, Assert.Single(errors, error => error.StartsWith(file, StringComparison.Ordinal)));
+        }
+
+        Assert.Equal(2, errors.Count);
+    }
+
     [IsolatedTheory]
     [InlineData(LauncherEngine.kVersionPath, InputBounds.kTextReplyBytes)]
     [InlineData("/filelist.json", InputBounds.kListReplyBytes)]
@@ -237,7 +290,7 @@ public sealed class VersionStateTests
     public void TheAdaptersPackageDownloadShowsProgressAndIsRetriedAndInstalled()
     {
         using var engine = new LauncherEngine();
-        engine.Version.minHotAppVer = "";
+        engine.Version.minHotAppVer = "2.0";
         engine.Version.formal.appUrl = "https://store.example/game.apk";
         engine.Launch();
         engine.AwaitDialog();
@@ -372,6 +425,81 @@ public sealed class VersionStateTests
         Assert.Same(screen, UpdateManager.Instance);
         Assert.Null(engine.Dialog);
         Assert.Equal(during == "hand-over" ? 1 : 2, engine.CountRequests(LauncherEngine.kVersionPath));
+    }
+
+    [IsolatedFact]
+    public void AGameThatCannotStartShowsTheFailureDialogWhoseRetryStartsItOnceTheReleaseIsMended()
+    {
+        using var engine = new LauncherEngine();
+        string list = Path.Combine(engine.PublishFolder, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(list));
+        FileBrief game = files[kGameBundle.TrimStart('/')];
+        string bundle = Path.Combine(engine.PublishFolder, game.StoredName);
+        (byte[] mendedList, byte[] mended) = (File.ReadAllBytes(list), File.ReadAllBytes(bundle));
+
+        // Damaged, and listed as it is: the download takes it, and the bundle's own check refuses it.
+        byte[] damaged = [.. mended[..^1], (byte)~mended[^1]];
+        (game.crc, game.size) = (CRC32.GetHash(damaged), (ulong)damaged.Length);
+        File.WriteAllBytes(bundle, damaged);
+        File.WriteAllBytes(list, FileLists.WriteFileList(version, files));
+        engine.Launch();
+
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(("ButtonRetry", "ButtonExit"), (engine.Screen.m_Text_Confirm.Text, engine.Screen.m_Text_Cancel.Text));
+        Assert.Single(engine.TakeErrors(), error => error.Contains("Assembly.Load Error：", StringComparison.Ordinal) && error.EndsWith(" dllName:KelRuntime.Game", StringComparison.Ordinal));
+        Assert.Empty(engine.GameStarts);
+
+        File.WriteAllBytes(bundle, mended);
+        File.WriteAllBytes(list, mendedList);
+        engine.Confirm();
+        engine.AwaitGame();
+        engine.Pass(1);
+
+        Assert.Single(engine.GameStarts);
+        Assert.Null(engine.Dialog);
+        Assert.Equal(2, engine.CountRequests("/" + game.StoredName));
+    }
+
+    [IsolatedFact]
+    public void AMendedModuleForAGameWhoseModulesAreAllLoadedAsksForARestart()
+    {
+        using var mended = new TempFolder();
+        Packer.Pack(new PackOptions(mended.Path), content => StandInModules.AddTo(content, Delivery.Download));
+        using var engine = new LauncherEngine(content => StandInModules.AddTo(content, Delivery.Download, StandInModules.EmitGame(method: "Other")));
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        engine.TakeErrors();
+
+        string list = Path.Combine(engine.PublishFolder, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(list));
+        string name = kGameBundle.TrimStart('/');
+        files[name] = FileLists.ReadFileList(File.ReadAllBytes(Path.Combine(mended.Path, "publish", ResManager.kFilelistFile))).Files[name];
+        File.Copy(Path.Combine(mended.Path, "publish", files[name].StoredName), Path.Combine(engine.PublishFolder, files[name].StoredName), overwrite: true);
+        File.WriteAllBytes(list, FileLists.WriteFileList(version, files));
+        engine.Confirm();
+
+        // The loaded module cannot be replaced in this process, and starting it again would only fail again.
+        Assert.Equal("ResDownloadFinish", engine.AwaitDialog());
+        engine.Confirm();
+        Assert.Contains("startRestartApp", engine.Adapter.Methods);
+        Assert.Empty(engine.GameStarts);
+    }
+
+    [IsolatedFact]
+    public void AGameThatSaidItRunsBeforeItsEntryThrewIsStartedAgainOnlyByARestart()
+    {
+        using var engine = new LauncherEngine(content =>
+            StandInModules.AddTo(content, Delivery.Download, StandInModules.EmitGame(throws: true, isHalfStarted: true)));
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Equal(("ButtonRetry", "ButtonExit"), (engine.Screen.m_Text_Confirm.Text, engine.Screen.m_Text_Cancel.Text));
+        Assert.Single(engine.TakeErrors(), error => error.Contains(" threw System.InvalidOperationException: The game's data is not there.", StringComparison.Ordinal));
+
+        // A check in this process would take the game for running and only say that its files are complete.
+        engine.Confirm();
+        engine.Until(() => engine.Dialog != null || engine.Adapter.Methods.Contains("startRestartApp"));
+        Assert.Null(engine.Dialog);
+        Assert.Contains("startRestartApp", engine.Adapter.Methods);
     }
 
     [IsolatedFact]

@@ -20,6 +20,9 @@ public static class ResUpdateState
     /// <summary>The retries since file data last arrived.</summary>
     public static int ReTryCount;
 
+    /// <summary>How many times file data has arrived that no earlier attempt had, since the process began.</summary>
+    public static long FreshDataArrivals { get; private set; }
+
     private const int kMaxRetries = 10;
     private const double kRetryPauseSeconds = 3;
     private const string kFailedWithoutTexts = "The resource update failed.";
@@ -136,6 +139,13 @@ public static class ResUpdateState
     {
         TotalDownLoadSize = Subtract(TotalDownLoadSize, s_CountedBytes.GetValueOrDefault(downloadName)) + bytes;
         s_CountedBytes[downloadName] = bytes;
+    }
+
+    /// <summary>File data that no earlier attempt had has arrived: the download is healthy, so the retries count from nought.</summary>
+    internal static void NoteFreshData()
+    {
+        ReTryCount = 0;
+        FreshDataArrivals++;
     }
 
     internal static void ReportProgress() => Sdk.UpdateResProgress(TotalDownLoadSize, ResManager.s_TotalSize);

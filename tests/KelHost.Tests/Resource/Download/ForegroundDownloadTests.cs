@@ -78,7 +78,8 @@ public sealed class ForegroundDownloadTests : IDisposable
 
         m_Engine.AssertUpToDate();
         Assert.Single(m_Engine.RequestsFor(kLarge));
-        Assert.Contains("UnKnowAssetBundleError:206", Assert.Single(m_Engine.TakeErrors()));
+        // The cause tells a publisher that the server went away in the middle of the file.
+        Assert.Matches(@"UnKnowAssetBundleError:206 Url:\S+/data/a\.bin \(Reply broke off: \w+\)$", Assert.Single(m_Engine.TakeErrors()));
     }
 
     [IsolatedTheory]

@@ -88,8 +88,11 @@ public sealed partial class DownlaodFile
         Release(name);
         if (request.Result != WebResult.Success)
         {
-            string kind = HasErrorStatus(request) ? "ServerResponseCodeError isDone True:" : "UnKnowAssetBundleError:";
-            Logging.Error($"{kind}{request.StatusCode} Url:{request.Url}");
+            // An error status says why; otherwise the request's own cause tells a server that went away from one that never answered.
+            string line = HasErrorStatus(request)
+                ? $"ServerResponseCodeError isDone True:{request.StatusCode} Url:{request.Url}"
+                : $"UnKnowAssetBundleError:{request.StatusCode} Url:{request.Url} ({request.Error})";
+            Logging.Error(line);
             ResUpdateState.ReTryDownload().Forget();
         }
 

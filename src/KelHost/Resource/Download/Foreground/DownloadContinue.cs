@@ -60,7 +60,7 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
         // Bytes that an earlier attempt had already are no sign of health: a server may break off at the same place every time.
         if (length > m_ResumedLength)
         {
-            ResUpdateState.ReTryCount = 0;
+            ResUpdateState.NoteFreshData();
         }
     }
 
