@@ -213,10 +213,10 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private Task OfferRetry(string text, Action retry) => Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit));
 
     /// <summary>
-    /// The dialog of a failure that may pass by itself: Retry turns to the other web root, and the countdown presses it once for a
-    /// run of failures. When that retry fails again with nothing healthy in between (no fresh file data, no check that got
-    /// through), the dialog stays until the player answers, as it would otherwise hide a lasting fault behind a screen that seems
-    /// to download. The player's own Retry does not give the countdown back.
+    /// The dialog of a failed resource update, which may pass by itself: Retry turns to the other web root, and the countdown
+    /// presses it once for a run of failures. When that retry fails again with nothing healthy in between (no fresh file data, no
+    /// check that got through), the dialog stays until the player answers, as it would otherwise hide a lasting fault behind a
+    /// screen that seems to download for half a minute between two dialogs. The player's own Retry does not give the countdown back.
     /// </summary>
     private Task OfferAutoRetry(string text, Action retry)
     {

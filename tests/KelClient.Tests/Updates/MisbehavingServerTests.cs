@@ -98,12 +98,11 @@ public sealed class MisbehavingServerTests : IDisposable
         m_Installation.AssertReachesTheGame(client);
     }
 
-    [Theory]
-    [InlineData("missing file", kDownloadFailed)]
-    [InlineData("HTML in place of JSON", kCheckFailed)]
-    public void ALastingFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer(string fault, string dialog)
+    [Fact]
+    public void ALastingDownloadFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer()
     {
-        Action mend = fault == "missing file" ? LoseTheSmallFileOfTheNextRelease() : MisbehaveUntilMended(fault);
+        const string dialog = kDownloadFailed;
+        Action mend = LoseTheSmallFileOfTheNextRelease();
         using ChildProcess client = m_Installation.Start(m_Server.Url);
         int seen = 0;
         Assert.Contains(dialog, NextDialog(client, ref seen));
@@ -225,6 +224,29 @@ public sealed class MisbehavingServerTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         m_Server.Script = exchange => (exchange.Path == RequestPath(route.Name) ? route.Answer : Behave)(exchange);
+    }
+
+    [Fact]
+    public void AFailedCheckCountsDownAgainAndAgainSoThatTheClientGetsInByItselfOnceTheServerBehaves()
+    {
+        // The check's dialog is never hidden behind a download, and a player may leave the client waiting out a maintenance.
+        Action mend = MisbehaveUntilMended("HTML in place of JSON");
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        for (int failure = 0; failure < 3; failure++)
+        {
+            Assert.Contains(kCheckFailed, NextDialog(client, ref seen));
+            Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
+            if (failure < 2)
+            {
+                client.WriteLine(WindowlessClient.kWait);
+            }
+        }
+
+        mend();
+        client.WriteLine(WindowlessClient.kWait);
+
+        m_Installation.AssertReachesTheGame(client);
     }
 
     /// <summary>The client holds a release, and the next one names a file that the server lacks.</summary>
