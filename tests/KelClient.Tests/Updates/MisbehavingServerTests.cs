@@ -108,7 +108,9 @@ public sealed class MisbehavingServerTests : IDisposable
         Assert.Contains(dialog, NextDialog(client, ref seen));
         Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
 
-        // The countdown retries once, and the same failure then stays up without one, for longer than the countdown.
+        // The countdown retries once on each root, and the same failure then stays up without one, for longer than the countdown.
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.EndsWith(" [Retry(9) | Exit]", NextDialog(client, ref seen));
         int requests = m_Server.Requests.Count;
         client.WriteLine(WindowlessClient.kWait);
         Assert.Contains(dialog, NextDialog(client, ref seen));
@@ -224,6 +226,25 @@ public sealed class MisbehavingServerTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         m_Server.Script = exchange => (exchange.Path == RequestPath(route.Name) ? route.Answer : Behave)(exchange);
+    }
+
+    [Fact]
+    public void AMissingFileThatComesBackHealsByItselfInAReleaseWithoutAStandbyAddress()
+    {
+        m_Site.HasStandby = false;
+        Action putTheFileInPlace = LoseTheSmallFileOfTheNextRelease();
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        Assert.Contains(kDownloadFailed, NextDialog(client, ref seen));
+        putTheFileInPlace();
+        client.WriteLine(WindowlessClient.kWait);
+
+        // The countdown's retry went to the standby that the release lacks and failed at once, within the wait; the next one goes
+        // back to the file.
+        Assert.Contains(" [Retry(", NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kWait);
+
+        m_Installation.AssertReachesTheGame(client);
     }
 
     [Fact]
