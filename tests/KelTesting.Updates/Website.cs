@@ -80,11 +80,14 @@ public sealed class Website : IDisposable
         }
     }
 
+    /// <summary>Whether the version file names a standby resource address, which is the same as the primary one.</summary>
+    public bool HasStandby { get; set; } = true;
+
     /// <summary>Writes the version file for a server that has <see cref="Root"/> at that address.</summary>
     public void Announce(string url)
     {
         string files = url + "/publish";
-        var configuration = new VerCfg { appVer = "1.0.0", resVer = "1.0.1.0", resUrl = files, resUrlStandby = files };
+        var configuration = new VerCfg { appVer = "1.0.0", resVer = "1.0.1.0", resUrl = files, resUrlStandby = HasStandby ? files : null };
         Settings.formal = Settings.review = Settings.test = configuration;
         KelPlatform.AtomicFile.Write(m_Folder["client/test/update.txt"], JsonUtils.ToBytes(Settings));
     }

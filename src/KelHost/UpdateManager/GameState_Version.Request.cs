@@ -143,9 +143,14 @@ public sealed partial class GameState_Version
         return OfferNewCheck(exception.Message);
     }
 
+    /// <summary>
+    /// Counts down after every failure: this dialog is never hidden behind a screen that seems to work, and a client left waiting
+    /// out a maintenance or a restart of the server gets in by itself.
+    /// </summary>
     private Task OfferNewCheck(string error) => m_HasLeft
         ? Task.CompletedTask
-        : OfferAutoRetry(string.Format(Tips.TipsFormatVersionFailed, error), () => Init().Forget());
+        : Ask(string.Format(Tips.TipsFormatVersionFailed, error), (Tips.ButtonRetry, () => Init().Forget()), (Tips.ButtonExit, GameQuit),
+            isAutoTry: true, countsDown: true);
 
     private void RunCheck(Action check)
     {

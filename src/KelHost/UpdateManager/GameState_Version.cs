@@ -21,8 +21,14 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private bool m_HasSuccessor;
     private bool m_HasLeft;
 
-    /// <summary>The count of fresh file data at the countdown of this run of failures, or null while the next failure may count down.</summary>
+    /// <summary>One countdown for each web root, so that a release without a standby address tries its one root again.</summary>
+    private const int kCountdownsPerRun = 2;
+
+    /// <summary>The count of fresh file data when this run of failures began, or null while no run is on.</summary>
     private long? m_CountedDownAt;
+
+    /// <summary>The countdowns of this run of failures.</summary>
+    private int m_Countdowns;
 
     /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
     public static bool IsFirstCheckUpdate { get; set; } = true;
@@ -213,16 +219,22 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private Task OfferRetry(string text, Action retry) => Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit));
 
     /// <summary>
-    /// The dialog of a failure that may pass by itself: Retry turns to the other web root, and the countdown presses it once for a
-    /// run of failures. When that retry fails again with nothing healthy in between (no fresh file data, no check that got
-    /// through), the dialog stays until the player answers, as it would otherwise hide a lasting fault behind a screen that seems
-    /// to download. The player's own Retry does not give the countdown back.
+    /// The dialog of a failed resource update, which may pass by itself: Retry turns to the other web root, and the countdown
+    /// presses it once for each root in a run of failures. When those retries fail again with nothing healthy in between (no fresh
+    /// file data, no check that got through), the dialog stays until the player answers, as it would otherwise hide a lasting fault
+    /// behind a screen that seems to download for half a minute between two dialogs. The player's own Retry does not give the
+    /// countdown back.
     /// </summary>
     private Task OfferAutoRetry(string text, Action retry)
     {
         long arrivals = ResUpdateState.FreshDataArrivals;
-        bool countsDown = m_CountedDownAt != arrivals;
-        m_CountedDownAt = arrivals;
+        if (m_CountedDownAt != arrivals)
+        {
+            (m_CountedDownAt, m_Countdowns) = (arrivals, 0);
+        }
+
+        bool countsDown = m_Countdowns < kCountdownsPerRun;
+        m_Countdowns += countsDown ? 1 : 0;
         return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown);
     }
 

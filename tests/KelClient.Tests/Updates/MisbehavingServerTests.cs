@@ -98,18 +98,19 @@ public sealed class MisbehavingServerTests : IDisposable
         m_Installation.AssertReachesTheGame(client);
     }
 
-    [Theory]
-    [InlineData("missing file", kDownloadFailed)]
-    [InlineData("HTML in place of JSON", kCheckFailed)]
-    public void ALastingFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer(string fault, string dialog)
+    [Fact]
+    public void ALastingDownloadFaultCountsDownOnceAndThenItsDialogWaitsForThePlayer()
     {
-        Action mend = fault == "missing file" ? LoseTheSmallFileOfTheNextRelease() : MisbehaveUntilMended(fault);
+        const string dialog = kDownloadFailed;
+        Action mend = LoseTheSmallFileOfTheNextRelease();
         using ChildProcess client = m_Installation.Start(m_Server.Url);
         int seen = 0;
         Assert.Contains(dialog, NextDialog(client, ref seen));
         Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
 
-        // The countdown retries once, and the same failure then stays up without one, for longer than the countdown.
+        // The countdown retries once on each root, and the same failure then stays up without one, for longer than the countdown.
+        client.WriteLine(WindowlessClient.kWait);
+        Assert.EndsWith(" [Retry(9) | Exit]", NextDialog(client, ref seen));
         int requests = m_Server.Requests.Count;
         client.WriteLine(WindowlessClient.kWait);
         Assert.Contains(dialog, NextDialog(client, ref seen));
@@ -225,6 +226,48 @@ public sealed class MisbehavingServerTests : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
         m_Server.Script = exchange => (exchange.Path == RequestPath(route.Name) ? route.Answer : Behave)(exchange);
+    }
+
+    [Fact]
+    public void AMissingFileThatComesBackHealsByItselfInAReleaseWithoutAStandbyAddress()
+    {
+        m_Site.HasStandby = false;
+        Action putTheFileInPlace = LoseTheSmallFileOfTheNextRelease();
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        Assert.Contains(kDownloadFailed, NextDialog(client, ref seen));
+        putTheFileInPlace();
+        client.WriteLine(WindowlessClient.kWait);
+
+        // The countdown's retry went to the standby that the release lacks and failed at once, within the wait; the next one goes
+        // back to the file.
+        Assert.Contains(" [Retry(", NextDialog(client, ref seen));
+        client.WriteLine(WindowlessClient.kWait);
+
+        m_Installation.AssertReachesTheGame(client);
+    }
+
+    [Fact]
+    public void AFailedCheckCountsDownAgainAndAgainSoThatTheClientGetsInByItselfOnceTheServerBehaves()
+    {
+        // The check's dialog is never hidden behind a download, and a player may leave the client waiting out a maintenance.
+        Action mend = MisbehaveUntilMended("HTML in place of JSON");
+        using ChildProcess client = m_Installation.Start(m_Server.Url);
+        int seen = 0;
+        for (int failure = 0; failure < 3; failure++)
+        {
+            Assert.Contains(kCheckFailed, NextDialog(client, ref seen));
+            Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
+            if (failure < 2)
+            {
+                client.WriteLine(WindowlessClient.kWait);
+            }
+        }
+
+        mend();
+        client.WriteLine(WindowlessClient.kWait);
+
+        m_Installation.AssertReachesTheGame(client);
     }
 
     /// <summary>The client holds a release, and the next one names a file that the server lacks.</summary>
