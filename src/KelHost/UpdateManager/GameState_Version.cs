@@ -24,7 +24,9 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     /// <summary>One countdown for each web root, so that a release without a standby address tries its one root again.</summary>
     private const int kCountdownsPerRun = 2;
 
-    /// <summary>The count of fresh file data when this run of failures began, or null while no run is on.</summary>
+    /// <summary>
+    /// The count of fresh file data when this run of failures began, or null before the first failure dialog of this state.
+    /// </summary>
     private long? m_CountedDownAt;
 
     /// <summary>The countdowns of this run of failures.</summary>
@@ -239,7 +241,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     }
 
     private async Task Ask(
-        string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false, bool countsDown = false)
+        string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false, bool countsDown = true)
     {
         if (m_UpdateManager is not { IsAlive: true } screen)
         {
