@@ -13,16 +13,16 @@ internal static class FrameworkPump
         DataStorage.Init();
         DataStorage.Enter(Sdk.TarnUserId);
         HostApplication.quitting += DataStorage.Uninit;
-        HostApplication.update += Update;
+
+        // One handler each, so that a service that fails every frame stops none of the others: each is guarded and logged
+        // on its own.
+        HostApplication.update += ResManager.Update;
+        HostApplication.update += UComponent.UpdateComponents;
+        HostApplication.update += UpdateTimers;
+        HostApplication.update += DataStorage.Update;
         HostApplication.lastUpdate += UComponent.LastUpdateComponents;
         HostApplication.fixeUpdate += UComponent.FixeUpdateComponents;
     }
 
-    private static void Update()
-    {
-        ResManager.Update();
-        UComponent.UpdateComponents();
-        ScheduleTimerUtil.Instance?.Update();
-        DataStorage.Update();
-    }
+    private static void UpdateTimers() => ScheduleTimerUtil.Instance?.Update();
 }

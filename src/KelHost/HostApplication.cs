@@ -4,11 +4,11 @@ using KelPlatform;
 namespace KelHost;
 
 /// <summary>Per-frame calls and the quit notification for code that is not a component. Subscribing is safe on any thread.</summary>
-/// <remarks>Every handler runs whatever the one before it did; a failure is logged, and a handler that fails alike every frame is
-/// logged once, and again if the failure comes back after a frame without it.</remarks>
+/// <remarks>Every handler runs whatever the one before it did; a failure is logged by the rule of <see cref="RepeatedFailures"/>,
+/// so that one that fails every frame, or every other frame, writes a few lines and a count.</remarks>
 public static class HostApplication
 {
-    private static readonly RepeatedFailures s_Failures = new();
+    private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
 
     /// <summary>Once a frame, after the components' per-frame calls.</summary>
     public static event Action? update;

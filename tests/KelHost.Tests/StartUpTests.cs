@@ -77,11 +77,42 @@ public sealed class StartUpTests
 
         engine.StepFrames(5);
 
-        // Logged when it begins, when it changes, and when it comes back after a frame without it.
+        // Logged when it begins, when it changes, and, in one line, when it comes back after a frame without it.
         Assert.Equal(string.Join(' ', Enumerable.Repeat("frame update late last last2 fixe", 5)), string.Join(' ', m_Calls));
-        Assert.Equal(
-            ["InvalidOperationException: Always", "InvalidOperationException: First", "InvalidOperationException: Later", "InvalidOperationException: Later"],
-            engine.TakeErrors());
+        List<string> errors = engine.TakeErrors();
+        Assert.Equal(["InvalidOperationException: Always", "InvalidOperationException: First", "InvalidOperationException: Later"], errors[..3]);
+        Assert.EndsWith("failed again as before: System.InvalidOperationException: Later", Assert.Single(errors[3..]), StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
+    public void AHandlerThatFailsEveryOtherFrameWritesBoundedLinesThatCountEveryFailure()
+    {
+        using TestEngine engine = Start();
+        string? failure = "Broken";
+        HostApplication.update += () => _ = failure == null || Clock.Frame % 2 == 0 ? 0 : throw new InvalidOperationException(failure);
+        const int kFrames = 6000;
+
+        engine.StepFrames(kFrames / 2);
+        failure = "Broken otherwise";
+        engine.StepFrames(2);
+        failure = "Broken";
+        engine.StepFrames((kFrames / 2) - 2);
+
+        // A calm that lasts reports what was left out.
+        failure = null;
+        engine.StepFrames(1000);
+
+        // In full: the first failure, and each one unlike the last; a return of the same one in a line without its stack,
+        // once in 600 calls; every line counts the failures that it leaves out.
+        List<string> lines = engine.TakeErrors();
+        const string kFull = "InvalidOperationException: ";
+        Assert.Equal([$"{kFull}Broken", $"{kFull}Broken otherwise", $"{kFull}Broken"], lines.Where(line => line.StartsWith(kFull, StringComparison.Ordinal)));
+        Assert.InRange(lines.Count, 4, (2 * (kFrames + 1000) / 600) + 6);
+        Assert.Equal(kFrames / 2, lines.Sum(line => (line.StartsWith(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
+        Assert.Contains("has done well for 600 calls", lines[^1], StringComparison.Ordinal);
+
+        static int Untold(string line) =>
+            line.Split(" (") is [_, string count, ..] ? int.Parse(count.Split(' ')[0], CultureInfo.InvariantCulture) : 0;
     }
 
     [IsolatedFact]

@@ -97,6 +97,20 @@ public static partial class Logging
         // Read before the output moves on, so that it names the target that holds the error.
         string timestamp = Output.Timestamp;
         Output.Reinit();
-        OnFirstErrorCallback?.Invoke(timestamp, hash);
+
+        // Each handler hears of the error whatever the one before it did, and none turns the log call into a failure of its
+        // caller, which is often itself reporting a failure or must not stop, as a last save does. A handler's failure is
+        // written where the error itself went.
+        foreach (Action<string, uint> handler in Delegate.EnumerateInvocationList(OnFirstErrorCallback))
+        {
+            try
+            {
+                handler(timestamp, hash);
+            }
+            catch (Exception exception)
+            {
+                Output.Error(GetPipe(LogTag.Log).Title, $"A handler of the first error failed: {exception}");
+            }
+        }
     }
 }

@@ -3,21 +3,30 @@ using System.Runtime.CompilerServices;
 namespace KelEngine;
 
 /// <summary>
-/// Keeps callbacks that are called again and again from filling the log: one that fails alike every frame is logged once,
-/// and again after a call that did not fail, so that a failure that comes back is seen.
+/// Keeps callbacks that are called again and again from filling the log, by one rule for every source: a failure is written in
+/// full when it is the source's first or unlike the last one written, up to three in each window of the source's calls; the
+/// same failure again after a call that did well is written as a short line, so that a failure that comes back is seen, once
+/// in each window. What is not written is counted, and the count goes with the source's next line, or with the line that
+/// says it has done well for a whole window, after which it is forgotten.
 /// </summary>
-/// <remarks>The sources are held weakly: remembering a failure never keeps one alive.</remarks>
-public sealed class RepeatedFailures
+/// <remarks>The sources are held weakly: remembering a failure never keeps one alive. Main thread only.</remarks>
+public sealed class RepeatedFailures(Action<string> write)
 {
-    private readonly ConditionalWeakTable<object, string> m_Logged = [];
+    // Ten seconds of frames at 60 frames a second, for a source called once a frame.
+    private const int kWindowCalls = 600;
 
-    // At least the number of sources whose failure is remembered (one that is reclaimed is not counted off), so that a call
-    // that does well costs nothing while none has failed.
+    // The first failure and two unlike it fit in the first window: a source whose every failure differs is bounded too.
+    private const int kFullLinesPerWindow = 3;
+
+    private readonly ConditionalWeakTable<object, Source> m_Sources = [];
+
+    // At least the number of sources remembered (one that is reclaimed is not counted off), so that a call that does well
+    // costs nothing while none has failed.
     private int m_Remembered;
 
     /// <summary>
-    /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller and given to
-    /// <paramref name="log"/> when it is the source's first, or unlike the last one logged for it.
+    /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller; when it is worth a
+    /// line in full it is given to <paramref name="log"/>.
     /// </summary>
     public void Run<T>(T source, Action<T> callback, Action<T, Exception> log)
         where T : class
@@ -28,7 +37,7 @@ public sealed class RepeatedFailures
         }
         catch (Exception exception)
         {
-            if (IsNew(source, exception))
+            if (Failed(source, exception, NameOf(source)))
             {
                 log(source, exception);
             }
@@ -38,36 +47,116 @@ public sealed class RepeatedFailures
 
         if (m_Remembered > 0)
         {
-            Forget(source);
+            Succeeded(source);
         }
     }
 
-    /// <summary>True when the failure is worth a line: the source's first, or one unlike the last that was logged for it.</summary>
-    public bool IsNew(object source, Exception exception)
+    /// <summary>Notes a failed call of the source, named <paramref name="name"/> in short lines.</summary>
+    /// <returns>True when the caller is to write the failure in full.</returns>
+    public bool Failed(object source, Exception exception, string name)
     {
         string failure = $"{exception.GetType().FullName}: {exception.Message}";
-        if (m_Logged.TryGetValue(source, out string? last))
+        if (!m_Sources.TryGetValue(source, out Source? known))
         {
-            if (last == failure)
-            {
-                return false;
-            }
-        }
-        else
-        {
+            m_Sources.Add(source, new Source(name, failure));
             m_Remembered++;
+            return true;
         }
 
-        m_Logged.AddOrUpdate(source, failure);
+        known.Call();
+        known.Calm = 0;
+        bool isBack = !known.FailedLast;
+        known.FailedLast = true;
+        bool isOther = failure != known.Failure;
+        if (isOther ? known.FullLines == kFullLinesPerWindow : !isBack || known.IsBackWritten)
+        {
+            known.Untold++;
+            return false;
+        }
+
+        string untold = known.TakeUntold();
+        if (isOther)
+        {
+            if (untold.Length > 0)
+            {
+                write($"{known.Name} fails otherwise from now on{untold}; it failed with {known.Failure}");
+            }
+
+            known.FullLines++;
+            known.Failure = failure;
+            return true;
+        }
+
+        known.IsBackWritten = true;
+        write($"{known.Name} failed again as before{untold}: {failure}");
+        return false;
+    }
+
+    /// <summary>Notes a call of the source that did well.</summary>
+    /// <returns>True when the source is not remembered (any longer), so that its next failure is written in full.</returns>
+    public bool Succeeded(object source)
+    {
+        if (!m_Sources.TryGetValue(source, out Source? known))
+        {
+            return true;
+        }
+
+        known.Call();
+        known.FailedLast = false;
+        if (++known.Calm < kWindowCalls)
+        {
+            return false;
+        }
+
+        if (known.Untold > 0)
+        {
+            write($"{known.Name} has done well for {kWindowCalls} calls{known.TakeUntold()}: {known.Failure}");
+        }
+
+        m_Sources.Remove(source);
+        m_Remembered--;
         return true;
     }
 
-    /// <summary>Forgets the source's last failure, once a call of it has done well: its next failure is logged.</summary>
-    public void Forget(object source)
+    private static string NameOf(object source) =>
+        source is Delegate callback ? $"{callback.Method.DeclaringType?.FullName}.{callback.Method.Name}" : source.GetType().FullName ?? "";
+
+    private sealed class Source(string name, string failure)
     {
-        if (m_Logged.Remove(source))
+        private int m_WindowCalls;
+
+        public string Name { get; } = name;
+
+        /// <summary>The last failure written.</summary>
+        public string Failure { get; set; } = failure;
+
+        public bool FailedLast { get; set; } = true;
+
+        /// <summary>Failures written in full in the current window; the first counts.</summary>
+        public int FullLines { get; set; } = 1;
+
+        /// <summary>Whether a return of the failure was written in the current window.</summary>
+        public bool IsBackWritten { get; set; }
+
+        /// <summary>Failures not written since the last line.</summary>
+        public int Untold { get; set; }
+
+        /// <summary>Calls in a row that did well.</summary>
+        public int Calm { get; set; }
+
+        public void Call()
         {
-            m_Remembered--;
+            if (++m_WindowCalls == kWindowCalls)
+            {
+                (m_WindowCalls, FullLines, IsBackWritten) = (0, 0, false);
+            }
+        }
+
+        public string TakeUntold()
+        {
+            string untold = Untold == 0 ? "" : $" ({Untold} failures since its last line were not written)";
+            Untold = 0;
+            return untold;
         }
     }
 }

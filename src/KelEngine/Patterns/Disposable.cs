@@ -38,8 +38,16 @@ public abstract class Disposable : IDisposable
         }
         catch (Exception unlogged)
         {
-            // The log may not have started yet, or may be what failed; the console is all that is left.
-            Console.Error.WriteLine($"{exception}\nand then, while logging it: {unlogged.Message}");
+            // The log may not have started yet, or may be what failed; the console is all that is left, and it may be gone
+            // too, as a closed terminal is. Nothing may leave the finalizer's thread.
+            try
+            {
+                Console.Error.WriteLine($"{exception}\nand then, while logging it: {unlogged.Message}");
+            }
+            catch (Exception)
+            {
+                // The release failed where no one can be told.
+            }
         }
     }
 

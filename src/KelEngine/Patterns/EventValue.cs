@@ -4,11 +4,18 @@ namespace KelEngine;
 public class EventValue<T>(T value)
     where T : IEquatable<T>?
 {
-    // Far more rounds than handlers that correct a value ever need in reply to one change: past it they are fighting.
+    // Far more rounds than handlers that correct a value ever need in reply to one change, besides a walk that passes each
+    // value once (over the values that they refuse): past it they are fighting.
     private const int kMaxRounds = 100;
+
+    // The longest walk that is not taken for handlers that never settle.
+    private const int kMaxWalk = 1 << 16;
 
     private T m_Value = value;
     private bool m_IsReporting;
+
+    // A handler asked for its change to be told; one written without notice is not.
+    private bool m_IsChangeAsked;
 
     /// <summary>Starts at the type's default value, which is null for a reference.</summary>
     public EventValue()
@@ -35,7 +42,11 @@ public class EventValue<T>(T value)
 
             // A change from inside a handler is told once every handler has heard the one before, so that each ends on the
             // value that holds.
-            if (!m_IsReporting)
+            if (m_IsReporting)
+            {
+                m_IsChangeAsked = true;
+            }
+            else
             {
                 Report(old);
             }
@@ -44,6 +55,7 @@ public class EventValue<T>(T value)
 
     public static implicit operator T(EventValue<T> observable) => observable.m_Value;
 
+    /// <summary>Stores the value without telling anyone, also from a handler, as when it refuses a change.</summary>
     public void SetIsOnWithoutNotify(T value) => m_Value = value;
 
     /// <summary>Drops every handler of <see cref="OnValueChanged"/>.</summary>
@@ -57,19 +69,23 @@ public class EventValue<T>(T value)
         try
         {
             T told = m_Value;
+            HashSet<T>? heard = null;
             for (int round = 1; ; round++)
             {
+                m_IsChangeAsked = false;
                 OnValueChanged?.Invoke(old, told);
-                if (told is null ? m_Value is null : told.Equals(m_Value))
+                if (!m_IsChangeAsked || (told is null ? m_Value is null : told.Equals(m_Value)))
                 {
                     return;
                 }
 
-                if (round == kMaxRounds)
+                heard ??= [told];
+                heard.Add(m_Value);
+                if (round >= kMaxRounds + Math.Min(heard.Count, kMaxWalk))
                 {
                     // The value stays the one that every handler heard last, so that they still agree with it.
                     Logging.Error(
-                        $"The handlers of a {typeof(T).Name} value keep changing it: after {kMaxRounds} rounds it stays at {told} and the change to {m_Value} is dropped.");
+                        $"The handlers of a {typeof(T).Name} value keep changing it: after {round} rounds it stays at {told} and the change to {m_Value} is dropped.");
                     m_Value = told;
                     return;
                 }

@@ -3,7 +3,7 @@ namespace KelEngine;
 /// <summary>Base of plain objects that get per-frame calls of the hooks they override. A new one is paused. Main thread only.</summary>
 /// <remarks>
 /// The lists hold components weakly: one that nothing else refers to is reclaimed and drops out. A hook that fails is logged
-/// and the walk goes on; the component stays listed, and the same failure again is logged only after a call that did well.
+/// and the walk goes on; the component stays listed, and its failures are logged by the rule of <see cref="RepeatedFailures"/>.
 /// </remarks>
 public class UComponent
 {
@@ -130,7 +130,7 @@ public class UComponent
         private readonly int m_Bit;
 
         // One for each hook, so that a component that fails in two of them is not logged anew at each.
-        private readonly RepeatedFailures m_Failures = new();
+        private readonly RepeatedFailures m_Failures = new(Logging.Error);
 
         public HookList(string name, int bit, Action<UComponent> call) => (m_Name, m_Bit, Call) = (name, bit, call);
 
@@ -141,19 +141,19 @@ public class UComponent
         public void Fail(UComponent component, Exception exception)
         {
             component.m_FailedHooks |= m_Bit;
-            if (m_Failures.IsNew(component, exception))
+            string name = $"{component.GetType().FullName}.{m_Name}";
+            if (m_Failures.Failed(component, exception, name))
             {
-                Logging.Exception(
-                    $"{component.GetType().FullName}.{m_Name} failed; it is still called, and the same failure is not logged again until a call does well: {exception}");
+                Logging.Exception($"{name} failed; it is still called, and the same failure is not logged in full again while it lasts: {exception}");
             }
         }
 
         public void Recover(UComponent component)
         {
-            if ((component.m_FailedHooks & m_Bit) != 0)
+            // The bit stays while the failure is remembered, so that the calls that do well are counted until it is forgotten.
+            if ((component.m_FailedHooks & m_Bit) != 0 && m_Failures.Succeeded(component))
             {
                 component.m_FailedHooks &= ~m_Bit;
-                m_Failures.Forget(component);
             }
         }
     }

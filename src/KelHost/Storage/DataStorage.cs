@@ -25,7 +25,7 @@ public static class DataStorage
     // it cannot, rather than replace it.
     private static bool s_IsDamagedInPlace;
 
-    private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}");
+    private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}", Logging.Error);
 
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
     public static void Init()

@@ -10,7 +10,7 @@ public sealed class ScheduleTimerUtil : Singleton<ScheduleTimerUtil>, IInstallab
     private readonly HashSet<string> pauseHash = [];
     private readonly Queue<ScheduleTimer> timerPool = new();
     private readonly List<ScheduleTimer> removeList = [];
-    private readonly RepeatedFailures m_Failures = new();
+    private readonly RepeatedFailures m_Failures = new(static line => EngineLog.Error(line));
 
     public void Install(params object[] args)
     {

@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace KelPlatform;
 
-/// <summary>Integers and floats kept from run to run. Every change is on the disk when its call returns. Main thread only.</summary>
+/// <summary>
+/// Integers and floats kept from run to run. Every change is on the disk when its call returns, or, on a disk that refuses it,
+/// once the disk takes it again. Main thread only.
+/// </summary>
 public static class Preferences
 {
     private const string kFilename = "preferences.json";
@@ -11,6 +14,14 @@ public static class Preferences
 
     // A damaged file that could not be set aside may still hold values, so it is set aside before a save replaces it.
     private static bool s_IsDamagedInPlace;
+
+    private static readonly LastingFailure s_SaveFailure = new($"Saving {kFilename}", static line => EngineLog.Error(line));
+    private static readonly Action s_Retry = Retry;
+
+    // A change that is not on the disk yet, because its save failed.
+    private static bool s_IsUnsaved;
+    private static bool s_IsRetrying;
+    private static bool s_SavesAtQuit;
 
     // A double holds every int and every float exactly.
     private static Dictionary<string, double> Values => field ??= Load();
@@ -39,8 +50,14 @@ public static class Preferences
         Save();
     }
 
-    private static void Save() =>
-        OnDisk("saved", () =>
+    /// <summary>
+    /// Saves now. A save that fails, as on a full or read-only disk, is tried again in later frames, after a wait that doubles
+    /// while it keeps failing, and at quit, so that a change still reaches the disk once it takes files again.
+    /// </summary>
+    private static void Save()
+    {
+        s_IsUnsaved = true;
+        try
         {
             if (s_IsDamagedInPlace && File.Exists(FilePath))
             {
@@ -49,7 +66,53 @@ public static class Preferences
 
             s_IsDamagedInPlace = false;
             AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values, PreferencesJson.Default.DictionaryStringDouble));
-        });
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk must not stop the game: the values still hold for this run.
+            s_SaveFailure.Failed(exception);
+            if (!s_IsRetrying)
+            {
+                s_IsRetrying = true;
+                MainThread.Post(s_Retry);
+            }
+
+            if (!s_SavesAtQuit)
+            {
+                s_SavesAtQuit = true;
+                Engine.Quitting += SaveAtQuit;
+            }
+
+            return;
+        }
+
+        s_IsUnsaved = false;
+        s_SaveFailure.Succeeded();
+    }
+
+    // Once a frame while a change is not on the disk.
+    private static void Retry()
+    {
+        if (s_IsUnsaved && s_SaveFailure.IsDue)
+        {
+            Save();
+        }
+
+        s_IsRetrying = s_IsUnsaved;
+        if (s_IsRetrying)
+        {
+            MainThread.Post(s_Retry);
+        }
+    }
+
+    // Whatever the wait, as this is the last chance of the run.
+    private static void SaveAtQuit()
+    {
+        if (s_IsUnsaved)
+        {
+            Save();
+        }
+    }
 
     private static Dictionary<string, double> Load()
     {

@@ -87,6 +87,41 @@ public sealed class LoggingTests
         Assert.Equal(["Reinit 2", "Dispose", "Flush"], output.Calls);
     }
 
+    [IsolatedTheory]
+    [InlineData("error")]
+    [InlineData("assert")]
+    [InlineData("failing frame component")]
+    public void AFailingFirstErrorHandlerStopsNeitherTheCallerNorTheHandlersAfterIt(string first)
+    {
+        RecordingOutput output = RecordingOutput.Install();
+        List<string> heard = [];
+        Logging.OnFirstErrorCallback += (_, _) => throw new InvalidOperationException("the handler is broken");
+        Logging.OnFirstErrorCallback += (timestamp, _) => heard.Add(timestamp);
+        Updater[] components = [new(() => throw new IOException("the component is broken")), new(() => heard.Add("next"))];
+
+        switch (first)
+        {
+            case "error":
+                Logging.Error("abc");
+                break;
+            case "assert":
+                Logging.Assert(false, "abc");
+                break;
+            default:
+                UComponent.UpdateComponentsIgnorePause();
+                break;
+        }
+
+        Assert.Equal(first == "failing frame component" ? ["target 1", "next"] : ["target 1"], heard);
+        Assert.StartsWith("A handler of the first error failed: System.InvalidOperationException: the handler is broken", output.Errors.Last(), StringComparison.Ordinal);
+        GC.KeepAlive(components);
+    }
+
     private static void Call(string name, params object?[] arguments) =>
         typeof(Logging).GetMethod(name, BindingFlags.Public | BindingFlags.Static)!.Invoke(null, arguments);
+
+    private sealed class Updater(Action update) : UComponent
+    {
+        protected override void Update() => update();
+    }
 }

@@ -38,22 +38,37 @@ public sealed class EventValueTests
         Assert.Equal([(1, 12), (12, 10)], heard);
     }
 
-    [IsolatedFact]
-    public void HandlersThatFightAreStoppedAtTheValueThatTheyAllHeardLast()
+    [IsolatedTheory]
+    [InlineData("fight", 102, 2, true)]
+    [InlineData("walk past refused values", 200, 200, false)]
+    [InlineData("endless walk", 65636, 65636, true)]
+    [InlineData("silent refusal", 1, 0, false)]
+    public void HandlersThatFightAreStoppedAtTheValueThatTheyAllHeardLastAndAWalkIsNot(string handler, int heard, int final, bool isFight)
     {
         RecordingOutput log = RecordingOutput.Install();
-        var turn = new EventValue<int>();
+        var value = new EventValue<int>();
         int rounds = 0;
-        turn.OnValueChanged += (_, current) =>
+        value.OnValueChanged += (_, current) =>
         {
             rounds++;
-            turn.Value = current + 1;
+            switch (handler)
+            {
+                case "fight":
+                    value.Value = current == 1 ? 2 : 1;
+                    break;
+                case "walk past refused values" when current < 200:
+                case "endless walk":
+                    value.Value = current + 1;
+                    break;
+                case "silent refusal":
+                    value.SetIsOnWithoutNotify(0);
+                    break;
+            }
         };
+        value.Value = 1;
 
-        turn.Value = 1;
-
-        Assert.Equal((100, 100), (rounds, turn.Value));
-        Assert.Contains("keep changing it", Assert.Single(log.Errors));
+        Assert.Equal((heard, final), (rounds, value.Value));
+        Assert.Equal(isFight ? 1 : 0, log.Errors.Count(error => error.Contains("keep changing it", StringComparison.Ordinal)));
     }
 
     private static List<(T Old, T New)> Changes<T>(T initial, params T[] writes)

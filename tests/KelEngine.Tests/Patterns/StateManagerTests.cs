@@ -67,9 +67,9 @@ public sealed class StateManagerTests
     }
 
     [IsolatedFact]
-    public void AFailingFirstErrorHandlerDoesNotLockTheManager()
+    public void AFailingLogDoesNotLockTheManager()
     {
-        Logging.OnFirstErrorCallback += (_, _) => throw new IOException();
+        Logging.Init(new FailingErrors());
 
         Assert.True(m_Owner.TranslateState<object>().IsFaulted);
         _ = m_Owner.TranslateState<A>();
@@ -81,7 +81,7 @@ public sealed class StateManagerTests
     public void ARunThatFailsEndsWithTheRequestsAndTheEventItHeld()
     {
         _ = m_Owner.TranslateState<A>();
-        Logging.OnFirstErrorCallback += (_, _) => throw new IOException("handler");
+        Logging.Init(new FailingErrors());
         var gate = new TaskCompletionSource();
         m_Owner.Scripts["preload B"] = () => gate.Task;
         Task run = m_Owner.TranslateState<B>();
@@ -93,6 +93,38 @@ public sealed class StateManagerTests
         m_Owner.Steps.Clear();
         _ = m_Owner.TranslateState<D>();
         Assert.Equal(["preload D", "leave A", "enter D"], m_Owner.Steps);
+    }
+
+    // An output whose error lines fail, as a full disk makes them; the other lines go nowhere.
+    private sealed class FailingErrors : ILoggingOutput
+    {
+        public string Timestamp => "";
+
+        public void SetDecri(string decri)
+        {
+        }
+
+        public void Reinit()
+        {
+        }
+
+        public void Flush()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+
+        public void Log(string title, string message)
+        {
+        }
+
+        public void Warning(string title, string message)
+        {
+        }
+
+        public void Error(string title, string message) => throw new IOException("The disk is full.");
     }
 
     private sealed class Owner : IStateOwner

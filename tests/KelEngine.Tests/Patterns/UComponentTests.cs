@@ -84,9 +84,14 @@ public sealed class UComponentTests
         UComponent.UpdateComponents();
         UComponent.UpdateComponents();
 
-        Assert.Equal(
-            Enumerable.Repeat($"{typeof(AllHooks).FullName}.Update failed", 3),
-            log.Errors.Select(line => line[..line.IndexOf(';', StringComparison.Ordinal)]));
+        // The failures left out are counted, and the failure that comes back is seen in one line, without its stack.
+        string name = $"{typeof(AllHooks).FullName}.Update";
+        Assert.Collection(
+            log.Errors,
+            error => Assert.StartsWith($"{name} failed;", error, StringComparison.Ordinal),
+            error => Assert.Equal($"{name} fails otherwise from now on (2 failures since its last line were not written); it failed with System.InvalidOperationException: broken", error),
+            error => Assert.StartsWith($"{name} failed;", error, StringComparison.Ordinal),
+            error => Assert.Equal($"{name} failed again as before: System.InvalidOperationException: broken otherwise", error));
         GC.KeepAlive(failing);
         GC.KeepAlive(next);
     }

@@ -49,6 +49,30 @@ public sealed class UToggleTests : IDisposable
         Assert.Equal(("----", "0:False group:1 1:True late:True 1:False late:False"), (States, string.Join(' ', m_Events)));
     }
 
+    [IsolatedTheory]
+    [InlineData("refuses silently", "----", "0:False group:1 1:True late:True", 0)]
+    [InlineData("throws", "-X--", "0:False group:1 1:True late:True sound", 1)]
+    public void AListenerThatRefusesSilentlyOrFailsStopsNoneOfTheOthersNorTheSound(string listener, string states, string events, int errors)
+    {
+        m_Group.allowSwitchOff = true;
+        UToggle clicked = m_Toggles[1];
+        clicked.onValueChanged.AddListener(isOn =>
+        {
+            if (listener == "throws")
+            {
+                throw new InvalidOperationException("the listener is broken");
+            }
+
+            clicked.SetIsOnWithoutNotify(false);
+        });
+        clicked.onValueChanged.AddListener(isOn => m_Events.Add($"late:{isOn}"));
+
+        m_Engine.Click(clicked);
+
+        Assert.Equal((states, events), (States, string.Join(' ', m_Events)));
+        Assert.Equal(errors, m_Engine.TakeErrors().Count(error => error.Contains("the listener is broken", StringComparison.Ordinal)));
+    }
+
     [IsolatedFact]
     public void ListenersThatFightAreToldABoundedNumberOfRoundsAndLogged()
     {
@@ -59,7 +83,7 @@ public sealed class UToggleTests : IDisposable
         m_Engine.Click(fought);
 
         string[] heard = [.. m_Events.Where(line => line.StartsWith("2:", StringComparison.Ordinal))];
-        Assert.Equal((100, $"2:{fought.isOn}"), (heard.Length, heard[^1]));
+        Assert.Equal((102, $"2:{fought.isOn}"), (heard.Length, heard[^1]));
         Assert.Contains("keep changing its value", Assert.Single(m_Engine.TakeErrors()));
     }
 

@@ -48,7 +48,7 @@ public sealed class PreferencesTests : IDisposable
             Assert.Collection(
                 m_Engine.TakeErrors(),
                 error => Assert.Contains("could not be set aside", error),
-                error => Assert.Contains("could not be saved", error));
+                error => Assert.Contains("Saving preferences.json failed", error));
         }
 
         Assert.Equal("{\"Language\":", File.ReadAllText(FilePath));
@@ -64,7 +64,49 @@ public sealed class PreferencesTests : IDisposable
 
         Preferences.SetInt("Language", 1);
 
-        Assert.Contains("could not be saved", Assert.Single(m_Engine.TakeErrors()));
+        Assert.Contains("Saving preferences.json failed", Assert.Single(m_Engine.TakeErrors()));
         Assert.Equal(1, Preferences.GetInt("Language"));
+    }
+
+    [IsolatedTheory]
+    [InlineData("a folder in the way", false)]
+    [InlineData("a folder in the way", true)]
+    [InlineData("a read-only folder", false)]
+    [InlineData("a read-only folder", true)]
+    public void ASaveThatFailedIsTriedAgainInALaterFrameAndAtQuitOnceTheDiskTakesIt(string fault, bool quitsAtOnce)
+    {
+        Preferences.SetInt("Volume", 3);
+        IDisposable heal = fault == "a read-only folder" ? new LockedFolder(Engine.DataFolder) : InTheWay();
+
+        Preferences.SetInt("AgreementAccepted", 1);
+        m_Engine.Pass(3);
+        Preferences.SetInt("Language", 2);
+        m_Engine.Pass(3);
+        heal.Dispose();
+        if (quitsAtOnce)
+        {
+            m_Engine.Quit();
+        }
+        else
+        {
+            m_Engine.Pass(70);
+        }
+
+        // Logged when the failure begins and when it ends, not at each attempt.
+        Assert.Contains("Saving preferences.json failed", Assert.Single(m_Engine.TakeErrors()));
+        Assert.Single(m_Engine.Log, line => line.Contains("Saving preferences.json succeeded again", StringComparison.Ordinal));
+        Assert.Equal("""{"Volume":3,"AgreementAccepted":1,"Language":2}""", string.Concat(File.ReadAllText(FilePath).Split()));
+
+        static IDisposable InTheWay()
+        {
+            File.Delete(FilePath);
+            Directory.CreateDirectory(FilePath);
+            return new Removal(() => Directory.Delete(FilePath));
+        }
+    }
+
+    private sealed class Removal(Action remove) : IDisposable
+    {
+        public void Dispose() => remove();
     }
 }

@@ -15,18 +15,25 @@ public class UIEvent : UIEventBase
     public void Invoke()
     {
         InvokeStored<object?>(null);
-        m_Listeners?.Invoke();
+        Handlers.RunEach(m_Listeners);
     }
 }
 
 /// <summary>An event with one argument whose listeners can also be stored in a template.</summary>
 public class UIEvent<T> : UIEventBase
 {
-    // Far more rounds than listeners that correct a value ever need in reply to one change: past it they are fighting.
+    // Far more rounds than listeners that correct a value ever need in reply to one change, besides a walk that passes each
+    // value once (over the values that they refuse): past it they are fighting.
     private const int kMaxRounds = 100;
+
+    // The longest walk that is not taken for listeners that never settle.
+    private const int kMaxWalk = 1 << 16;
 
     private Action<T>? m_Listeners;
     private bool m_IsTelling;
+
+    // A listener asked for its change to be told; one set without notice is not.
+    private bool m_IsChangeAsked;
 
     /// <inheritdoc cref="UIEventBase.AddStoredListener"/>
     public void AddStoredListener(Action<T> listener) => Store(listener);
@@ -41,7 +48,7 @@ public class UIEvent<T> : UIEventBase
     public void Invoke(T argument)
     {
         InvokeStored(argument);
-        m_Listeners?.Invoke(argument);
+        Handlers.RunEach(m_Listeners, argument);
     }
 
     /// <summary>
@@ -49,13 +56,14 @@ public class UIEvent<T> : UIEventBase
     /// makes is told once every listener has heard the one before, so that each ends on the value that holds. Listeners that
     /// keep changing it are stopped after a bounded number of rounds, and <paramref name="restore"/> sets the value back,
     /// without an event, to the one that they all heard last. Returns false when called from a listener, whose change the
-    /// round under way tells.
+    /// round under way tells; a value that a listener sets without notice, as when it refuses a change, is told to no one.
     /// </summary>
     public bool InvokeSettled<TOwner>(TOwner owner, Func<TOwner, T> current, Action<TOwner, T> restore)
         where TOwner : EngineObject
     {
         if (m_IsTelling)
         {
+            m_IsChangeAsked = true;
             return false;
         }
 
@@ -63,18 +71,22 @@ public class UIEvent<T> : UIEventBase
         try
         {
             T told = current(owner);
+            HashSet<T>? heard = null;
             for (int round = 1; ; round++)
             {
+                m_IsChangeAsked = false;
                 Invoke(told);
-                if (EqualityComparer<T>.Default.Equals(told, current(owner)))
+                if (!m_IsChangeAsked || EqualityComparer<T>.Default.Equals(told, current(owner)))
                 {
                     return true;
                 }
 
-                if (round == kMaxRounds)
+                heard ??= new HashSet<T>([told], EqualityComparer<T>.Default);
+                heard.Add(current(owner));
+                if (round >= kMaxRounds + Math.Min(heard.Count, kMaxWalk))
                 {
                     EngineLog.Error(
-                        $"The listeners of {owner} keep changing its value: after {kMaxRounds} rounds it stays at {told} and the change to {current(owner)} is dropped.",
+                        $"The listeners of {owner} keep changing its value: after {round} rounds it stays at {told} and the change to {current(owner)} is dropped.",
                         owner);
                     restore(owner, told);
                     return true;

@@ -12,11 +12,14 @@ public abstract class UIEventBase
 
     private protected void Store(Delegate listener) => m_Stored.Add(StoredListener.Of(listener));
 
+    // Each listener runs whatever the one before it did, stored or added at run time, and so does what the owner does after
+    // telling them, such as a toggle's sound.
     private protected void InvokeStored<T>(T argument)
     {
         for (int i = 0, count = m_Stored.Count; i < count; i++)
         {
-            m_Stored[i].Invoke(argument);
+            StoredListener listener = m_Stored[i];
+            Handlers.Attempt(() => listener.Invoke(argument));
         }
     }
 }

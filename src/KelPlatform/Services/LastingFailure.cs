@@ -1,13 +1,11 @@
-using KelEngine;
-using KelPlatform;
-
-namespace KelHost;
+namespace KelPlatform;
 
 /// <summary>
 /// The attempts of work that may fail for a long time, such as a save to a full disk: tells when the next attempt is due, a
 /// wait that doubles with each failure, and logs a failure when it begins, when it changes and when it ends, not at each attempt.
 /// </summary>
-internal sealed class LastingFailure(string work)
+/// <remarks><paramref name="logError"/> writes the lines of a failure; its end is written to the engine's log.</remarks>
+public sealed class LastingFailure(string work, Action<string> logError)
 {
     private const double kFirstWaitSeconds = 1;
     private const double kLongestWaitSeconds = 64;
@@ -28,7 +26,7 @@ internal sealed class LastingFailure(string work)
         m_Failures++;
         if (failure.Message != m_Reason)
         {
-            Logging.Error(m_Reason == null
+            logError(m_Reason == null
                 ? $"{work} failed: {failure.Message} It is tried again, less often while it fails."
                 : $"{work} failed otherwise, after {m_Failures - 1} failed attempts: {failure.Message}");
             m_Reason = failure.Message;
