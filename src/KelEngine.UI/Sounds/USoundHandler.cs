@@ -3,6 +3,7 @@ using KelPlatform;
 namespace KelEngine.UI;
 
 /// <summary>Hands the widgets' sound requests to the hooks that the game logic installs; without a hook a request is dropped.</summary>
+/// <remarks>Each hook hears a request whatever the one before it did, and none fails the widget that asked: a failure is logged.</remarks>
 public static class USoundHandler
 {
     /// <summary>The game's hook for the audio event of a key; it answers whether the event was played.</summary>
@@ -23,21 +24,36 @@ public static class USoundHandler
     {
         if (commonUIAudioType != EUISoundType.None)
         {
-            OnPlayUICommon?.Invoke(commonUIAudioType);
+            Handlers.RunEach(OnPlayUICommon, commonUIAudioType);
         }
     }
 
-    /// <summary>The answer of the last hook; false without a key or a hook.</summary>
-    public static bool PlaySoundFind(string? eventKey, bool show, SceneObject? sceneObject, bool isBmg) =>
-        !string.IsNullOrEmpty(eventKey) && OnPlayFind?.Invoke(eventKey, show, sceneObject, isBmg) == true;
+    /// <summary>The answer of the last hook; false without a key or a hook, or when the last hook fails.</summary>
+    public static bool PlaySoundFind(string? eventKey, bool show, SceneObject? sceneObject, bool isBmg)
+    {
+        bool isPlayed = false;
+        if (!string.IsNullOrEmpty(eventKey))
+        {
+            foreach (PlayFindHandler hook in Delegate.EnumerateInvocationList(OnPlayFind))
+            {
+                isPlayed = false;
+                Handlers.Attempt(() => isPlayed = hook(eventKey, show, sceneObject, isBmg));
+            }
+        }
+
+        return isPlayed;
+    }
 
     public static void PlaySoundSkillFind(string? eventKey, int actorType, SceneObject? sceneObject)
     {
         if (!string.IsNullOrEmpty(eventKey))
         {
-            OnPlaySkill?.Invoke(eventKey, actorType, sceneObject);
+            foreach (PlaySkillHandler hook in Delegate.EnumerateInvocationList(OnPlaySkill))
+            {
+                Handlers.Attempt(() => hook(eventKey, actorType, sceneObject));
+            }
         }
     }
 
-    public static void StopSceneObject(SceneObject? sceneObject) => OnStopSceneObject?.Invoke(sceneObject);
+    public static void StopSceneObject(SceneObject? sceneObject) => Handlers.RunEach(OnStopSceneObject, sceneObject);
 }

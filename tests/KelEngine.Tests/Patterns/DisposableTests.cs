@@ -20,13 +20,16 @@ public sealed class DisposableTests
         Assert.Equal(expected, string.Join(' ', hooks));
     }
 
-    [Fact]
-    public void AReleaseThatFailsOnTheFinalizersThreadIsReportedAndTheProcessGoesOn()
+    // Before the log starts the console is all that is told, and a console that is gone loses that line but not the process.
+    [Theory]
+    [InlineData("", 2)]
+    [InlineData("console-gone", 1)]
+    public void AReleaseThatFailsOnTheFinalizersThreadIsReportedAndTheProcessGoesOn(string console, int reports)
     {
-        using var probe = new ChildProcess(new ProcessStartInfo("dotnet", [typeof(FinalizerProbe).Assembly.Location]));
+        using var probe = new ChildProcess(new ProcessStartInfo("dotnet", [typeof(FinalizerProbe).Assembly.Location, .. console.Split(' ', StringSplitOptions.RemoveEmptyEntries)]));
 
         Assert.Equal(0, probe.WaitForExit());
-        Assert.Equal(2, probe.Lines.Count(line => line.Contains("IOException: release failed")));
+        Assert.Equal(reports, probe.Lines.Count(line => line.Contains("IOException: release failed")));
         Assert.Contains("still running", probe.Lines);
     }
 

@@ -50,27 +50,35 @@ public sealed class UToggleTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData("refuses silently", "----", "0:False group:1 1:True late:True", 0)]
-    [InlineData("throws", "-X--", "0:False group:1 1:True late:True sound", 1)]
-    public void AListenerThatRefusesSilentlyOrFailsStopsNoneOfTheOthersNorTheSound(string listener, string states, string events, int errors)
+    [InlineData("refuses silently", "----", "0:False group:1 1:True late:True")]
+    [InlineData("throws", "-X--", "0:False group:1 1:True late:True sound")]
+    [InlineData("has a sound hook that throws", "-X--", "0:False group:1 1:True late:True sound sound after")]
+    public void AListenerThatRefusesSilentlyOrFailsStopsNoneOfTheOthersNorTheSound(string listener, string states, string events)
     {
         m_Group.allowSwitchOff = true;
         UToggle clicked = m_Toggles[1];
         clicked.onValueChanged.AddListener(isOn =>
         {
-            if (listener == "throws")
+            switch (listener)
             {
-                throw new InvalidOperationException("the listener is broken");
+                case "throws":
+                    throw new InvalidOperationException("broken");
+                case "refuses silently":
+                    clicked.SetIsOnWithoutNotify(false);
+                    break;
             }
-
-            clicked.SetIsOnWithoutNotify(false);
         });
         clicked.onValueChanged.AddListener(isOn => m_Events.Add($"late:{isOn}"));
+        if (listener == "has a sound hook that throws")
+        {
+            USoundHandler.OnPlayUICommon += _ => throw new InvalidOperationException("broken");
+            USoundHandler.OnPlayUICommon += _ => m_Events.Add("sound after");
+        }
 
         m_Engine.Click(clicked);
 
         Assert.Equal((states, events), (States, string.Join(' ', m_Events)));
-        Assert.Equal(errors, m_Engine.TakeErrors().Count(error => error.Contains("the listener is broken", StringComparison.Ordinal)));
+        Assert.Equal(listener == "refuses silently" ? 0 : 1, m_Engine.TakeErrors().Count(error => error.Contains("broken", StringComparison.Ordinal)));
     }
 
     [IsolatedFact]

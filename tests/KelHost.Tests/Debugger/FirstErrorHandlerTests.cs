@@ -40,7 +40,7 @@ public sealed class FirstErrorHandlerTests
         engine.StepFrames(2);
 
         // Only the handler's own line names its failure: the load did not throw it on to whoever waits for the game.
-        Assert.Single(engine.TakeErrors(), error => error.Contains(kBroken, StringComparison.Ordinal));
+        Assert.Contains("A handler of the first error failed", Assert.Single(engine.TakeErrors(), error => error.Contains(kBroken, StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.Empty(engine.GameStarts);
     }
 }
