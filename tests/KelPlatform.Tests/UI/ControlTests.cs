@@ -158,6 +158,33 @@ public sealed class ControlTests : IDisposable
         Assert.Equal([0.75f, 0.5f], heard);
     }
 
+    [IsolatedTheory]
+    [InlineData("walks down past the refused values", 0.25f, 501)]
+    [InlineData("refuses silently", 0.5f, 1)]
+    public void ASliderListenerThatWalksPastRefusedValuesOrRefusesSilentlyIsNoFight(string listener, float final, int rounds)
+    {
+        Slider slider = m_Canvas.AddChild<SpriteImage>(100, 0, 200, 20).SceneObject.AddComponent<Slider>();
+        slider.Handle = slider.AddChild<SpriteImage>(0, 0, 20, 0).UIRect;
+        int heard = 0;
+        slider.ValueChanged.AddListener(value =>
+        {
+            heard++;
+            if (listener == "refuses silently")
+            {
+                slider.SetValueWithoutNotify(0.5f);
+            }
+            else if (value > 0.2505f)
+            {
+                slider.Value = value - 0.001f;
+            }
+        });
+
+        m_Engine.Click(new Vector2(250, 10));
+
+        Assert.Equal((final, rounds), (MathF.Round(slider.Value, 3), heard));
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
     private static Button AddButton(Component parent, float x, float y) =>
         parent.AddChild<SpriteImage>(x, y, 100, 40).SceneObject.AddComponent<Button>();
 
