@@ -8,7 +8,8 @@ public class EventValue<T>(T value)
     // value once (over the values that they refuse): past it they are fighting.
     private const int kMaxRounds = 100;
 
-    // The longest walk that is not taken for handlers that never settle.
+    // A walk past more values than this is taken for handlers that never settle, which would otherwise hold the frame
+    // for good.
     private const int kMaxWalk = 1 << 16;
 
     private T m_Value = value;

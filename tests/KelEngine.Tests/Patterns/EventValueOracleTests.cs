@@ -18,6 +18,7 @@ public sealed class EventValueOracleTests
     [IsolatedFact]
     public void EveryListenerHearsAChainOfChangesThatEndsOnTheValueThatHolds()
     {
+        // One thread, as the log that tells a fight is one for the process.
         RecordingOutput log = RecordingOutput.Install();
         int seconds = int.TryParse(Environment.GetEnvironmentVariable("KEL_ORACLE_SECONDS"), out int set) ? set : 0;
         Gen.Select(s_Handler.Array[1, 4], Gen.Int[-20, 220].Array[1, 4]).Sample(
@@ -27,7 +28,8 @@ public sealed class EventValueOracleTests
                 Check(plan.Item1, plan.Item2, log);
             },
             iter: seconds > 0 ? long.MaxValue : 300,
-            time: seconds > 0 ? seconds : -1);
+            time: seconds > 0 ? seconds : -1,
+            threads: 1);
     }
 
     private static void Check((int Kind, int Low, int High, int[] Refused)[] handlers, int[] writes, RecordingOutput log)

@@ -26,7 +26,8 @@ public class UIEvent<T> : UIEventBase
     // value once (over the values that they refuse): past it they are fighting.
     private const int kMaxRounds = 100;
 
-    // The longest walk that is not taken for listeners that never settle.
+    // A walk past more values than this is taken for listeners that never settle, which would otherwise hold the frame
+    // for good.
     private const int kMaxWalk = 1 << 16;
 
     private Action<T>? m_Listeners;
