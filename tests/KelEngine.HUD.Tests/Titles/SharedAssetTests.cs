@@ -29,12 +29,17 @@ public sealed class SharedAssetTests
     /// <summary>A display that shows titles and floating numbers for 100 frames says each of its failures once.</summary>
     [IsolatedTheory]
     [InlineData("damaged bundle", "HUDSetting", "cannot be opened. It is damaged.")]
+    [InlineData("missing bundle", "HUDSetting", "资源未下载完成")]
     [InlineData("other type", kTexture, "LoadAsset Error:" + kTexture)]
     [InlineData("missing", "NoSuchSetting", "has no animation for numbers of the kind Hurt")]
     public void EachFailureOfTheSettingsIsSaidOnceOverAHundredFrames(string road, string settingName, string said)
     {
-        Assert.NotEmpty(road);
-        using var engine = new HudEngine(road == "damaged bundle" ? Damage : null);
+        using var engine = new HudEngine(road switch
+        {
+            "damaged bundle" => Damage,
+            "missing bundle" => files => File.Delete(Path.Combine(files.Package, kHudBundle)),
+            _ => null,
+        });
         HudSetting.m_HudAniSettingName = settingName;
 
         // Without the settings' bundle there is no title font either.

@@ -15,6 +15,9 @@ public sealed class BundleFile(FileIdentifier identifier)
     private FileStamp? m_Damaged;
     private FileStamp? m_Opening;
 
+    // Whether a load has reported the file as not open, and whether it was missing (no stamp) or damaged: reported once each.
+    private (bool Said, FileStamp? Damaged) m_Unopened;
+
     private TaskCompletionSource<bool>? m_LoadTask;
     private CancellationTokenSource? m_Cts;
     private List<BundleFile>? m_DirectDependencies;
@@ -138,10 +141,10 @@ public sealed class BundleFile(FileIdentifier identifier)
 
     public EngineObject? LoadAsset(string name, Type type)
     {
-        FileStamp? damaged = m_Damaged;
         LoadDependencies();
-        if (m_AssetBundle == null && (m_Damaged == null || m_Damaged != damaged))
+        if (m_AssetBundle == null && m_Unopened != (true, m_Damaged))
         {
+            m_Unopened = (true, m_Damaged);
             Logging.Error(NotDownloadedMessage());
         }
 
@@ -282,7 +285,11 @@ public sealed class BundleFile(FileIdentifier identifier)
     }
 
     // A file that is there and does not open is damaged; a missing one is only not downloaded yet.
-    private void Remember(FileStamp? stamp) => m_Damaged = m_AssetBundle == null ? stamp : null;
+    private void Remember(FileStamp? stamp)
+    {
+        m_Damaged = m_AssetBundle == null ? stamp : null;
+        m_Unopened = m_AssetBundle == null ? m_Unopened : default;
+    }
 
     private void ForgetLoad()
     {
