@@ -1,4 +1,3 @@
-using KelHost;
 using KelPlatform;
 using KelPlatform.Rendering;
 using KelPlatform.Text;

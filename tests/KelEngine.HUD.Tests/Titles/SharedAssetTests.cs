@@ -1,5 +1,4 @@
 using KelPlatform;
-using KelTesting;
 using static KelEngine.HUD.Tests.HudEngine;
 
 namespace KelEngine.HUD.Tests;
