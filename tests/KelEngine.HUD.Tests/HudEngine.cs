@@ -20,8 +20,9 @@ internal sealed class HudEngine : ResourceEngine
         .. Enumerable.Range(0, 10).Select(digit => ($"Hurt_{digit}", 30, 40)),
     ];
 
-    public HudEngine()
-        : base(Declare) => Camera = EnterGame();
+    /// <param name="prepare">Changes the device's files between the packing and the start.</param>
+    public HudEngine(Action<DeviceFiles>? prepare = null)
+        : base(Declare, prepare) => Camera = EnterGame();
 
     public static HUDTitleRender Titles => HUDTitleRender.Instance;
 

@@ -66,17 +66,25 @@ public sealed class ChildProcess : IDisposable
     }
 
     /// <summary>As the overload with a text, for a line that matches.</summary>
-    public int WaitForLineAfter(int lines, Func<string, bool> matches, string what)
+    /// <param name="refutes">
+    /// Whether a line gives another answer than the one awaited, such as another count where a count is awaited: the wait
+    /// then fails at that line, not at the end of its patience.
+    /// </param>
+    public int WaitForLineAfter(int lines, Func<string, bool> matches, string what, Func<string, bool>? refutes = null)
     {
+        refutes ??= static _ => false;
         if (Patience.Wait(() => Find() >= 0 || HasExited) && Find() < 0)
         {
             WaitForExit();
         }
 
-        Assert.True(Find() >= 0, $"{m_Process.StartInfo.FileName} never printed {what}:\n{string.Join('\n', m_Lines)}");
-        return Find() + 1;
+        int found = Find();
+        Assert.True(found >= 0, $"{m_Process.StartInfo.FileName} never printed {what}:\n{string.Join('\n', m_Lines)}");
+        string line = m_Lines.ElementAt(found);
+        Assert.True(matches(line), $"{m_Process.StartInfo.FileName} printed \"{line}\" where {what} was awaited:\n{string.Join('\n', m_Lines)}");
+        return found + 1;
 
-        int Find() => m_Lines.ToList().FindIndex(lines, line => matches(line));
+        int Find() => m_Lines.ToList().FindIndex(lines, line => matches(line) || refutes(line));
     }
 
     private void Record(object sender, DataReceivedEventArgs line)

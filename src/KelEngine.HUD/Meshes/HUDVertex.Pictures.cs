@@ -34,7 +34,7 @@ public sealed partial class HUDVertex
         SpriteAtlas? atlas = HUDAssets<SpriteAtlas>.Load(atlasName);
         if (atlas?.GetSprite(textureName) is not { } sprite)
         {
-            EngineLog.Error(atlas == null ? $"atlasName !!!!! {atlasName}" : $"textureName !!!!! {textureName}");
+            HUDFailures.Report(atlas == null ? $"atlasName !!!!! {atlasName}" : $"textureName !!!!! {textureName}");
             SetPictureSize(0, 0);
             return;
         }

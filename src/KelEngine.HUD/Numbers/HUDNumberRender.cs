@@ -104,7 +104,7 @@ public sealed partial class HUDNumberRender
         HudAnimAttibute? kind = (uint)nType < m_aTtribute.Length ? m_aTtribute[(int)nType] : null;
         if (kind == null)
         {
-            EngineLog.Error($"\"{HudSetting.m_HudAniSettingName}\" has no animation for numbers of the kind {nType}, so none is shown.");
+            HUDFailures.Report($"\"{HudSetting.m_HudAniSettingName}\" has no animation for numbers of the kind {nType}, so none is shown.");
         }
 
         return kind;

@@ -8,6 +8,10 @@ internal static class HUDAssets<T> where T : EngineObject
 {
     private static readonly Dictionary<string, T> s_Loaded = [];
 
+    // Names that could not be loaded: each is looked up again at its next use, in case an update brings it, but reported once.
+    private static readonly HashSet<string> s_Missing = [];
+
+    /// <param name="isTry">Reports no failure: the caller has reported it, or will.</param>
     public static T? Load(string name, bool isTry = false)
     {
         if (s_Loaded.TryGetValue(name, out T? asset) && asset.IsAlive)
@@ -15,6 +19,17 @@ internal static class HUDAssets<T> where T : EngineObject
             return asset;
         }
 
-        return ResManager.LoadAsset<T>(name, isTry) is { } loaded ? s_Loaded[name] = loaded : null;
+        if (ResManager.LoadAsset<T>(name, isTry || s_Missing.Contains(name)) is not { } loaded)
+        {
+            if (!isTry)
+            {
+                s_Missing.Add(name);
+            }
+
+            return null;
+        }
+
+        s_Missing.Remove(name);
+        return s_Loaded[name] = loaded;
     }
 }

@@ -1,4 +1,3 @@
-using KelHost;
 using KelPlatform;
 using KelPlatform.Rendering;
 using KelPlatform.Text;
@@ -8,9 +7,6 @@ namespace KelEngine.HUD;
 public sealed partial class HUDTitleRender
 {
     private static readonly HUDSettingAsset s_DefaultSetting = new();
-
-    // Names that could not be loaded: each is looked up again at its next use, in case an update brings it, but reported once.
-    private static readonly HashSet<string> s_Missing = [];
 
     private static HUDSettingAsset? m_HUDSetting;
     private static DynamicFont? s_pFont;
@@ -29,25 +25,7 @@ public sealed partial class HUDTitleRender
     public static SdfFont? GetSdfFontAsset() => m_fontAsset = Keep(m_fontAsset, Setting.sdfFontAssetName);
 
     private static T? Keep<T>(T? kept, string name)
-        where T : EngineObject
-    {
-        if (kept is { IsAlive: true })
-        {
-            return kept;
-        }
-
-        T? loaded = ResManager.LoadAsset<T>(name, isTry: s_Missing.Contains(name));
-        if (loaded == null)
-        {
-            s_Missing.Add(name);
-        }
-        else
-        {
-            s_Missing.Remove(name);
-        }
-
-        return loaded;
-    }
+        where T : EngineObject => kept is { IsAlive: true } ? kept : HUDAssets<T>.Load(name);
 
     /// <summary>Records the texture of an atlas. The first one recorded stays for as long as it is alive.</summary>
     public void AddAtlasTexture(string name, Texture texture)

@@ -12,6 +12,7 @@ public partial class UDropdown
     private const float kEdgeTolerance = 0.01f;
 
     private readonly List<DropdownItem> m_Items = [];
+    private bool m_IsFilling;
 
     private static void KeepInside(UIRect list, UIRect canvas)
     {
@@ -74,7 +75,17 @@ public partial class UDropdown
                 continue;
             }
 
-            toggle.isOn = i == m_Value;
+            // Items that share a group turn the earlier ones off as they are set; that is the filling, not a choice.
+            m_IsFilling = true;
+            try
+            {
+                toggle.isOn = i == m_Value;
+            }
+            finally
+            {
+                m_IsFilling = false;
+            }
+
             toggle.onValueChanged.AddListener(_ => OnItemChosen(toggle));
             if (toggle.isOn)
             {
@@ -104,7 +115,22 @@ public partial class UDropdown
 
     private void OnItemChosen(UToggle toggle)
     {
-        toggle.isOn = true;
+        if (m_IsFilling)
+        {
+            return;
+        }
+
+        if (!toggle.isOn)
+        {
+            // Turned off by a group for the item that the player chose, whose own event makes the choice; or by the player,
+            // who chose the current item again, which turning it back on reports.
+            if (!m_Items.Exists(item => item.toggle is { isOn: true }))
+            {
+                toggle.isOn = true;
+            }
+
+            return;
+        }
 
         // The first sibling is the item template.
         int position = toggle.Transform.SiblingIndex - 1;

@@ -7,6 +7,7 @@ public static partial class ResManager
 {
     /// <summary>The asset, to be given back with <see cref="UnloadAsset(EngineObject)"/>, or null.</summary>
     /// <remarks>Ask for a template as a <see cref="SceneObject"/>.</remarks>
+    /// <param name="isTry">Logs neither a miss nor a failure to load, for a caller that tries at every use and reports once.</param>
     public static T? LoadAsset<T>(string assetName, bool isTry = false) where T : EngineObject
     {
         if (GetAsset(assetName, isTry) is not { } file)
@@ -15,7 +16,7 @@ public static partial class ResManager
         }
 
         T? asset = HandOut<T>(file, file.LoadAsset(typeof(T)));
-        if (asset == null)
+        if (asset == null && !isTry)
         {
             Logging.Error("LoadAsset Error:" + assetName);
         }

@@ -80,7 +80,15 @@ public sealed class ClientRun : IAsyncDisposable
     public void Expect(string text) => m_LinesRead = Client.WaitForLineAfter(m_LinesRead, text);
 
     /// <summary>As <see cref="Expect"/>, for a line whose whole message is the text: "shows 1" is not found in "shows 10".</summary>
-    public void ExpectMessage(string text) => m_LinesRead = Client.WaitForLineAfter(m_LinesRead, line => IsMessage(line, text), $"\"{text}\"");
+    /// <param name="kind">The start that every message of its kind has: another message of the kind fails the wait at once.</param>
+    /// <param name="sinceStart">Also takes a line that came before the line expected last, but after the client started.</param>
+    public void ExpectMessage(string text, string? kind = null, bool sinceStart = false) => m_LinesRead = Math.Max(
+        m_LinesRead,
+        Client.WaitForLineAfter(
+            sinceStart ? 0 : m_LinesRead,
+            line => IsMessage(line, text),
+            $"\"{text}\"",
+            kind == null ? null : line => line.StartsWith(kind, StringComparison.Ordinal) || line.Contains(" " + kind, StringComparison.Ordinal)));
 
     /// <summary>Whether the console line ends in the whole text, after the kind and tag that come before every message.</summary>
     public static bool IsMessage(string line, string text) => line == text || line.EndsWith(" " + text, StringComparison.Ordinal);

@@ -5,6 +5,8 @@ namespace KelClient.Tests;
 /// <summary>The change that the README walks a new game programmer through: a counter on the sample's top bar.</summary>
 public sealed partial class FirstChangeTests
 {
+    private const string kCounterShows = "The counter shows ";
+
     [Fact]
     public void EachBlockOfTheWalkthroughIsTheSamplesOwnCode()
     {
@@ -29,12 +31,12 @@ public sealed partial class FirstChangeTests
     {
         await using ClientRun run = await ClientRun.Prepare();
         run.StartGame();
-        run.Client.WaitForLine(line => ClientRun.IsMessage(line, "The counter shows 0"), "The counter shows 0");
+        ExpectCount(run, 0, sinceStart: true);
 
         run.Click(Sights.CounterButton);
-        run.ExpectMessage("The counter shows 1");
+        ExpectCount(run, 1);
         run.Click(Sights.CounterButton);
-        run.ExpectMessage("The counter shows 2");
+        ExpectCount(run, 2);
         if (isTerminalClosed)
         {
             run.HangUp();
@@ -45,10 +47,15 @@ public sealed partial class FirstChangeTests
         }
 
         run.StartGame();
-        run.Client.WaitForLine(line => ClientRun.IsMessage(line, "The counter shows 2"), "The counter shows 2");
+        ExpectCount(run, 2, sinceStart: true);
         run.WaitForPicture(picture => picture.ShowsTab(1), "Game");
         run.Close();
     }
+
+    // Another count fails at once: a counter whose step was changed is not a client that hangs. The first count of a start
+    // may come before the game says that it is ready.
+    private static void ExpectCount(ClientRun run, int count, bool sinceStart = false) =>
+        run.ExpectMessage($"{kCounterShows}{count}", kind: kCounterShows, sinceStart);
 
     /// <summary>The heading of the section that the text at the index is in.</summary>
     private static string SectionOf(string readme, int index) =>

@@ -1,9 +1,12 @@
+using KelPlatform;
 using static KelEngine.HUD.Tests.HudEngine;
 
 namespace KelEngine.HUD.Tests;
 
 public sealed class SharedAssetTests
 {
+    private const string kHudBundle = "hud.bundle";
+
     [IsolatedFact]
     public void AMissingSettingsAssetIsReportedOnceAndTheTitlesGoOnWithTheDefaults()
     {
@@ -20,5 +23,77 @@ public sealed class SharedAssetTests
         // It is still looked for, so one that comes later is found.
         HudSetting.m_HudAniSettingName = "HUDSetting";
         Assert.NotNull(HUDTitleRender.GetHUDSetting());
+    }
+
+    /// <summary>A display that shows titles and floating numbers for 100 frames says each of its failures once.</summary>
+    [IsolatedTheory]
+    [InlineData("damaged bundle", "HUDSetting", "cannot be opened. It is damaged.")]
+    [InlineData("missing bundle", "HUDSetting", "资源未下载完成")]
+    [InlineData("other type", kTexture, "LoadAsset Error:" + kTexture)]
+    [InlineData("missing", "NoSuchSetting", "has no animation for numbers of the kind Hurt")]
+    public void EachFailureOfTheSettingsIsSaidOnceOverAHundredFrames(string road, string settingName, string said)
+    {
+        using var engine = new HudEngine(road switch
+        {
+            "damaged bundle" => Damage,
+            "missing bundle" => files => File.Delete(Path.Combine(files.Package, kHudBundle)),
+            _ => null,
+        });
+        HudSetting.m_HudAniSettingName = settingName;
+
+        // Without the settings' bundle there is no title font either.
+        AddTitle(title =>
+        {
+            title.PushSimpleSprite("team", HUDAlignType.align_left);
+            title.PushSdfText("B", Color.White, HUDAlignType.align_right, TextEffect.None, 24);
+        });
+        for (int frame = 0; frame < 100; frame++)
+        {
+            if (frame % 10 == 0)
+            {
+                HUDNumberRender.Instance.AddHudNumber(ObjectAt(0, 0, 10), HUDNumberRenderType.Hurt, frame, false, false, false, useFont: false);
+                HUDNumberRender.Instance.AddHudNumber(ObjectAt(0, 0, 10), HUDNumberRenderType.Exp, frame, false, true, false, useFont: true);
+            }
+
+            engine.Step();
+        }
+
+        List<string> errors = engine.TakeErrors();
+        Assert.Single(errors, error => error.Contains(said));
+        Assert.All(errors.GroupBy(error => error), group => Assert.Single(group));
+    }
+
+    [IsolatedFact]
+    public void ADamagedBundleIsReadOnceUntilItsFileIsReplacedAndThenOpensAgain()
+    {
+        byte[]? whole = null;
+        string? path = null;
+        using var engine = new HudEngine(files =>
+        {
+            path = Path.Combine(files.Package, kHudBundle);
+            whole = File.ReadAllBytes(path);
+            Damage(files);
+        });
+        for (int call = 0; call < 50; call++)
+        {
+            Assert.Null(HUDTitleRender.GetHUDSetting());
+        }
+
+        Assert.Single(engine.TakeErrors(), error => error.Contains("cannot be opened"));
+
+        // As a repair or a download leaves it: the same name, other bytes.
+        AtomicFile.Write(path!, whole!);
+        Assert.NotNull(HUDTitleRender.GetHUDSetting());
+        Assert.Empty(engine.TakeErrors());
+    }
+
+    // Two bytes in the middle of the file, where the packed assets lie.
+    private static void Damage(DeviceFiles files)
+    {
+        string path = Path.Combine(files.Package, kHudBundle);
+        byte[] bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0x5a;
+        bytes[(bytes.Length / 2) + 1] ^= 0xa5;
+        File.WriteAllBytes(path, bytes);
     }
 }

@@ -54,7 +54,7 @@ public sealed class UDropdownTests : IDisposable
 
     [IsolatedTheory]
     [InlineData(1, "changed:1 chosen:1", "Pear")]
-    [InlineData(0, "chosen:0 chosen:0", "Apple")]
+    [InlineData(0, "chosen:0", "Apple")]
     public void AChoiceIsReportedAndTheListFadesAwayWhileTheGameIsPaused(int chosen, string events, string caption)
     {
         Clock.TimeScale = 0;
@@ -80,6 +80,30 @@ public sealed class UDropdownTests : IDisposable
 
         Assert.Equal("changed:2 late:2 changed:0 late:0 chosen:0", string.Join(' ', m_Events));
         Assert.Equal((0, "Apple"), (m_Dropdown.value, m_Dropdown.captionText?.Text));
+    }
+
+    /// <summary>The group turns the other items off as the list is filled and as the player chooses; neither is a choice.</summary>
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ItemsThatShareAGroupHoldThePlayersChoiceAndTheListOpensAgain(bool allowSwitchOff)
+    {
+        UToggleGroup group = m_Item.Transform.Parent!.SceneObject.AddComponent<UToggleGroup>();
+        group.allowSwitchOff = allowSwitchOff;
+        m_Item.group = group;
+
+        foreach (int chosen in (int[])[1, 1, 0, 2])
+        {
+            m_Engine.Click(m_Dropdown);
+            Assert.True(m_Dropdown.IsExpanded);
+            Assert.Equal(
+                [.. Enumerable.Range(0, 3).Select(i => i == m_Dropdown.value)],
+                Items.Select(item => item.toggle?.isOn == true));
+            m_Engine.Click(Items[chosen]);
+            AssertClosed();
+        }
+
+        Assert.Equal((2, "changed:1 chosen:1 chosen:1 changed:0 chosen:0 changed:2 chosen:2"), (m_Dropdown.value, string.Join(' ', m_Events)));
     }
 
     [IsolatedFact]

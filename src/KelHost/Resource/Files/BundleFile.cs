@@ -5,9 +5,19 @@ using KelPlatform.Assets;
 namespace KelHost;
 
 /// <summary>One file of the file list, normally a bundle, with its dependencies and a reference count that reaches into them.</summary>
-/// <remarks>An open that fails leaves the file not done, so the next use tries again.</remarks>
+/// <remarks>
+/// An open that fails leaves the file not done, so the next use tries again: a missing file at once, a damaged one once it
+/// has changed.
+/// </remarks>
 public sealed class BundleFile(FileIdentifier identifier)
 {
+    // A damaged file as it was when it failed. It is neither read nor reported again until a download or a repair replaces it.
+    private FileStamp? m_Damaged;
+    private FileStamp? m_Opening;
+
+    // Whether a load has reported the file as not open, and whether it was missing (no stamp) or damaged: reported once each.
+    private (bool Said, FileStamp? Damaged) m_Unopened;
+
     private TaskCompletionSource<bool>? m_LoadTask;
     private CancellationTokenSource? m_Cts;
     private List<BundleFile>? m_DirectDependencies;
@@ -132,8 +142,9 @@ public sealed class BundleFile(FileIdentifier identifier)
     public EngineObject? LoadAsset(string name, Type type)
     {
         LoadDependencies();
-        if (m_AssetBundle == null)
+        if (m_AssetBundle == null && m_Unopened != (true, m_Damaged))
         {
+            m_Unopened = (true, m_Damaged);
             Logging.Error(NotDownloadedMessage());
         }
 
@@ -188,9 +199,9 @@ public sealed class BundleFile(FileIdentifier identifier)
     {
         foreach (BundleFile bundle in InLoadOrder([this]).TakeWhile(_ => !abandoned.IsCancellationRequested))
         {
-            if (!bundle.IsDone)
+            if (!bundle.IsDone && bundle.BeginOpen() is { } request)
             {
-                await bundle.BeginOpen();
+                await request;
             }
         }
     }
@@ -217,10 +228,17 @@ public sealed class BundleFile(FileIdentifier identifier)
         }
     }
 
-    private BundleRequest BeginOpen()
+    // Null when the file is known to be damaged.
+    private BundleRequest? BeginOpen()
     {
         if (m_CreateRequest == null)
         {
+            if (IsKnownDamaged(out FileStamp? stamp))
+            {
+                return null;
+            }
+
+            m_Opening = stamp;
             m_CreateRequest = Bundle.OpenAsync(Identifier.GetPath());
 
             // Subscribed first, so whoever awaits the request finds its bundle taken. A synchronous open may have taken it already.
@@ -245,8 +263,32 @@ public sealed class BundleFile(FileIdentifier identifier)
 
         BundleRequest? pending = m_CreateRequest;
         m_CreateRequest = null;
-        m_AssetBundle = pending != null ? pending.Finish() : Bundle.Open(Identifier.GetPath());
+        if (pending != null)
+        {
+            m_AssetBundle = pending.Finish();
+            Remember(m_Opening);
+        }
+        else if (!IsKnownDamaged(out FileStamp? stamp))
+        {
+            m_AssetBundle = Bundle.Open(Identifier.GetPath());
+            Remember(stamp);
+        }
+
         IsDone = m_AssetBundle != null;
+    }
+
+    // The stamp is taken before the file is read, so a file replaced while it was read counts as changed.
+    private bool IsKnownDamaged(out FileStamp? stamp)
+    {
+        stamp = FileStamp.Of(Identifier.GetPath());
+        return stamp != null && stamp == m_Damaged;
+    }
+
+    // A file that is there and does not open is damaged; a missing one is only not downloaded yet.
+    private void Remember(FileStamp? stamp)
+    {
+        m_Damaged = m_AssetBundle == null ? stamp : null;
+        m_Unopened = m_AssetBundle == null ? m_Unopened : default;
     }
 
     private void ForgetLoad()
