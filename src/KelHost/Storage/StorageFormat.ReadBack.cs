@@ -18,8 +18,12 @@ internal static partial class StorageFormat
 
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadBoxed<object>).Method.GetGenericMethodDefinition();
 
+    private static readonly MethodInfo s_MapDifference =
+        new Func<object, object, int, HashSet<object>, string?>(MapDifference<object, object>).Method.GetGenericMethodDefinition();
+
     // Types of loaded modules stay collectible.
     private static readonly ConditionalWeakTable<Type, Func<byte[], object?>> s_Readers = [];
+    private static readonly ConditionalWeakTable<Type, Func<object, object, int, HashSet<object>, string?>> s_MapDifferences = [];
 
     /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
     private static void CheckReadBack(object value, byte[] written)
@@ -61,7 +65,7 @@ internal static partial class StorageFormat
         }
         else if (value is not IEnumerable)
         {
-            foreach ((_, bool isProperty, Func<object, object?> read) in StoredShape.Of(value.GetType()).Members)
+            foreach ((_, bool isProperty, Func<object, object?> read, _) in StoredShape.Of(value.GetType()).Members)
             {
                 CheckKeys(isProperty ? null : read(value), depth + 1, seen);
             }
@@ -92,6 +96,10 @@ internal static partial class StorageFormat
 
         string? difference = original switch
         {
+            IDictionary when back?.GetType() == original.GetType() && original.GetType().IsGenericType
+                && original.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>) =>
+                s_MapDifferences.GetValue(original.GetType(), static type => s_MapDifference.MakeGenericMethod(type.GenericTypeArguments)
+                    .CreateDelegate<Func<object, object, int, HashSet<object>, string?>>())(original, back!, depth, path),
             IDictionary table => EntryDifference(table, back, depth, path),
             ICollection items => ItemDifference(items, back, depth, path),
             // A sequence that is not a collection may have no end.
@@ -100,6 +108,34 @@ internal static partial class StorageFormat
         };
         path.Remove(original);
         return difference;
+    }
+
+    // As EntryDifference, for the map that a game uses most, without boxing each key and value.
+    private static string? MapDifference<TKey, TValue>(object original, object back, int depth, HashSet<object> path)
+        where TKey : notnull
+    {
+        var map = (Dictionary<TKey, TValue>)original;
+        var backMap = (Dictionary<TKey, TValue>)back;
+        bool isExact = typeof(TValue).IsPrimitive || typeof(TValue).IsEnum;
+        foreach ((TKey key, TValue value) in map)
+        {
+            if (key is string text)
+            {
+                CheckKey(text);
+            }
+
+            if (!backMap.TryGetValue(key, out TValue? backValue))
+            {
+                return $"/{Printable(key)}";
+            }
+
+            if ((isExact ? EqualityComparer<TValue>.Default.Equals(value, backValue) ? null : "" : Difference(value, backValue, depth + 1, path)) is { } difference)
+            {
+                return $"/{Printable(key)}{difference}";
+            }
+        }
+
+        return backMap.Count == map.Count ? null : "";
     }
 
     // The same keys must come back, each with the same value; an untyped table gives every key back as text.
@@ -186,8 +222,18 @@ internal static partial class StorageFormat
 
     private static string? MemberDifference(StoredShape shape, object original, object back, int depth, HashSet<object> path)
     {
-        foreach ((string name, bool isProperty, Func<object, object?> read) in shape.Members)
+        foreach ((string name, bool isProperty, Func<object, object?> read, Func<object, object, bool>? isSame) in shape.Members)
         {
+            if (isSame != null)
+            {
+                if (!isSame(original, back))
+                {
+                    return $".{name}";
+                }
+
+                continue;
+            }
+
             (object? value, Type? failure) = Read(read, original);
             (object? backValue, Type? backFailure) = Read(read, back);
             string? difference = failure != null || backFailure != null
@@ -245,6 +291,6 @@ internal static partial class StorageFormat
     }
 
     // The writer writes half of a surrogate pair as U+FFFD.
-    private static bool IsSameText(string text, string back) =>
-        text == back || (!IsWholeText(text) && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) == back);
+    internal static bool IsSameText(string? text, string? back) =>
+        text == back || (text != null && back != null && !IsWholeText(text) && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) == back);
 }

@@ -98,6 +98,11 @@ internal static partial class StorageFormat
     // A table is stored as if each entry were set in it, so that a table set whole and one changed in place keep the same.
     private static object StoredTable(string key, Hashtable table, int depth)
     {
+        if (depth < kMaxDepth && ReadBackPlain(table, depth) is { } stored)
+        {
+            return stored;
+        }
+
         var refused = new List<string>();
         Hashtable copy = depth < kMaxDepth ? Copy(table, depth + 1, refused) : [];
         if (depth == kMaxDepth)
@@ -116,6 +121,48 @@ internal static partial class StorageFormat
 
         // As the file gives it back: a whole double, for one, as a whole number.
         return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = copy })), depth)["value"]!;
+    }
+
+    // Most tables hold only what the file holds, under keys that it writes as they are: then the file's own copy is what
+    // settling would give, and costs no more than the writing and reading that a copy needs anyway.
+    private static Hashtable? ReadBackPlain(Hashtable table, int depth)
+    {
+        try
+        {
+            var stored = (Hashtable)ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = table })), depth)["value"]!;
+            return IsPlain(table, stored) ? stored : null;
+        }
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
+        {
+            return null;
+        }
+    }
+
+    // Whether the file gave each entry back under the same key and as it is, with no two keys made one.
+    private static bool IsPlain(Hashtable table, Hashtable stored)
+    {
+        if (table.Count != stored.Count)
+        {
+            return false;
+        }
+
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            bool isPlainKey = entries.Key is string text ? IsWholeText(text) : entries.Key is int or long or short or sbyte or uint or ulong or ushort or byte;
+            bool isPlain = isPlainKey && entries.Value switch
+            {
+                Hashtable nested => stored[KeyText(entries.Key)!] is Hashtable storedNested && IsPlain(nested, storedNested),
+                { } value => IsStored(value),
+                null => false,
+            };
+            if (!isPlain)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // A copy of the tables within, which settling may change; a table that holds itself, or nests deeper than the file, is not.

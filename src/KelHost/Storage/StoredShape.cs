@@ -31,12 +31,15 @@ internal sealed class StoredShape
             .Where(property => property.GetMethod?.IsPublic == true && property.SetMethod?.IsPublic == true)
             .Where(property => property.GetIndexParameters().Length == 0 && IsValue(property.PropertyType));
         Members = [.. fields.Concat(properties).Where(member => !s_LeftOutMarks.Any(member.IsDefined))
-            .Select(member => (member.Name, member is PropertyInfo, Compile(type, member)))];
+            .Select(member => (member.Name, member is PropertyInfo, Compile(type, member), member is FieldInfo field ? CompileSame(type, field) : null))];
         IsWhole = type.IsValueType && Members.Length == 0;
     }
 
-    /// <summary>What a game can set, each with whether it is a property and what reads it from a record of the type.</summary>
-    public (string Name, bool IsProperty, Func<object, object?> Read)[] Members { get; }
+    /// <summary>
+    /// What a game can set, each with whether it is a property, what reads it from a record of the type, and for a field of a
+    /// number, a name or a text what tells whether it is the same in two records.
+    /// </summary>
+    public (string Name, bool IsProperty, Func<object, object?> Read, Func<object, object, bool>? IsSame)[] Members { get; }
 
     /// <summary>
     /// Whether the record is a value of its own, as a time span or an id: a structure that a game can set nothing of. Such a
@@ -57,6 +60,29 @@ internal sealed class StoredShape
     /// <summary>Whether a game can set the same of both types, by name: a derived record that adds nothing is its base.</summary>
     public bool IsSetLike(StoredShape other) =>
         Members.Length == other.Members.Length && Members.Select(member => member.Name).Order().SequenceEqual(other.Members.Select(member => member.Name).Order());
+
+    // Thousands of records are compared at each store; boxing each of their numbers would cost more than reading them.
+    private static Func<object, object, bool>? CompileSame(Type type, FieldInfo field)
+    {
+        Type fieldType = field.FieldType;
+        if (!fieldType.IsPrimitive && !fieldType.IsEnum && fieldType != typeof(string))
+        {
+            return null;
+        }
+
+        ParameterExpression first = Expression.Parameter(typeof(object));
+        ParameterExpression second = Expression.Parameter(typeof(object));
+        MemberExpression firstValue = Expression.Field(Expression.Convert(first, type), field);
+        MemberExpression secondValue = Expression.Field(Expression.Convert(second, type), field);
+        Expression isSame = fieldType == typeof(string)
+            ? Expression.Call(typeof(StorageFormat).GetMethod(nameof(StorageFormat.IsSameText), BindingFlags.Static | BindingFlags.NonPublic)!, firstValue, secondValue)
+            : Expression.Call(
+                Expression.Property(null, typeof(EqualityComparer<>).MakeGenericType(fieldType), nameof(EqualityComparer<int>.Default)),
+                typeof(EqualityComparer<>).MakeGenericType(fieldType).GetMethod(nameof(EqualityComparer<int>.Equals), [fieldType, fieldType])!,
+                firstValue,
+                secondValue);
+        return Expression.Lambda<Func<object, object, bool>>(isSame, first, second).Compile();
+    }
 
     // What can be held as an object: a span, a reference or a pointer cannot, and the file holds none.
     private static bool IsValue(Type type) => !type.IsByRefLike && !type.IsByRef && !type.IsPointer && !type.IsFunctionPointer;
