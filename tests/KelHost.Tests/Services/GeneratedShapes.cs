@@ -49,9 +49,14 @@ internal static class Shapes
         return owned;
     });
 
+    private static readonly Gen<object> s_Settable =
+        Gen.Select(Gen.Int[0, 9], Gen.Int[0, 1], s_Text.Null(), (level, score, label) => (object)new Settable { level = level, Score = score, Label = label });
+
     private static readonly Gen<Hashtable> s_Table = Gen.Recursive<Hashtable>((depth, tables) => Gen.Dictionary(
         s_Key,
-        depth < 2 ? Gen.Frequency((6, s_Leaf), (1, tables.Select(table => (object)table)), (1, s_Plain.Select(plain => (object)plain))) : s_Leaf)[0, 4]
+        depth < 2
+            ? Gen.Frequency((8, s_Leaf), (2, tables.Select(table => (object)table)), (1, s_Plain.Select(plain => (object)plain)), (1, s_Owned.Select(owned => (object)owned)), (1, s_Settable))
+            : s_Leaf)[0, 4]
         .Select(entries => new Hashtable(entries)));
 
     private static readonly Gen<Holder> s_Holder = Gen.Recursive<Holder>((depth, holders) => Gen.Select(
@@ -78,7 +83,10 @@ internal static class Shapes
     /// <summary>A value as a game hands it to the store.</summary>
     public static readonly Gen<object> Value = Gen.OneOf(
         s_Plain.Select(value => (object)value),
-        Gen.Select(Gen.Int[0, 9], Gen.Int[0, 1], s_Text.Null(), (level, score, label) => (object)new Settable { level = level, Score = score, Label = label }),
+        s_Settable,
+        Gen.Select(Gen.Int[0, 2], Gen.Int[0, 2], (size, limit) => (object)new Gauge { size = size, Limit = limit }),
+        Gen.Select(Gen.Int[0, 2], s_Text, (level, name) => (object)new Named(level, name)),
+        Gen.Dictionary(s_Text, Gen.Frequency((3, s_Leaf), (1, s_Plain.Select(plain => (object)plain))))[0, 3].Select(value => (object)value),
         s_Owned.Select(value => (object)value),
         s_Part.Select(value => (object)value),
         s_Holder.Select(value => (object)value),
@@ -207,6 +215,17 @@ internal struct Point(int x, int y, int seen)
 
     public readonly int Seen => m_Seen;
 }
+
+// A structure with a property that a game sets, which the writer does not write.
+internal struct Gauge
+{
+    public int size;
+
+    public int Limit { get; set; }
+}
+
+// Its properties are set once, when it is made.
+internal sealed record Named(int Level, string Name);
 
 internal sealed class Tally : Dictionary<string, int>
 {

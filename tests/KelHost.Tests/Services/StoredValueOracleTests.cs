@@ -13,13 +13,14 @@ namespace KelHost.Tests;
 /// </summary>
 public sealed class StoredValueOracleTests : IDisposable
 {
-    // What the store made of the first cases of s_RecordedSeed before it checked values: 'k' kept with what a game sets, 'o'
-    // kept otherwise, 'r' refused, 'l' left out of a table changed in place. STORE_ORACLE_RECORD prints it anew.
+    // What the store made of the first cases of kRecordedSeed at 614c648, before it checked values: 'k' kept with all that a
+    // game sets, 'o' kept otherwise, 'r' refused. With STORE_ORACLE_RECORD naming a file, the test writes this anew there
+    // instead of checking it, to be run on that commit once the shapes change.
     private const string kBeforeChecks =
-        "rkorkrkrkkrrkokkkrrkkrkkrrkrkkokkkorkrkrkkrrkrokokkkkorkrkrkkkkrrokrkkrrrkkkkkkkokkkrrkkokkokkrkokrk" +
-        "rrkkrokorkkrrkrkrkrkrkrkrorokookokoorororkkrkkkkkrookooorrkkooookkkokrokrkokkkkrkrokrrrokkkrkokkkokk" +
-        "kkrkkkkokokkkkkkrrorrkkkkrrkrkkkkkokkkkrrokrkorkkookkokkrokkkrkkkkrkrkokkrkrkrkkrkokrokkkkkkkkkkkrkr" +
-        "rkkrkrookkokokkoorkkkkkrkkkkkkkkkkkoorrrkokkkkoorkrokrrrkkkkkkrrrkkkrkrrookkkkokookkkokkkorkkrkkkrrk";
+        "rkkrkokkkrokrokokkrokokokkrkorkokkrrrkokkookkrkkrokkrrrrrrrkorkkkrkkokrokrkrrokkkorkkkorrrkrookrkoro" +
+        "ookkkkkkrorkkkooookrokkkrkkorookrkrokoookoororrokokrrrkrororrrrkrkokkrkrokokkrrooorrkkkookokkkokkork" +
+        "kkokrkkrkkkkkrrkorkrkrkrrrkkororkrkokkoookokkokrkrokrrokoookrrkoookkkkrkokokkokookkkkkookkokkookokor" +
+        "orrkookkrrokokkookrrokkkokrkokkkrkokrookkkkrkkrkokokrkkrkkokokkkkokkkkookorrkkkokkrorookkrokrkrrkkok";
 
     private const ulong kRecordedSeed = 34;
 
@@ -48,7 +49,7 @@ public sealed class StoredValueOracleTests : IDisposable
             object value = Shapes.Value.Generate(pcg, null, out _);
             char verdict = Run(value);
             verdicts.Add(verdict);
-            if (index < kBeforeChecks.Length && kBeforeChecks[index] == 'k')
+            if (!s_IsRecording && index < kBeforeChecks.Length && kBeforeChecks[index] == 'k')
             {
                 Assert.True(verdict == 'k', $"Case {index} was kept before the store checked values, and is now '{verdict}': {Shapes.Print(value)}");
             }
