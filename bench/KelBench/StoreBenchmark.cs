@@ -5,8 +5,9 @@ using KelHost;
 namespace KelBench;
 
 /// <summary>
-/// Storing a large table, a table with whole-number keys and a map of records, each against writing and reading it once with
-/// the serializer: what the store's checks of a value add to that round trip. The figure is the largest of the three.
+/// Storing a large table, a table with whole-number keys, maps of records by text and by whole number, and a record holding a
+/// large map of whole numbers, each against writing and reading it once with the serializer: what the store's checks of a value
+/// add to that round trip. The figure is the largest of them.
 /// </summary>
 internal sealed class StoreBenchmark : IBenchmark
 {
@@ -39,7 +40,15 @@ internal sealed class StoreBenchmark : IBenchmark
         Dictionary<string, Item> items = Enumerable.Range(0, kRecordCount)
             .ToDictionary(index => $"item{index}", index => new Item { id = index, count = index % 99, name = $"item {index}", isBound = index % 5 == 0 });
 
-        double[] ratios = [RatioOfSet(table), RatioOfSet(numbered), RatioOfSet(items)];
+        Dictionary<int, Item> numberedItems = Enumerable.Range(0, kRecordCount)
+            .ToDictionary(index => index * 3, index => new Item { id = index, count = index % 99, name = $"item {index}", isBound = index % 5 == 0 });
+        var counts = new Counts();
+        for (int index = 0; index < kTableSize; index++)
+        {
+            counts.byId[index * 7] = index % 1000;
+        }
+
+        double[] ratios = [RatioOfSet(table), RatioOfSet(numbered), RatioOfSet(items), RatioOfSet(numberedItems), RatioOfSet(counts)];
         yield return new Figure("store.set.ratio", ratios.Max());
     }
 
@@ -48,6 +57,12 @@ internal sealed class StoreBenchmark : IBenchmark
         Console.Error.WriteLine($"  {typeof(T).Name}");
         return Measure.Ratio(
             () => DataStorage.SetRoot("value", value), () => JsonUtils.ToHashtable(JsonUtils.ToBytes(value)), rounds: 21, prepareOurs: GC.Collect, prepareYardstick: GC.Collect);
+    }
+
+    /// <summary>A record that holds a large map of whole numbers.</summary>
+    private sealed class Counts
+    {
+        public Dictionary<int, int> byId = [];
     }
 
     /// <summary>A record as a game keeps one: public fields, and a title made from them.</summary>

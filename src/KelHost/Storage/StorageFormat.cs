@@ -34,6 +34,11 @@ internal static partial class StorageFormat
     public static object ToStored(string key, object value, int depth)
     {
         CheckKey(key);
+        if (value.GetType() == typeof(Hashtable))
+        {
+            return StoredTable(key, (Hashtable)value, depth);
+        }
+
         object plain = value switch
         {
             float single => (double)single,
@@ -46,7 +51,11 @@ internal static partial class StorageFormat
         {
             byte[] written = JsonUtils.ToBytes(new Hashtable { ["value"] = plain });
             object stored = ReadTable(new JsonReader(written), depth)["value"]!;
-            CheckReadBack(plain, stored, written);
+            if (plain is not IConvertible)
+            {
+                CheckReadBack(plain, written);
+            }
+
             return stored;
         }
         catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
@@ -84,6 +93,97 @@ internal static partial class StorageFormat
                 ReadTyped<T>(JsonUtils.ToBytes(new Hashtable { ["value"] = stored })),
             _ => (T)Convert.ChangeType(stored, type, CultureInfo.InvariantCulture),
         };
+    }
+
+    // A table is stored as if each entry were set in it, so that a table set whole and one changed in place keep the same.
+    private static object StoredTable(string key, Hashtable table, int depth)
+    {
+        if (depth < kMaxDepth && ReadBackPlain(table, depth) is { } stored)
+        {
+            return stored;
+        }
+
+        var refused = new List<string>();
+        Hashtable copy = depth < kMaxDepth ? Copy(table, depth + 1, refused) : [];
+        if (depth == kMaxDepth)
+        {
+            refused.Add($"tables nest at most {kMaxDepth} deep.");
+        }
+        else if (refused.Count == 0)
+        {
+            Settle(copy, depth + 1, "", new HashSet<Hashtable>(ReferenceEqualityComparer.Instance), refused);
+        }
+
+        if (refused.Count > 0)
+        {
+            throw new ArgumentException($"The value of \"{Printable(key)}\" cannot be stored. {string.Join(" ", refused)}");
+        }
+
+        // As the file gives it back: a whole double, for one, as a whole number.
+        return ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = copy })), depth)["value"]!;
+    }
+
+    // Most tables hold only what the file holds, under keys that it writes as they are: then the file's own copy is what
+    // settling would give, and costs no more than the writing and reading that a copy needs anyway.
+    private static Hashtable? ReadBackPlain(Hashtable table, int depth)
+    {
+        try
+        {
+            var stored = (Hashtable)ReadTable(new JsonReader(JsonUtils.ToBytes(new Hashtable { ["value"] = table })), depth)["value"]!;
+            return IsPlain(table, stored) ? stored : null;
+        }
+        catch (Exception exception) when (exception is JsonParsingException or InvalidOperationException or NotImplementedException)
+        {
+            return null;
+        }
+    }
+
+    // Whether the file gave each entry back under the same key and as it is, with no two keys made one.
+    private static bool IsPlain(Hashtable table, Hashtable stored)
+    {
+        if (table.Count != stored.Count)
+        {
+            return false;
+        }
+
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            bool isPlainKey = entries.Key is string text ? IsWholeText(text) : entries.Key is int or long or short or sbyte or uint or ulong or ushort or byte;
+            bool isPlain = isPlainKey && entries.Value switch
+            {
+                Hashtable nested => stored[KeyText(entries.Key)!] is Hashtable storedNested && IsPlain(nested, storedNested),
+                { } value => IsStored(value),
+                null => false,
+            };
+            if (!isPlain)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A copy of the tables within, which settling may change; a table that holds itself, or nests deeper than the file, is not.
+    private static Hashtable Copy(Hashtable table, int depth, List<string> refused, HashSet<Hashtable>? outer = null)
+    {
+        outer ??= new HashSet<Hashtable>(ReferenceEqualityComparer.Instance);
+        var copy = new Hashtable(table.Count);
+        if (!outer.Add(table) || depth > kMaxDepth)
+        {
+            refused.Add(depth > kMaxDepth ? $"tables nest at most {kMaxDepth} deep." : "the table holds itself.");
+            return copy;
+        }
+
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext() && refused.Count == 0)
+        {
+            copy[entries.Key] = entries.Value is Hashtable nested ? Copy(nested, depth + 1, refused, outer) : entries.Value;
+        }
+
+        outer.Remove(table);
+        return copy;
     }
 
     private static void Settle(Hashtable table, int depth, string path, HashSet<Hashtable> outer, List<string> refused)
@@ -166,9 +266,12 @@ internal static partial class StorageFormat
     // The key as the file holds it: the text that the writer makes of a key of another type, or null where the file reads none.
     private static string? KeyText(object key)
     {
-        if (key is string text)
+        switch (key)
         {
-            return text;
+            case string text:
+                return text;
+            case int or long or short or sbyte or uint or ulong or ushort or byte:
+                return Convert.ToString(key, CultureInfo.InvariantCulture);
         }
 
         try

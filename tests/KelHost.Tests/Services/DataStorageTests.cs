@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.Serialization;
 using CsCheck;
 using KelEngine.Json;
 
@@ -83,8 +84,7 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
             new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
             new Dictionary<string, Part> { ["a"] = new LargerPart() },
-            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, new Parted { Part = new OtherPart() },
-            new Dictionary<string, Part> { ["a"] = new OtherPart() },
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -94,11 +94,15 @@ public sealed class DataStorageTests : IDisposable
         // A field marked to be left out is so on purpose, and a value whose fields are all written is kept as ever.
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
         DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
+        DataStorage.Set("other", new Dictionary<string, Part> { ["a"] = new OtherPart { Size = 6 } });
         DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
         Assert.Equal(3, DataStorage.Get<Dictionary<string, Parted>>("parted")!["a"].Part.Size);
+
+        // A derived record that adds nothing a game sets comes back as its base, with all that was set.
+        Assert.Equal(6, DataStorage.Get<Dictionary<string, Part>>("other")!["a"].Size);
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
     }
@@ -145,6 +149,72 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(5, ((Hashtable)DataStorage.Get<Hashtable>("bag")!["purse"]!)["Gold"]);
         DataStorage.Init();
         Assert.Equal(5, ((Hashtable)DataStorage.GetRoot<Hashtable>("role", "bag")!["purse"]!)["Gold"]);
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
+    [IsolatedFact]
+    public void AValueThatWouldComeBackWithOtherEntriesIsRefusedOnBothRoads()
+    {
+        DataStorage.Set("key", 5);
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        object[] values =
+        [
+            new Dictionary<string, decimal> { ["a"] = 1.5m }, new Hashtable { ["map"] = new Dictionary<string, decimal> { ["a"] = 1.5m } },
+            new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
+            new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
+            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } },
+        ];
+        Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+        for (int index = 0; index < values.Length; index++)
+        {
+            Assert.Throws<ArgumentException>(() => DataStorage.Set("key", values[index]));
+            bag[$"value{index}"] = values[index];
+        }
+
+        // A decimal in a table is stored as it is on its own: as its text, which reads back as the same decimal.
+        var decimals = new Hashtable { ["a"] = 1.5m, ["nested"] = new Hashtable { ["b"] = 2.5m } };
+        DataStorage.Set("decimals", decimals);
+        bag["decimals"] = decimals;
+        DataStorage.Set("tally", new Tally { Note = 3 });
+        DataStorage.Set("whole", new Pouch { Table = new Hashtable { [7] = 1.5, ["b"] = 2L } });
+        Restart();
+
+        Assert.Equal(5, DataStorage.Get<int>("key"));
+        bag = DataStorage.Get<Hashtable>("bag")!;
+        // The live road leaves out an entry, and keeps the table that held it.
+        Assert.Equal(["decimals", "gold", "value1", "value5"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
+        Assert.Equal([0, 0], new[] { "value1", "value5" }.Select(key => ((Hashtable)bag[key]!).Count));
+        Assert.All(
+            [DataStorage.Get<Hashtable>("decimals")!, (Hashtable)bag["decimals"]!],
+            table => Assert.Equal(("1.5", "2.5"), (table["a"], ((Hashtable)table["nested"]!)["b"])));
+        Assert.Equal(values.Length, m_Engine.TakeErrors().Count(error => error.Contains("bag/value")));
+        Assert.Equal(3, DataStorage.Get<Tally>("tally")!.Note);
+        Assert.Equal((1.5, 2), (Convert.ToDouble(DataStorage.Get<Pouch>("whole")!.Table["7"]), (int)DataStorage.Get<Pouch>("whole")!.Table["b"]!));
+    }
+
+    [IsolatedFact]
+    public void WhatAGameCannotSetIsTheValuesOwnStateAndIsStoredAsEver()
+    {
+        var kept = new Kept { Level = 4 };
+        kept.Add(5);
+        kept.Add(6);
+        object[] values = [kept, new Counted { Level = 2 }, new Hashtable { ["kept"] = new Kept { Level = 7 } }, new Dictionary<int, Counted> { [3] = new() { Level = 9 } }];
+        for (int index = 0; index < values.Length; index++)
+        {
+            DataStorage.Set($"value{index}", values[index]);
+        }
+
+        DataStorage.Set("bag", new Hashtable());
+        DataStorage.Get<Hashtable>("bag")!["kept"] = kept;
+        DataStorage.Get<Hashtable>("bag")!["counted"] = new Counted { Level = 8 };
+        Restart();
+
+        Kept back = DataStorage.Get<Kept>("value0")!;
+        Assert.Equal((4, 0, false, 0), (back.Level, back.Total, back.IsDirty, back.Cache));
+        Assert.Equal(2, DataStorage.Get<Counted>("value1")!.Level);
+        Assert.Equal(7, DataStorage.Get<Dictionary<string, Kept>>("value2")!["kept"].Level);
+        Assert.Equal(9, DataStorage.Get<Dictionary<int, Counted>>("value3")![3].Level);
+        Assert.Equal((4, 8), (DataStorage.Get<Dictionary<string, Kept>>("bag")!["kept"].Level, DataStorage.Get<Dictionary<string, Counted>>("bag")!["counted"].Level));
         Assert.Empty(m_Engine.TakeErrors());
     }
 
@@ -376,6 +446,50 @@ public sealed class DataStorageTests : IDisposable
 
         [NonSerialized]
         public int Cache;
+    }
+
+    // A table of a game's own: what the writer writes of it is the field alone.
+    private sealed class Tally : Dictionary<string, int>
+    {
+        public int Note;
+    }
+
+    private sealed class Pouch
+    {
+        public Hashtable Table = [];
+    }
+
+    // What a game sets is the level; the rest is the run's.
+    private sealed class Kept
+    {
+        public int Level;
+
+        public bool IsDirty { get; private set; }
+
+        public int Total { get; private set; }
+
+        [IgnoreDataMember]
+        public int Cache { get; set; }
+
+        public void Add(int amount)
+        {
+            Total += amount;
+            IsDirty = true;
+            Cache = amount;
+        }
+    }
+
+    private sealed class Counted
+    {
+        private static int s_Next;
+
+        public int Level;
+
+        public int Id { get; } = ++s_Next;
+
+        public Guid RuntimeId { get; } = Guid.NewGuid();
+
+        public DateTime MadeAt { get; } = DateTime.Now;
     }
 
     private sealed class Hero
