@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace KelPlatform.Assets;
+
+/// <summary>Holds a stored number that was just read to the <see cref="StoredRangeAttribute"/> of its field.</summary>
+internal static class StoredRule
+{
+    private static readonly ConcurrentDictionary<FieldInfo, StoredRangeAttribute?> s_Ranges = new();
+
+    public static bool HasRange(FieldInfo field) => RangeOf(field) is not null;
+
+    /// <exception cref="InvalidDataException">The value lies outside a range that does not clamp.</exception>
+    public static object? Apply(FieldInfo field, object? value)
+    {
+        if (RangeOf(field) is not { } range || value is null)
+        {
+            return value;
+        }
+
+        // Every integer a field holds up to 2^53 converts exactly; NaN lies outside every range.
+        double number = Convert.ToDouble(value, null);
+        if (number >= range.Minimum && number <= range.Maximum)
+        {
+            return value;
+        }
+
+        if (!range.Clamps || double.IsNaN(number))
+        {
+            throw new InvalidDataException(
+                $"It is damaged: its {field.DeclaringType?.Name}.{field.Name} of {value} lies outside {range.Minimum:G} to {range.Maximum:G}.");
+        }
+
+        return Convert.ChangeType(Math.Clamp(number, range.Minimum, range.Maximum), field.FieldType, null);
+    }
+
+    private static StoredRangeAttribute? RangeOf(FieldInfo field) => s_Ranges.GetOrAdd(field, static field =>
+    {
+        StoredRangeAttribute? range = field.GetCustomAttribute<StoredRangeAttribute>();
+        bool isNumber = field.FieldType.IsPrimitive && field.FieldType != typeof(bool) && field.FieldType != typeof(char);
+        return range is null || isNumber
+            ? range
+            : throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a stored range, but {field.FieldType} is not a number.");
+    });
+}
