@@ -1,11 +1,12 @@
 namespace KelPlatform;
 
 /// <summary>
-/// The values that a stored number may take once it is read, for a number that sizes memory, a loop or a divisor. A stored
-/// value is outside input, so the one reader of stored fields holds it to the range as it reads it.
+/// The values that a stored number may take once it is read, for a number that sizes memory, a loop or a divisor; on an
+/// array or a list, the range of its length, for one whose length sizes work beyond its own. A stored value is outside
+/// input, so the one reader of stored fields holds it to the range as it reads it.
 /// </summary>
 /// <remarks>
-/// Outside the range the entry is refused as damaged, unless <see cref="Clamps"/> says to bring the value in as the field's
+/// Outside the range the entry is refused as damaged, unless <see cref="Clamps"/> says to bring a number in as the field's
 /// own setter does. A range is given either as the setter's clamp or as a bound that no honest content comes near.
 /// </remarks>
 [AttributeUsage(AttributeTargets.Field)]

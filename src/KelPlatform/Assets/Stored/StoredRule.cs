@@ -1,9 +1,10 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace KelPlatform.Assets;
 
-/// <summary>Holds a stored number that was just read to the <see cref="StoredRangeAttribute"/> of its field.</summary>
+/// <summary>Holds a stored number or length that was just read to the <see cref="StoredRangeAttribute"/> of its field.</summary>
 internal static class StoredRule
 {
     private static readonly ConcurrentDictionary<FieldInfo, StoredRangeAttribute?> s_Ranges = new();
@@ -19,10 +20,16 @@ internal static class StoredRule
         }
 
         // Every integer a field holds up to 2^53 converts exactly; NaN lies outside every range.
-        double number = Convert.ToDouble(value, null);
+        double number = value is ICollection items ? items.Count : Convert.ToDouble(value, null);
         if (number >= range.Minimum && number <= range.Maximum)
         {
             return value;
+        }
+
+        if (value is ICollection)
+        {
+            throw new InvalidDataException(
+                $"It is damaged: its {field.DeclaringType?.Name}.{field.Name} of {number:N0} items holds more than {range.Maximum:N0}.");
         }
 
         if (!range.Clamps || double.IsNaN(number))
@@ -37,9 +44,11 @@ internal static class StoredRule
     private static StoredRangeAttribute? RangeOf(FieldInfo field) => s_Ranges.GetOrAdd(field, static field =>
     {
         StoredRangeAttribute? range = field.GetCustomAttribute<StoredRangeAttribute>();
-        bool isNumber = field.FieldType.IsPrimitive && field.FieldType != typeof(bool) && field.FieldType != typeof(char);
-        return range is null || isNumber
+        Type type = field.FieldType;
+        bool isNumber = type.IsPrimitive && type != typeof(bool) && type != typeof(char);
+        bool isCollection = StoredType.Of(type).Kind is StoredKind.Array or StoredKind.List;
+        return range is null || isNumber || (isCollection && !range.Clamps)
             ? range
-            : throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a stored range, but {field.FieldType} is not a number.");
+            : throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a stored range, but {type} is neither a number nor a list.");
     });
 }
