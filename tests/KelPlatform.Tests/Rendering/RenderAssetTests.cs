@@ -139,6 +139,26 @@ public sealed class RenderAssetTests : RenderingTest
         Assert.Single(Gpu.Draws);
     }
 
+    // Honest content never stores null where the field's type says it is never null, so a null there keeps the default.
+    [IsolatedFact]
+    public void AStoredNullWhereAFieldIsNeverNullLeavesItsDefault()
+    {
+        ParticleSystem authored = SceneObject.CreateDormant("Sparks").AddComponent<ParticleSystem>();
+        authored.Transform.Position = Ahead;
+        (authored.Rate, authored.Bursts, authored.StartSpeed, authored.SizeOverLife) = (100, null!, null!, null!);
+        BundleWriter writer = new();
+        writer.Add("effects", "Sparks", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "effects");
+        AtomicFile.Write(path, writer.Write("effects", out _));
+        Props.AddCamera();
+
+        ParticleSystem? sparks = Bundle.Open(path)?.Load<Template>("Sparks")?.Instantiate().GetComponent<ParticleSystem>();
+        Rig.StepFrames(3);
+
+        Assert.True(sparks is { Bursts: [], StartSpeed: not null, SizeOverLife.Count: 2, ParticleCount: > 0 });
+        Assert.Single(Gpu.Draws);
+    }
+
     [IsolatedFact]
     public void AnAtlasKeepsEverySpritesPixelsAndSurroundsThemWithTheirOwnEdge()
     {

@@ -8,8 +8,18 @@ namespace KelPlatform.Assets;
 internal static class StoredRule
 {
     private static readonly ConcurrentDictionary<FieldInfo, StoredRangeAttribute?> s_Ranges = new();
+    private static readonly ConcurrentDictionary<FieldInfo, bool> s_MayBeNull = new();
 
     public static bool HasRange(FieldInfo field) => RangeOf(field) is not null;
+
+    /// <summary>
+    /// False for a field that its type declares never to be null, other than a reference to an engine object, which goes when
+    /// its target does. A stored null for such a field is passed over, and the field keeps the value its constructor gave it.
+    /// </summary>
+    public static bool MayBeNull(FieldInfo field) => s_MayBeNull.GetOrAdd(field, static field =>
+        StoredType.Of(field.FieldType).Kind == StoredKind.Reference
+        || Nullable.GetUnderlyingType(field.FieldType) is not null
+        || (!field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState != NullabilityState.NotNull));
 
     /// <exception cref="InvalidDataException">The value lies outside a range that does not clamp.</exception>
     public static object? Apply(FieldInfo field, object? value)
