@@ -33,7 +33,7 @@ require_packages afl++
 
 root=$PWD/artifacts/fuzz
 built=$PWD/artifacts/bin/KelFuzz/release
-instrumented=(KelEngine.dll KelEngine.Json.dll KelPlatform.dll KelHost.dll)
+instrumented=(KelEngine.dll KelEngine.Json.dll KelPlatform.dll KelHost.dll KelEngine.UI.dll KelEngine.Effects.dll)
 
 # Side-by-side runs share the build, so one of them at a time builds it.
 mkdir -p artifacts

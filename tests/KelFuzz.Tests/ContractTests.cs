@@ -1,15 +1,17 @@
+using KelPlatform;
+
 namespace KelFuzz.Tests;
 
 public sealed class ContractTests
 {
-    public static TheoryData<string> Breaches => ["wrong error", "memory", "time", "disk", "outside"];
+    public static TheoryData<string> Breaches => ["wrong error", "memory", "time", "disk", "outside", "log"];
 
     [Theory]
     [MemberData(nameof(Breaches))]
     public void EachPromiseThatAReaderBreaksIsCaught(string breach)
     {
         using var folder = new TempFolder();
-        var target = new FuzzTarget(breach, (input, inside) => Break(breach, inside), error => error is FormatException);
+        var target = new FuzzTarget(breach, (input, inside) => Break(breach, inside), error => error is FormatException, BoundsLog: true);
 
         ContractBreach caught = Assert.Throws<ContractBreach>(() => Contract.Check(target, new byte[100], folder.Path));
 
@@ -65,6 +67,13 @@ public sealed class ContractTests
                 using (FileStream file = File.Create(Path.Combine(inside, "unpacked")))
                 {
                     file.SetLength(Contract.DiskLimit(100) + 1);
+                }
+
+                break;
+            case "log":
+                for (int line = 0; line <= Contract.LogLimit(100); line++)
+                {
+                    EngineLog.Warning($"Line {line}");
                 }
 
                 break;

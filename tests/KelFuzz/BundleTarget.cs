@@ -6,18 +6,23 @@ using KelPlatform.Assets;
 namespace KelFuzz;
 
 /// <summary>
-/// A bundle file, opened as the loader opens it, and then every entry in it loaded. The first byte says how much of the file
+/// A bundle file over its whole life: opened as the loader opens it, every entry in it loaded and put where a frame reaches
+/// it (<see cref="BundleLife"/>), a few frames laid out and drawn on the recording GPU, and everything let go. The first byte
+/// says how much of the file
 /// the input is: 0 the whole file; 1 all but the checksum, which is filled in; 2 the uncompressed body, which is compressed
 /// and given its checksum, so that mutations reach the stored forms of templates and scenes. Entries may be of
 /// <see cref="FuzzData"/>, whose fields hold references, arrays, tables and records of every kind.
 /// </summary>
 /// <remarks>
 /// A bundle may take a fixed amount whatever its file's size: its body as it is read, and its loaded assets as much again.
-/// Beyond that it is held to the contract of every reader.
+/// Beyond that it is held to the contract of every reader, and to a bound on the lines that its life logs.
 /// </remarks>
 internal static class BundleTarget
 {
-    public static readonly FuzzTarget Target = new("bundle", Read, _ => false, Allowance: 2 * InputBounds.kBundleBytes);
+    public static readonly FuzzTarget Target = new("bundle", Read, _ => false, Allowance: 2 * InputBounds.kBundleBytes, BoundsLog: true);
+
+    // The first frame starts and lays out what was placed; the later ones show what every frame costs.
+    private const int kFrames = 3;
 
     private static ReadOnlySpan<byte> Signature => "KELB\u0001"u8;
 
@@ -41,16 +46,38 @@ internal static class BundleTarget
             return;
         }
 
+        BundleLife life = new();
         try
         {
             foreach (StoredAsset entry in data.Entries)
             {
-                bundle.Load(entry.Path, typeof(EngineObject));
+                if (bundle.Load(entry.Path, typeof(EngineObject)) is { } asset)
+                {
+                    life.Place(asset);
+                }
+            }
+
+            for (int frame = 1; frame < kFrames; frame++)
+            {
+                Engine.Step();
+            }
+
+            // What a frame says once it has begun to draw, every frame says again, as long as the bundle is in use.
+            int logged = 0;
+            void Count(string text, string stackTrace, LogKind kind) => logged++;
+            EngineLog.LineLogged += Count;
+            Engine.Step();
+            EngineLog.LineLogged -= Count;
+            if (logged > 0)
+            {
+                throw new InvalidOperationException($"The last of {kFrames} frames logged {logged} lines, as every later one would.");
             }
         }
         finally
         {
+            life.Release();
             bundle.Close(destroyAssets: true);
+            Engine.Step();
         }
     }
 

@@ -1,9 +1,12 @@
+using KelPlatform;
+
 namespace KelFuzz;
 
 /// <summary>
 /// Runs a target on one input and checks what every reader of outside input promises: a value or an error of a documented
 /// kind, within a second of processor time for 64 KiB, with allocations and the bytes left on the disk bounded by the input's
-/// size (and by the target's own fixed bound, where it has one), and no file written outside its folder.
+/// size (and by the target's own fixed bound, where it has one), no file written outside its folder, and, where the target
+/// asks, no more lines logged than a few for each kibibyte of input.
 /// </summary>
 public static class Contract
 {
@@ -16,12 +19,22 @@ public static class Contract
     /// <summary>What a reader may allocate whatever the input's size: scratch buffers, tables built at first use.</summary>
     public const long kAllocationAllowance = 16L << 20;
 
+    /// <summary>What a reader may log whatever the input's size: a refusal, and a line for each of a few damaged parts.</summary>
+    public const int kLogAllowance = 64;
+
+    /// <summary>The input that may log one line more: about what a reference to an asset takes.</summary>
+    public const int kLogUnit = 16;
+
     public static readonly TimeSpan kTimeLimit = TimeSpan.FromSeconds(1);
+
+    private static int s_Logged;
+    private static bool s_IsCounting;
 
     /// <summary>Throws <see cref="ContractBreach"/> when the reader breaks the contract on the input.</summary>
     /// <param name="folder">An empty folder that the reader may write below; it is emptied afterwards.</param>
     public static void Check(FuzzTarget target, byte[] input, string folder)
     {
+        CountLines();
         Measure first = Run(target, input, folder);
 
         // The first run in a process also compiles and fills caches, so only a repeated excess counts.
@@ -40,7 +53,14 @@ public static class Contract
         {
             throw new ContractBreach($"{target.Name} left {measure.Written:N0} bytes on the disk for {input.Length} bytes of input.");
         }
+
+        if (target.BoundsLog && measure.Logged > LogLimit(input.Length))
+        {
+            throw new ContractBreach($"{target.Name} logged {measure.Logged:N0} lines for {input.Length} bytes of input.");
+        }
     }
+
+    public static int LogLimit(int length) => kLogAllowance + (length / kLogUnit);
 
     public static TimeSpan TimeLimit(int length) => kTimeLimit * Math.Max(1.0, (double)length / kTimeUnit);
 
@@ -58,12 +78,14 @@ public static class Contract
         {
             // Processor time, not the clock's: fuzzing shares the machine, and a wait that never ends is the fuzzer's timeout.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            int logged = s_Logged;
             TimeSpan started = Environment.CpuUsage.TotalTime;
             Read(target, input, inside);
             var measure = new Measure(
                 Environment.CpuUsage.TotalTime - started,
                 GC.GetAllocatedBytesForCurrentThread() - allocated,
-                Directory.EnumerateFiles(inside, "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length));
+                Directory.EnumerateFiles(inside, "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length),
+                s_Logged - logged);
             CheckNothingOutside(target, root);
             return measure;
         }
@@ -112,7 +134,17 @@ public static class Contract
         }
     }
 
-    private readonly record struct Measure(TimeSpan Elapsed, long Allocated, long Written)
+    /// <summary>Counts the lines that the engine logs, from the start of the first check on.</summary>
+    private static void CountLines()
+    {
+        if (!s_IsCounting)
+        {
+            EngineLog.LineLogged += (_, _, _) => Interlocked.Increment(ref s_Logged);
+            s_IsCounting = true;
+        }
+    }
+
+    private readonly record struct Measure(TimeSpan Elapsed, long Allocated, long Written, int Logged)
     {
         public bool IsWithin(int length, long allowance) => Elapsed <= TimeLimit(length) && Allocated <= AllocationLimit(length, allowance);
     }

@@ -6,7 +6,8 @@ namespace KelFuzz;
 /// <param name="Allowance">
 /// What the reader may allocate beyond the contract's rule, whatever the input's size, when its own bound is a fixed one.
 /// </param>
-public sealed record FuzzTarget(string Name, Action<byte[], string> Read, Func<Exception, bool> IsBadInput, long Allowance = 0)
+/// <param name="BoundsLog">True when the lines that the engine logs while the reader runs are held to the contract too.</param>
+public sealed record FuzzTarget(string Name, Action<byte[], string> Read, Func<Exception, bool> IsBadInput, long Allowance = 0, bool BoundsLog = false)
 {
     /// <summary>Where the committed inputs of the target lie, beside the harness.</summary>
     public string CorpusFolder => Path.Combine(AppContext.BaseDirectory, "Corpus", Name);

@@ -1,5 +1,6 @@
 using KelEngine;
 using KelPlatform;
+using KelTesting;
 
 namespace KelFuzz;
 
@@ -34,6 +35,7 @@ public static class Targets
             DataFolder = Path.Combine(folder, "run", "inside"),
             PackageFolder = Path.Combine(folder, "package"),
             Console = TextWriter.Null,
+            Glyphs = new BoxGlyphSource(),
             Reachability = () => NetworkReachability.NotReachable,
         });
     }

@@ -21,6 +21,7 @@ public sealed class PlayerMng : Component
 
     /// <summary>The parts to be played, in the order in which players are added. There are never more players than these.</summary>
     public Role[] Roles = [];
+    [StoredRange(0, 1000)]
     public int PlayersAtStart;
     public bool IsHurting;
     public TextGraphic? HurtCaption;

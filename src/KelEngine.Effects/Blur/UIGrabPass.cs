@@ -15,6 +15,8 @@ public sealed class UIGrabPass : UIComponent
     /// <summary>The open panels that still need the feature.</summary>
     private static int s_GrabPassObjectCount;
 
+    // Three pictures of the screen at this scale are taken each frame: a blur never needs more than the screen's own.
+    [StoredRange(0, 4)]
     public float blurredResolutionScale = 0.3f;
 
     private TextureImage? m_RawImage;

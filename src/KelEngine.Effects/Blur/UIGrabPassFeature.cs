@@ -1,3 +1,4 @@
+using KelPlatform;
 using KelPlatform.Rendering;
 
 namespace MyEngine.Rendering;
@@ -47,6 +48,7 @@ public sealed class UIGrabPassFeature : RenderFeature
     public sealed class UIGrabPassSetting
     {
         /// <summary>The size of the blurred picture, relative to the camera's.</summary>
+        [StoredRange(0, 4)]
         public float renderScale = 0.3f;
         public string uiCameraName = "";
 

@@ -1,3 +1,4 @@
+using KelPlatform;
 using KelPlatform.Rendering;
 
 namespace KelEngine.Effects;
@@ -30,6 +31,8 @@ public sealed partial class FurRenderFeature : RenderFeature
     public sealed class PassSettings
     {
         public string passTag = "FurRenderer";
+        // Each shell is a draw of every furred object in every frame; a coat takes a few dozen.
+        [StoredRange(0, 256)]
         public int PassLayerNum = 20;
         public int QueueMin = 2000;
         public int QueueMax = 5000;

@@ -21,6 +21,8 @@ public abstract class PrecipitationManagerBase : Component
     public float windYRotation;
 
     /// <summary>Drops along the edge of a cell. A change takes effect with <see cref="RebuildPrecipitationMesh"/>.</summary>
+    // The mesh holds the square of one more than this in drops.
+    [StoredRange(int.MinValue, 512)]
     public int meshSubdivisions = 200;
     public EnvironmentParticlesSettings rain = new();
 

@@ -8,7 +8,10 @@ namespace KelEngine.UI;
 /// <summary>A regular polygon, filled or as a ring, cut out of a sprite. The pointer never hits it.</summary>
 public sealed class URegularPolygon : Graphic
 {
-    [Stored] private uint m_Side = 3;
+    /// <summary>The most sides that a stored polygon may have: at a thousand, a polygon the size of any screen is round.</summary>
+    public const uint kMaxSides = 1024;
+
+    [Stored, StoredRange(0, kMaxSides)] private uint m_Side = 3;
     [Stored] private float m_InnerPercent;
     [Stored] private Sprite? m_OverrideSprite;
 

@@ -9,6 +9,9 @@ public sealed partial class URecyclingList
 {
     private const int kSpareLines = 2;
 
+    // Far more items to a line, or lines to a view, than any screen shows: a stored element size may be tiny.
+    private const float kMaxLines = 4096;
+
     /// <summary>By axis: the items to a line, and the lines in the window.</summary>
     private readonly int[] m_MaxCount = [1, 1];
 
@@ -46,14 +49,14 @@ public sealed partial class URecyclingList
         int scroll = (int)ScrollAxis;
         m_Count = data.Count;
         m_ViewSize = Viewport.Size;
-        m_MaxCount[fill] = m_LayoutType == LayoutType.Grid ? Math.Max(1, (int)(m_ViewSize[fill] / Step(m_StartAxis))) : 1;
-        m_MaxCount[scroll] = Math.Max(0, (int)MathF.Ceiling(m_ViewSize[scroll] / Step(ScrollAxis))) + kSpareLines;
+        m_MaxCount[fill] = m_LayoutType == LayoutType.Grid ? Math.Max(1, (int)MathF.Min(m_ViewSize[fill] / Step(m_StartAxis), kMaxLines)) : 1;
+        m_MaxCount[scroll] = Math.Max(0, (int)MathF.Min(MathF.Ceiling(m_ViewSize[scroll] / Step(ScrollAxis)), kMaxLines)) + kSpareLines;
 
         int lines = (m_Count + ItemsPerLine - 1) / ItemsPerLine;
         ResetContent(m_ElementSize[scroll] * lines + m_Padding.Total(ScrollAxis) + m_Spacing[scroll] * (lines - 1));
         m_ContentSize = Content.Size;
         m_IsMeasured = true;
-        m_Childs.EnsureCapacity(WindowCapacity);
+        m_Childs.EnsureCapacity(Math.Min(WindowCapacity, m_Count));
     }
 
     /// <summary>Spans the content across the view and hangs it on the left or top edge, keeping the player's place.</summary>

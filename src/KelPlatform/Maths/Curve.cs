@@ -3,7 +3,10 @@ namespace KelPlatform;
 /// <summary>A value over time: cubic between its keys, level before the first and after the last, 0 without keys.</summary>
 public sealed class Curve
 {
-    [Stored] private CurveKey[] m_Keys = [];
+    /// <summary>The most keys that a stored curve may have: each value read of it walks them.</summary>
+    public const int kMaxKeys = 4096;
+
+    [Stored, StoredRange(0, kMaxKeys)] private CurveKey[] m_Keys = [];
 
     public Curve()
     {

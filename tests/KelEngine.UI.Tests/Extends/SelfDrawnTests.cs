@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelPlatform;
+using KelPlatform.Assets;
 using KelPlatform.Rendering;
 using KelPlatform.UI;
 
@@ -84,6 +85,38 @@ public sealed class SelfDrawnTests : IDisposable
         Assert.Equal((vertices, area), (polygon.CurrentMesh.VertexCount, polygon.DrawnArea()));
         Assert.Equal(polygon.Stream().Points().Select(point => point / 100 + new Vector2(0.5f)), polygon.Stream().Uvs());
         Assert.Null(EventSystem.Raycast(new Vector2(50, 90)));
+    }
+
+    // A side count sizes the mesh built at the first draw, so a stored one is held to a bound as the bundle is read.
+    [IsolatedTheory]
+    [InlineData(typeof(URegularPolygon), URegularPolygon.kMaxSides, true)]
+    [InlineData(typeof(URegularPolygon), 4_000_000u, false)]
+    [InlineData(typeof(UCobweb), URegularPolygon.kMaxSides, true)]
+    [InlineData(typeof(UCobweb), uint.MaxValue, false)]
+    public void AStoredPolygonOfMoreSidesThanAnyScreenNeedsIsRefusedAsDamaged(Type type, uint sides, bool isHonest)
+    {
+        Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
+        var polygon = (Graphic)SceneObject.CreateUI("Polygon", authored.Transform).AddComponent(type);
+        polygon.UIRect.SizeDelta = new Vector2(100);
+        type.GetProperty("side")!.SetValue(polygon, sides);
+        var writer = new BundleWriter();
+        writer.Add("ui", "Screen", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        Template? template = Bundle.Open(path)?.Load<Template>("Screen");
+        template?.Instantiate();
+        m_Engine.Step();
+
+        if (isHonest)
+        {
+            Assert.Equal(3 * (int)sides, Assert.Single(m_Engine.Gpu.Draws).IndexCount);
+        }
+        else
+        {
+            Assert.Null(template);
+            Assert.Contains($"m_Side of {sides} lies outside 0 to {URegularPolygon.kMaxSides}", Assert.Single(m_Engine.TakeErrors()));
+        }
     }
 
     [IsolatedTheory]

@@ -81,6 +81,20 @@ public sealed class RecyclingListTests : IDisposable
         rig.AssertSound(layout == LayoutType.Grid ? Math.Max(1, width / 100) : 1);
     }
 
+    // An element size comes from the stored list, so the window is held to what any screen could show and to the items.
+    [IsolatedTheory]
+    [InlineData(LayoutType.Vertical)]
+    [InlineData(LayoutType.Grid)]
+    public void AListOfTinyElementsMakesNoMoreElementsThanItHasItems(LayoutType layout)
+    {
+        ListRig rig = new(layout, 30, setUp: list => list.m_ElementSize = new Vector2(1e-30f));
+        m_Engine.StepFrames(2);
+
+        Assert.Equal((0, 30), rig.Window);
+        Assert.Equal(30, rig.Cells.Count);
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
     [IsolatedFact]
     public void ScrollingByALineRefillsOneElementAndAnInsertionAboveKeepsThePlace()
     {

@@ -1,6 +1,9 @@
 using System.IO.Compression;
+using System.Numerics;
 using System.Security.Cryptography;
 using KelPlatform.Assets;
+using KelPlatform.Rendering;
+using KelPlatform.UI;
 
 namespace KelPlatform.Tests.Assets;
 
@@ -247,6 +250,28 @@ public sealed class BundleTests : IDisposable
     /// Entries of a few bytes whose counts, lengths or depth would take gigabytes, minutes or the stack: each is refused as
     /// damaged, quickly and without the memory, and the bundle goes on loading its other entries.
     /// </summary>
+    // The length of an outline or a curve sizes the work of every rebuild or value read of it, not only its own memory.
+    [IsolatedTheory]
+    [InlineData(PolygonOutline.kMaxPoints, Curve.kMaxKeys, null)]
+    [InlineData(PolygonOutline.kMaxPoints + 1, 2, "PolygonOutline.Points of 257 items holds more than 256.")]
+    [InlineData(3, Curve.kMaxKeys + 1, "Curve.m_Keys of 4,097 items holds more than 4,096.")]
+    public void AStoredListThatSizesLaterWorkIsHeldToItsFieldsRange(int points, int keys, string? complaint)
+    {
+        SceneObject root = SceneObject.CreateDormant("Mask", isUI: true);
+        root.AddComponent<PolygonOutline>().Points = [.. Enumerable.Range(0, points).Select(i => new Vector2(MathF.Cos(i), MathF.Sin(i)))];
+        root.AddComponent<ParticleSystem>().SizeOverLife = new Curve(Enumerable.Range(0, keys).Select(i => new CurveKey(i, 1, 0, 0)));
+        var writer = new BundleWriter();
+        writer.Add("ui", "Mask", new Template(root));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        Template? template = Bundle.Open(path)?.Load<Template>("Mask");
+
+        (int, int)? loaded = template is null ? null : (template.Root.GetComponent<PolygonOutline>()!.Points.Length, template.Root.GetComponent<ParticleSystem>()!.SizeOverLife.Count);
+        Assert.Equal(complaint is null ? (points, keys) : null, loaded);
+        Assert.Equal(complaint is null ? [] : [complaint], m_Engine.TakeErrors().Select(error => error[(error.LastIndexOf("its ", StringComparison.Ordinal) + 4)..]));
+    }
+
     [IsolatedTheory]
     [InlineData("numbers", "longer than")]
     [InlineData("references", "longer than")]

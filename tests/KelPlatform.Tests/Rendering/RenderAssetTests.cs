@@ -115,6 +115,50 @@ public sealed class RenderAssetTests : RenderingTest
         Assert.Same(BuiltInShaders.Unlit, copy?.GetComponent<Renderer>()?.SharedMaterials[1].Shader);
     }
 
+    // A stored rate or cycle count may be of any size, so a frame visits only what it emits and stops once the system is full.
+    [IsolatedTheory]
+    [InlineData(1e30f, 0, 0)]
+    [InlineData(0, int.MaxValue, 1e-30f)]
+    [InlineData(0, int.MaxValue, 0)]
+    [InlineData(0, int.MaxValue, 1e30f)]
+    public void AStoredParticleSystemOfEndlessEmissionFillsItselfInAFrame(float rate, int cycles, float interval)
+    {
+        ParticleSystem authored = SceneObject.CreateDormant("Sparks").AddComponent<ParticleSystem>();
+        authored.Transform.Position = Ahead;
+        (authored.Rate, authored.Duration, authored.Bursts) = (rate, 1e30f, [new ParticleBurst(0.01f, 1, cycles, interval)]);
+        BundleWriter writer = new();
+        writer.Add("effects", "Sparks", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "effects");
+        AtomicFile.Write(path, writer.Write("effects", out _));
+        Props.AddCamera();
+
+        ParticleSystem? sparks = Bundle.Open(path)?.Load<Template>("Sparks")?.Instantiate().GetComponent<ParticleSystem>();
+        Rig.StepFrames(3);
+
+        Assert.Equal(interval == 1e30f ? 1 : 1000, sparks?.ParticleCount);
+        Assert.Single(Gpu.Draws);
+    }
+
+    // Honest content never stores null where the field's type says it is never null, so a null there keeps the default.
+    [IsolatedFact]
+    public void AStoredNullWhereAFieldIsNeverNullLeavesItsDefault()
+    {
+        ParticleSystem authored = SceneObject.CreateDormant("Sparks").AddComponent<ParticleSystem>();
+        authored.Transform.Position = Ahead;
+        (authored.Rate, authored.Bursts, authored.StartSpeed, authored.SizeOverLife) = (100, null!, null!, null!);
+        BundleWriter writer = new();
+        writer.Add("effects", "Sparks", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "effects");
+        AtomicFile.Write(path, writer.Write("effects", out _));
+        Props.AddCamera();
+
+        ParticleSystem? sparks = Bundle.Open(path)?.Load<Template>("Sparks")?.Instantiate().GetComponent<ParticleSystem>();
+        Rig.StepFrames(3);
+
+        Assert.True(sparks is { Bursts: [], StartSpeed: not null, SizeOverLife.Count: 2, ParticleCount: > 0 });
+        Assert.Single(Gpu.Draws);
+    }
+
     [IsolatedFact]
     public void AnAtlasKeepsEverySpritesPixelsAndSurroundsThemWithTheirOwnEdge()
     {

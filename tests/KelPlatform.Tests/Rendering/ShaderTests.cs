@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using KelPlatform.Assets;
 using KelPlatform.Rendering;
 
 namespace KelPlatform.Tests.Rendering;
@@ -104,6 +106,42 @@ public sealed class ShaderTests : RenderingTest
         };
 
         Assert.Equal(message, Assert.Throws<ShaderException>(() => Shader.FromText(text, "bad.shader", Include)).Message);
+    }
+
+    private const string kVertex = "void main() { gl_Position = ObjectToClip(a_Position); }";
+    private const string kFragment = "uniform vec4 _Color;\nvoid main() { o_Color = _Color; }";
+
+    // An include line adds only its file to a stage however long the line is, so what the stages scan is bounded as well,
+    // before the first draw of a stored shader can hold up the main thread.
+    [IsolatedTheory]
+    [InlineData(8, 1, 450_000, true)]
+    [InlineData(1, 25_000, 10_000_000, false)]
+    [InlineData(1, 25_000, 1_000_000, false)]
+    public void AStoredShaderIsDrawnOnlyIfItsIncludesScanNoMoreThanTheBound(int passes, int includes, int length, bool isHonest)
+    {
+        string include = string.Concat(Enumerable.Repeat("#include \"Part.glsl\"\n", includes));
+        string text = $"shader Stored\n{string.Concat(Enumerable.Repeat($"pass Unlit\n@vertex\n{include}{kVertex}\n@fragment\n{include}{kFragment}\n", passes))}";
+        string part = isHonest ? $"// {new string('x', length)}\n" : $"#include \"Empty.glsl\" // {new string('x', length)}";
+        Shader shader = Shader.FromText("shader Stored\npass Unlit" + kStages);
+        typeof(Shader).GetField("m_Text", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(shader, text);
+        typeof(Shader).GetField("m_Includes", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(shader, new List<(string, string)> { ("Part.glsl", part), ("Empty.glsl", "") });
+        SceneObject root = SceneObject.CreateDormant("Root");
+        root.Transform.Position = Ahead;
+        root.AddComponent<MeshRenderer>(renderer => (renderer.Mesh, renderer.SharedMaterials) = (Primitives.Cube(), [new Material(shader)]));
+        BundleWriter writer = new();
+        writer.Add("effects", "Shader", shader);
+        writer.Add("effects", "Root", new Template(root));
+        string path = Path.Combine(Engine.PackageFolder, "effects");
+        AtomicFile.Write(path, writer.Write("effects", out _));
+        shader.DestroyNow();
+
+        Bundle.Open(path)?.Load<Template>("Root")?.Instantiate();
+        Rig.StepFrames(2);
+
+        Assert.Equal(isHonest ? 1 : 0, Gpu.Draws.Count(draw => draw.Shader == "Stored"));
+        Assert.Equal(
+            isHonest ? [] : ["The shader Stored cannot be read: shader(3): Its stages and their includes come to more than 8,388,608 characters."],
+            Rig.TakeErrors());
     }
 
     private static Material Show(string shaderText)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using KelPlatform.Assets;
 using KelPlatform.UI;
 
 namespace KelPlatform.Tests.UI;
@@ -77,6 +79,30 @@ public sealed class LayoutTests : IDisposable
 
         Assert.Equal([new Rect(0, 80, 40, 20), new Rect(44, 80, 40, 20), new Rect(0, 58, 40, 20)], cells.Select(OnScreen));
         Assert.Equal(42, grid.PreferredHeight);
+    }
+
+    // The setter keeps a grid to one column at least, and so does the reader of a stored grid, which no setter sees.
+    [IsolatedTheory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void AStoredGridOfNoColumnsIsLaidOutInOneAsItsSetterWouldHaveIt(int columns)
+    {
+        Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
+        GridLayout grid = authored.AddChild<GridLayout>(0, 0, 200, 100, grid => grid.CellSize = new Vector2(40, 20));
+        Enumerable.Range(0, 2).ToList().ForEach(_ => grid.AddChild<UIRect>(0, 0, 1, 1));
+        typeof(GridLayout).GetField("m_Columns", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(grid, columns);
+        var writer = new BundleWriter();
+        writer.Add("ui", "Screen", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        SceneObject? screen = Bundle.Open(path)?.Load<Template>("Screen")?.Instantiate();
+        m_Engine.StepFrames(2);
+
+        GridLayout? loaded = screen?.GetComponentInChildren<GridLayout>();
+        Assert.Equal(1, loaded?.Columns);
+        Assert.Equal([new Rect(0, 80, 40, 20), new Rect(0, 60, 40, 20)], loaded?.Transform.Children.Select(child => OnScreen((UIRect)child)));
+        Assert.Empty(m_Engine.TakeErrors());
     }
 
     [IsolatedFact]

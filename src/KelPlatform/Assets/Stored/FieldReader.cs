@@ -3,10 +3,13 @@ using System.Reflection;
 
 namespace KelPlatform.Assets;
 
-/// <summary>Reads what <see cref="FieldWriter"/> wrote. A field that the file lacks keeps the value its constructor gave it.</summary>
+/// <summary>
+/// Reads what <see cref="FieldWriter"/> wrote. A field that the file lacks, or gives a null that the field's type never holds,
+/// keeps the value its constructor gave it.
+/// </summary>
 /// <remarks>
 /// Every count and length comes from the file, so each is held against the bytes left before memory is taken on it, and
-/// what it takes is charged to the bundle.
+/// what it takes is charged to the bundle. A number that sizes later work is held to its field's range as it is read.
 /// </remarks>
 internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<StoredTag, EngineObject?> readReference)
 {
@@ -34,7 +37,12 @@ internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<
             long end = reader.BaseStream.Position + length;
             if (owner is not null && StoredType.Of(owner.GetType()).Fields.TryGetValue(name, out FieldInfo? field))
             {
-                field.SetValue(owner, ReadValue(field.FieldType));
+                object? value = StoredRule.Apply(field, ReadValue(field.FieldType));
+                if (value is not null || StoredRule.MayBeNull(field))
+                {
+                    field.SetValue(owner, value);
+                }
+
                 if (reader.BaseStream.Position > end)
                 {
                     throw new InvalidDataException($"The stored field \"{name}\" runs past its length.");

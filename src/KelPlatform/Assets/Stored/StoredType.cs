@@ -101,9 +101,12 @@ internal sealed class StoredType
             return StoredKind.Raw;
         }
 
-        // Padding holds arbitrary bytes, which would make equal values pack differently.
-        Type[] parts = [.. type.GetFields(kDeclared).Select(part => part.FieldType)];
-        bool isDense = parts.All(part => part.IsValueType && Of(part).Kind == StoredKind.Raw) && parts.Sum(SizeOf) == SizeOf(type);
+        // Padding holds arbitrary bytes, which would make equal values pack differently. A part with a range is read on its
+        // own, so that the reader can hold it to the range.
+        FieldInfo[] fields = type.GetFields(kDeclared);
+        Type[] parts = [.. fields.Select(part => part.FieldType)];
+        bool isDense = parts.All(part => part.IsValueType && Of(part).Kind == StoredKind.Raw) && parts.Sum(SizeOf) == SizeOf(type)
+            && !fields.Any(StoredRule.HasRange);
         return isDense ? StoredKind.Raw : StoredKind.Record;
     }
 

@@ -7,7 +7,7 @@ internal sealed class MeshStream
 {
     [Stored] private byte[] m_Buffer = [];
     [Stored] private int m_Length;
-    [Stored] private int m_Components = 1;
+    [Stored, StoredRange(1, 4)] private int m_Components = 1;
 
     public int Components => m_Components;
 

@@ -96,21 +96,53 @@ public sealed class ParticleSystem : Renderer
 
     private bool Has(ParticleModules module) => (Modules & module) != 0;
 
+    // Stored rates and cycles may be of any size, so each loop visits only what falls in this frame and stops once the
+    // system is full: a frame costs what it emits.
     private void Emit(float from, float to)
     {
-        for (float number = MathF.Ceiling(from * Rate); number < to * Rate; number++)
+        for (double number = Math.Ceiling((double)from * Rate); number < (double)to * Rate && m_Particles.Count < kMaxParticles; number++)
         {
-            Add(number / Rate, 1);
+            Add((float)(number / Rate), 1);
         }
 
         foreach (ParticleBurst burst in Bursts)
         {
-            for (int cycle = 0; cycle < burst.Cycles; cycle++)
+            if (burst.Count <= 0)
+            {
+                continue;
+            }
+
+            (int first, int last) = CyclesWithin(burst, from, to);
+            for (int cycle = first; cycle <= last && m_Particles.Count < kMaxParticles; cycle++)
             {
                 float time = burst.Time + cycle * burst.Interval;
-                Add(time, time >= from && time < to ? burst.Count : 0);
+                if (time >= from && time < to)
+                {
+                    Add(time, burst.Count);
+                }
             }
         }
+    }
+
+    /// <summary>The cycles of a burst that may fall from <paramref name="from"/> to <paramref name="to"/>, and one more at each end.</summary>
+    private static (int First, int Last) CyclesWithin(ParticleBurst burst, float from, float to)
+    {
+        // Every cycle of a burst without an interval falls at its time, and none falls anywhere with an endless one.
+        if (burst.Interval == 0)
+        {
+            return burst.Time >= from && burst.Time < to ? (0, burst.Cycles - 1) : (0, -1);
+        }
+
+        if (!float.IsFinite(burst.Interval))
+        {
+            return (0, -1);
+        }
+
+        double a = ((double)from - burst.Time) / burst.Interval;
+        double b = ((double)to - burst.Time) / burst.Interval;
+        double first = Math.Max(0, Math.Floor(Math.Min(a, b)) - 1);
+        double last = Math.Min(burst.Cycles - 1, Math.Ceiling(Math.Max(a, b)) + 1);
+        return double.IsNaN(first) || double.IsNaN(last) || first > last ? (0, -1) : ((int)first, (int)last);
     }
 
     private void Add(float birth, int count)

@@ -11,6 +11,13 @@ internal static partial class Glsl
     // Far more than any stage of a shader, whose whole source is a few kilobytes.
     private const int kMaxExpandedLength = 1 << 20;
 
+    /// <summary>
+    /// The most characters that the stages of one shader may scan, each included file counted each time it is included. The
+    /// output's bound does not hold this, since an include line adds only its file to the output however long the line is.
+    /// </summary>
+    // Sixteen stages that each include a library of half a megabyte scan eight million.
+    public const long kMaxScannedLength = 8L << 20;
+
     private static readonly string s_Prelude = EmbeddedShaderFiles.Read("Prelude.glsl") ?? "";
 
     [GeneratedRegex("""^[ \t]*#include[ \t]+"(?<file>[^"]+)".*$""", RegexOptions.Multiline)]
@@ -30,16 +37,29 @@ internal static partial class Glsl
     }
 
     /// <summary>Replaces the include lines of some code by their files, keeping the line numbers of the code itself.</summary>
-    public static string Expand(string code, int firstLine, Func<string, string?> readInclude)
+    /// <param name="scanned">What the shader's stages have scanned so far, which this adds to.</param>
+    public static string Expand(string code, int firstLine, Func<string, string?> readInclude, ref long scanned)
     {
         var expanded = new StringBuilder();
-        Append(expanded, code, firstLine, readInclude, 0);
+        Append(expanded, code, firstLine, readInclude, 0, ref scanned);
         return expanded.ToString();
     }
 
-    // A file may include another many times over at every level, so the expansion is held to a bound as it grows.
-    private static void Append(StringBuilder expanded, string code, int firstLine, Func<string, string?> readInclude, int depth)
+    /// <summary>Adds text that a shader's stages go through to what they have scanned, which is held to a bound.</summary>
+    public static void Scan(ReadOnlySpan<char> code, ref long scanned)
     {
+        scanned += code.Length;
+        if (scanned > kMaxScannedLength)
+        {
+            throw new ShaderException($"Its stages and their includes come to more than {kMaxScannedLength:N0} characters.");
+        }
+    }
+
+    // A file may include another many times over at every level, so the expansion is held to a bound as it grows, and each
+    // file is counted before it is scanned.
+    private static void Append(StringBuilder expanded, string code, int firstLine, Func<string, string?> readInclude, int depth, ref long scanned)
+    {
+        Scan(code, ref scanned);
         Grow(expanded, $"#line {firstLine}\n");
         int done = 0;
         int line = firstLine;
@@ -51,7 +71,7 @@ internal static partial class Glsl
                 : readInclude(file) ?? EmbeddedShaderFiles.Read(file) ?? throw new ShaderException($"There is no file {file} to include.");
             line += code.AsSpan(done, match.Index - done).Count('\n');
             Grow(expanded, code.AsSpan(done, match.Index - done));
-            Append(expanded, text, 1, readInclude, depth + 1);
+            Append(expanded, text, 1, readInclude, depth + 1, ref scanned);
             Grow(expanded, $"#line {line + 1}");
             done = match.Index + match.Length;
         }

@@ -11,6 +11,7 @@ public sealed class Shader : Asset
     [Stored] private string m_Text = "";
     [Stored] private List<(string File, string Text)> m_Includes = [];
     private ShaderDefinition? m_Definition;
+    private Dictionary<string, string?>? m_IncludesByFile;
 
     private Shader()
     {
@@ -27,7 +28,7 @@ public sealed class Shader : Asset
 
     internal bool IsBuiltIn { get; set; }
 
-    internal ShaderDefinition Definition => m_Definition ??= ShaderParser.Parse(m_File, m_Text, FindInclude);
+    internal ShaderDefinition Definition => m_Definition ??= ParseStored();
 
     /// <summary>The passes of the level of detail in force.</summary>
     internal List<ShaderPass> Passes => Definition.PassesUpTo(MaximumLevel);
@@ -90,15 +91,48 @@ public sealed class Shader : Asset
         }
     }
 
-    private string? FindInclude(string file) => m_Includes.Find(include => include.File == file).Text;
+    // A stored text is outside input: one that cannot be read is logged once, and the shader then draws nothing.
+    private ShaderDefinition ParseStored()
+    {
+        try
+        {
+            return ShaderParser.Parse(m_File ?? "", m_Text ?? "", FindInclude);
+        }
+        catch (ShaderException exception)
+        {
+            EngineLog.Error($"The shader {Name} cannot be read: {exception.Message}");
+            return new ShaderDefinition(m_File);
+        }
+    }
+
+    // The first of the files of a name counts, and each include line looks one up.
+    private string? FindInclude(string file)
+    {
+        if (m_IncludesByFile is null)
+        {
+            m_IncludesByFile = new(StringComparer.Ordinal);
+            m_Includes?.ForEach(include => Index(include.File, include.Text));
+        }
+
+        return m_IncludesByFile.GetValueOrDefault(file);
+    }
 
     private string? Keep(string file, string? text)
     {
         if (text is not null)
         {
             m_Includes.Add((file, text));
+            Index(file, text);
         }
 
         return text;
+    }
+
+    private void Index(string? file, string? text)
+    {
+        if (file is not null)
+        {
+            m_IncludesByFile?.TryAdd(file, text);
+        }
     }
 }

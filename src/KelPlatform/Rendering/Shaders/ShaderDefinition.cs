@@ -18,6 +18,11 @@ internal sealed class ShaderDefinition(string file)
 
     public List<ShaderPass> PassesUpTo(int maximumLevel)
     {
+        if (Levels.Count == 0)
+        {
+            return [];
+        }
+
         int index = Levels.Count - 1;
         while (index > 0 && Levels.GetKeyAtIndex(index) > maximumLevel)
         {

@@ -14,6 +14,7 @@ internal sealed partial class ShaderParser
     private readonly Dictionary<string, string> m_NamedDefaults = [];
     private string m_SharedCode = "";
     private int m_LinesRead;
+    private long m_Scanned;
     private int m_Level;
     private ShaderPass? m_Pass;
 
@@ -80,9 +81,11 @@ internal sealed partial class ShaderParser
                 m_Pass = new ShaderPass(m_Shader, tag);
                 break;
             case ["@shared"]:
+                Glsl.Scan(m_SharedCode, ref m_Scanned);
                 m_SharedCode += ReadCode();
                 break;
             case ["@vertex" or "@geometry" or "@fragment"]:
+                Glsl.Scan(m_SharedCode, ref m_Scanned);
                 Pass.Stages[words[0][1..].ToUpperInvariant()] = m_SharedCode + ReadCode();
                 break;
             default:
@@ -112,7 +115,7 @@ internal sealed partial class ShaderParser
     private string ReadCode()
     {
         string[] lines = [.. m_Lines.Skip(m_LinesRead).TakeWhile(line => !line.TrimStart().StartsWith('@'))];
-        string code = Glsl.Expand(string.Join('\n', lines), m_LinesRead + 1, m_ReadInclude);
+        string code = Glsl.Expand(string.Join('\n', lines), m_LinesRead + 1, m_ReadInclude, ref m_Scanned);
         m_LinesRead += lines.Length;
         return code;
     }

@@ -5,7 +5,7 @@ namespace KelPlatform.UI;
 /// <summary>Places the children in cells of one size, a fixed number to a row, from the top left.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    [Stored] private int m_Columns = 1;
+    [Stored, StoredRange(1, int.MaxValue, Clamps = true)] private int m_Columns = 1;
     [Stored] private Vector2 m_CellSize = new(100, 100);
     [Stored] private Vector2 m_Spacing;
 
