@@ -1,4 +1,3 @@
-using KelTesting;
 using static KelTesting.Website;
 
 namespace KelClient.Tests;
