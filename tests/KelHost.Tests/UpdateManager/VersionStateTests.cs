@@ -71,6 +71,7 @@ public sealed class VersionStateTests
     [InlineData("/filelist.json", 200, """["1.0.1",{"data":{"size":1},"x":{"zipName":"data/p.zip"}}]""", "data both as a file and as the folder of data/p.zip")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"HN":"h","crc":1,"size":1},"data/b":{"HN":"h","crc":2,"size":1}}]""", "'data/a' and 'data/b' store other bytes as the one file h")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"crc":1,"size":1},"data/b":{"HN":"data/a","crc":1,"size":2}}]""", "store other bytes as the one file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"HN":"h","crc":1,"size":1},"data/b":{"HN":"data/a","crc":2,"size":1}}]""", "other bytes under data/a than the record of that name")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x/":{"size":1}}]""", "data/x/, which is a folder")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"HN":"h/.","size":1}}]""", "h/., which is a folder")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"zipName":"p\\. "}}]""", "which is a folder")]

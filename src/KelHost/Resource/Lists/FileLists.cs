@@ -154,6 +154,13 @@ public static class FileLists
                 }
             }
 
+            // A hashed name is the name of a file of those bytes, so a record of that name is a file of them too.
+            if (name != key && files.TryGetValue(ClientFiles.Canonical(name), out FileBrief? named) && named != brief
+                && (named.crc != brief.crc || named.size != brief.size))
+            {
+                throw new InvalidDataException($"The record '{key}' stores other bytes under {name} than the record of that name lists.");
+            }
+
             // Many files share one pack.
             if (brief.zipName is { Length: > 0 } zipName && !packs.TryAdd(ClientFiles.Canonical(zipName), zipName)
                 && packs[ClientFiles.Canonical(zipName)] is var otherPack && otherPack != zipName)
