@@ -173,7 +173,9 @@ public static class FileLists
         // folder be where the partial download of a file goes.
         Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = storedBy.GetAlternateLookup<ReadOnlySpan<char>>();
         Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byPack = packs.GetAlternateLookup<ReadOnlySpan<char>>();
-        foreach ((string canonical, string name) in storedBy.Select(entry => (entry.Key, StoredName(files, entry.Value))).Concat(packs.Select(entry => (entry.Key, entry.Value))))
+        IEnumerable<(string Canonical, string Name)> places =
+            storedBy.Select(entry => (entry.Key, StoredName(files, entry.Value))).Concat(packs.Select(entry => (entry.Key, entry.Value)));
+        foreach ((string canonical, string name) in places)
         {
             for (int slash = canonical.IndexOf('/'); slash > 0; slash = canonical.IndexOf('/', slash + 1))
             {
