@@ -219,7 +219,8 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private Task OfferAutoRetry(string text, Action retry)
     {
         float firstSeconds = m_UpdateManager?.m_TotalTime ?? RetryPacing.kLongestCountdownSeconds;
-        float? seconds = m_RetryPacing.Next(ResUpdateState.LastFailure, ResUpdateState.FreshDataArrivals, firstSeconds);
+        float? seconds = m_RetryPacing.Next(
+            ResUpdateState.LastFailure, ResUpdateState.PassingFailures, ResUpdateState.FreshDataArrivals, firstSeconds);
         return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown: seconds != null, seconds);
     }
 

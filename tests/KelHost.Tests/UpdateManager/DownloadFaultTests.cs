@@ -25,11 +25,11 @@ public sealed class DownloadFaultTests
         {
             if (Volatile.Read(ref isDown))
             {
-                Misbehave(engine, exchange, fault);
+                ServerFaults.Answer(engine, exchange, fault);
             }
             else
             {
-                exchange.ReplyFromFolder(engine.PublishFolder);
+                ServerFaults.Answer(engine, exchange, "ok");
             }
         };
         engine.Launch();
@@ -80,11 +80,11 @@ public sealed class DownloadFaultTests
         {
             if (Volatile.Read(ref isMended))
             {
-                exchange.ReplyFromFolder(engine.PublishFolder);
+                ServerFaults.Answer(engine, exchange, "ok");
             }
             else
             {
-                Misbehave(engine, exchange, fault);
+                ServerFaults.Answer(engine, exchange, fault);
             }
         };
         engine.Launch();
@@ -119,36 +119,6 @@ public sealed class DownloadFaultTests
             Assert.Equal(["", ""], mismatches);
             Assert.Equal(2, errors.Count(error => error.Text.Contains($"{kGameBundle.TrimStart('/')} download ", StringComparison.Ordinal)
                 && error.Text.EndsWith($" from {engine.Server.Url}{kGameBundle}", StringComparison.Ordinal)));
-        }
-    }
-
-    private static void Misbehave(LauncherEngine engine, HttpExchange exchange, string fault)
-    {
-        byte[] bundle = File.ReadAllBytes(engine.PublishFolder + kGameBundle);
-        switch (fault)
-        {
-            case "refused":
-                engine.Server.IsRefusing = true;
-                exchange.Reset();
-                break;
-            case "reset":
-                exchange.Reset();
-                break;
-            case "cut":
-                exchange.SendHead(200, bundle.Length);
-                break;
-            case "silent":
-                exchange.Stall();
-                break;
-            case "wrong crc":
-                exchange.ReplyRange([.. bundle[..^1], (byte)~bundle[^1]]);
-                break;
-            case "longer":
-                exchange.ReplyRange([.. bundle, 1, 2, 3, 4]);
-                break;
-            default:
-                exchange.Reply("", int.Parse(fault, System.Globalization.CultureInfo.InvariantCulture));
-                break;
         }
     }
 }

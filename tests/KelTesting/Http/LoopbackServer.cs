@@ -15,8 +15,8 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource m_Stopping = new();
     private readonly ConcurrentQueue<HttpExchange> m_Requests = [];
     private readonly ConcurrentQueue<Exception> m_Failures = [];
-    private TcpListener m_Listener = new(IPAddress.Loopback, 0);
-    private bool m_IsRefusing;
+    private volatile TcpListener m_Listener = new(IPAddress.Loopback, 0);
+    private volatile bool m_IsRefusing;
 
     /// <param name="script">Answers every request; the connection closes when it returns.</param>
     public LoopbackServer(Action<HttpExchange> script)
@@ -106,7 +106,18 @@ public sealed class LoopbackServer : IDisposable
         TcpListener listener = m_Listener;
         while (true)
         {
-            Socket socket = listener.AcceptSocket();
+            Socket socket;
+            try
+            {
+                socket = listener.AcceptSocket();
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or ObjectDisposedException or SocketException
+                && (m_IsRefusing || listener != m_Listener))
+            {
+                // Stopped to refuse; a listener of its own takes over when the server comes back.
+                return;
+            }
+
             StartThread(() => Serve(socket));
         }
     }

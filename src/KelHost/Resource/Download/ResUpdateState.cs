@@ -26,6 +26,9 @@ public static class ResUpdateState
     /// <summary>The kind of the failure that ended the last run, for whoever decides whether to try again unasked.</summary>
     public static DownloadFailure LastFailure { get; private set; } = DownloadFailure.Passing;
 
+    /// <summary>How many runs have failed in a way that may pass, retried by themselves or not, since the process began.</summary>
+    public static long PassingFailures { get; private set; }
+
     private const int kMaxRetries = 10;
     private const double kRetryPauseSeconds = 3;
     private const string kFailedWithoutTexts = "The resource update failed.";
@@ -80,6 +83,7 @@ public static class ResUpdateState
     /// <param name="failure">Passing when not given.</param>
     public static async Task ReTryDownload(DownloadFailure? failure = null)
     {
+        NoteFailure(failure);
         if (failure is { IsLasting: true } || ++ReTryCount > kMaxRetries)
         {
             NetworkError("", failure);
@@ -161,9 +165,15 @@ public static class ResUpdateState
     /// <summary>The difference of two byte counts, which stops at zero.</summary>
     internal static ulong Subtract(ulong bytes, ulong less) => bytes - Math.Min(bytes, less);
 
-    private static void Fail(string message, DownloadFailure? failure = null)
+    private static void NoteFailure(DownloadFailure? failure)
     {
         LastFailure = failure ?? DownloadFailure.Passing;
+        PassingFailures += LastFailure.IsLasting ? 0 : 1;
+    }
+
+    private static void Fail(string message, DownloadFailure? failure = null)
+    {
+        NoteFailure(failure);
         // The phase goes first, because whoever hears of the failure may start the next run at once.
         EUpdatePhase = UpdatePhase.Failed;
         CancelRetry();
