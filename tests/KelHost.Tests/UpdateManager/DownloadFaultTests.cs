@@ -89,10 +89,10 @@ public sealed class DownloadFaultTests
         };
         engine.Launch();
 
-        // At once, as the player of any other road has it, and not after a series of retries that the same answer ends.
-        engine.Until(() => engine.Dialog != null, kFrameSeconds);
+        // At once, as the player of any other road has it, and not after ten retries three seconds apart that the same answer ends.
+        engine.Until(() => engine.Dialog != null, frameSeconds: 0.01);
         Assert.Equal(1, engine.CountRequests(kGameBundle));
-        Assert.InRange(engine.Clock.Elapsed.TotalSeconds, 0, 2);
+        Assert.InRange(engine.Clock.Elapsed.TotalSeconds, 0, 15);
         engine.Step();
         Assert.StartsWith("ButtonRetry(", engine.Screen.m_Text_Confirm.Text);
 

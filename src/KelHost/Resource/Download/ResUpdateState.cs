@@ -174,6 +174,7 @@ public static class ResUpdateState
     private static void Fail(string message, DownloadFailure? failure = null)
     {
         NoteFailure(failure);
+
         // The phase goes first, because whoever hears of the failure may start the next run at once.
         EUpdatePhase = UpdatePhase.Failed;
         CancelRetry();
