@@ -13,7 +13,7 @@ public sealed class VersionStateOracleTests
     public const string kCasesVariable = "KEL_VERSION_ORACLE_CASES";
 
     private const string kGameBundle = "/hotfixdll/KelRuntime.Game.bundle";
-    private const int kFixedSeeds = 6;
+    private const int kFixedSeeds = 12;
 
     // Longer than the longest pause and the watchdog, shorter than what a player would take for a hang.
     private const double kLongestSilenceSeconds = 60;
