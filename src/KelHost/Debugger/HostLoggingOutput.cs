@@ -84,7 +84,7 @@ public sealed class HostLoggingOutput : ILoggingOutput
     private static int Sort(string lhs, string rhs) => string.CompareOrdinal(rhs, lhs);
 
     private void OnLogMessageReceivedThreaded(string condition, string stackTrace, LogKind type) =>
-        PrintThreaded(type, type == LogKind.Log ? condition : $"{condition}\n{stackTrace}");
+        PrintThreaded(type, stackTrace.Length == 0 ? condition : $"{condition}\n{stackTrace}");
 
     private void PrintThreaded(LogKind logType, string message)
     {

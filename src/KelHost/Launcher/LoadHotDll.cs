@@ -19,11 +19,24 @@ public static class LoadHotDll
 
     private static bool s_IsLoading;
 
+    /// <summary>The listed CRC of each loaded module's bundle as it was loaded; null when no list named it.</summary>
+    private static readonly uint?[] s_LoadedCrcs = new uint?[ResManager.HotFixDlls.Length];
+
     /// <summary>Whether the modules are being read from the resources.</summary>
     internal static bool IsLoading => s_IsLoading;
 
     /// <summary>Every module is loaded, so a newer one that arrives cannot take its place in this process.</summary>
     internal static bool HasLoadedAll => s_LoadedCount == ResManager.HotFixDlls.Length;
+
+    /// <summary>A download has replaced a module that this process has loaded already, and only a restart can run the new one.</summary>
+    internal static bool HasStaleModule { get; private set; }
+
+    /// <summary>Hears of every file that a download puts in place. The same bytes again, as a repair fetches them, replace nothing.</summary>
+    internal static void NoteArrival(FileBrief brief)
+    {
+        int module = Array.FindIndex(ResManager.HotFixDlls, module => ResManager.IsModuleBundle(module, brief.name));
+        HasStaleModule |= module >= 0 && module < s_LoadedCount && s_LoadedCrcs[module] != brief.crc;
+    }
 
     /// <summary>Returns at once; a failure goes to the log, one line naming the module and why. A call during the load adds nothing to it.</summary>
     public static void LoadGameDll(bool isReStart) => Launch(isReStart).Forget();
@@ -48,9 +61,16 @@ public static class LoadHotDll
         s_IsLoading = true;
         try
         {
-            while (s_LoadedCount < ResManager.HotFixDlls.Length && await LoadModule(ResManager.HotFixDlls[s_LoadedCount]) is { } module)
+            while (s_LoadedCount < ResManager.HotFixDlls.Length)
             {
-                ass = module;
+                string name = ResManager.HotFixDlls[s_LoadedCount];
+                uint? crc = ListedCrc(ResManager.GetModuleBundleName(name));
+                if (await LoadModule(name) is not { } module)
+                {
+                    break;
+                }
+
+                (ass, s_LoadedCrcs[s_LoadedCount]) = (module, crc);
                 s_LoadedCount++;
             }
 
@@ -61,6 +81,9 @@ public static class LoadHotDll
             s_IsLoading = false;
         }
     }
+
+    private static uint? ListedCrc(string bundleName) =>
+        (ResManager.s_ExternalFiles?.GetValueOrDefault(bundleName) ?? ResManager.s_InternalFiles?.GetValueOrDefault(bundleName))?.crc;
 
     private static async Task<Assembly?> LoadModule(string name)
     {

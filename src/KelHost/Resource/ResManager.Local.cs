@@ -44,6 +44,7 @@ public static partial class ResManager
     {
         (s_ExternalFiles ??= [])[brief.name] = brief;
         isReloadDll = isReloadDll || IsReloadDll(brief.name);
+        LoadHotDll.NoteArrival(brief);
     }
 
     /// <summary>A failure is logged and leaves the previous file on the disk.</summary>

@@ -60,6 +60,8 @@ public static partial class ResManager
     /// <summary>The file-list key of the bundle that holds a game module.</summary>
     public static string GetModuleBundleName(string module) => $"hotfixdll/{module}{kFileExtension}";
 
-    public static bool IsReloadDll(string bundleName) =>
-        HotFixDlls.Any(module => GetModuleBundleName(module).Equals(bundleName, StringComparison.OrdinalIgnoreCase));
+    public static bool IsReloadDll(string bundleName) => HotFixDlls.Any(module => IsModuleBundle(module, bundleName));
+
+    internal static bool IsModuleBundle(string module, string bundleName) =>
+        GetModuleBundleName(module).Equals(bundleName, StringComparison.OrdinalIgnoreCase);
 }

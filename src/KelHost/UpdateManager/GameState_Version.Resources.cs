@@ -17,12 +17,12 @@ public sealed partial class GameState_Version
         else if (ResManager.CheckResUpdate(m_Filelist, m_ZipList))
         {
             // The check got through, so a failure of the download that follows is the first of its run.
-            m_CountedDownAt = null;
+            m_RetryPacing.Reset();
             Sdk.OnNeedUpdateRes();
         }
         else
         {
-            m_CountedDownAt = null;
+            m_RetryPacing.Reset();
             Sdk.CheckResCompleted(isReStart: false);
         }
     });

@@ -21,16 +21,8 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private bool m_HasSuccessor;
     private bool m_HasLeft;
 
-    /// <summary>One countdown for each web root, so that a release without a standby address tries its one root again.</summary>
-    private const int kCountdownsPerRun = 2;
-
-    /// <summary>
-    /// The count of fresh file data when this run of failures began, or null before the first failure dialog of this state.
-    /// </summary>
-    private long? m_CountedDownAt;
-
-    /// <summary>The countdowns of this run of failures.</summary>
-    private int m_Countdowns;
+    /// <summary>Whether and when the failure dialog of the resource update retries by itself.</summary>
+    private readonly RetryPacing m_RetryPacing = new();
 
     /// <summary>Set until the game logic clears it, which says that its modules are loaded and cannot be replaced.</summary>
     public static bool IsFirstCheckUpdate { get; set; } = true;
@@ -118,7 +110,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         OnUpdateResCompleted(Tips.StateConnecting);
 
         // Modules that a game which could not start has left loaded would hide the new ones that the retry or repair brought.
-        if (isReStart && (!IsFirstCheckUpdate || LoadHotDll.HasLoadedAll))
+        if (isReStart && (!IsFirstCheckUpdate || LoadHotDll.HasStaleModule))
         {
             ShowRestartApp();
         }
@@ -221,27 +213,24 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
     private Task OfferRetry(string text, Action retry) => Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit));
 
     /// <summary>
-    /// The dialog of a failed resource update, which may pass by itself: Retry turns to the other web root, and the countdown
-    /// presses it once for each root in a run of failures. When those retries fail again with nothing healthy in between (no fresh
-    /// file data, no check that got through), the dialog stays until the player answers, as it would otherwise hide a lasting fault
-    /// behind a screen that seems to download for half a minute between two dialogs. The player's own Retry does not give the
-    /// countdown back.
+    /// The dialog of a failed resource update. Retry turns to the other web root; whether the countdown presses it, and after how
+    /// long, the kind of the failure decides (<see cref="RetryPacing"/>). The player's own Retry counts as any other.
     /// </summary>
     private Task OfferAutoRetry(string text, Action retry)
     {
-        long arrivals = ResUpdateState.FreshDataArrivals;
-        if (m_CountedDownAt != arrivals)
-        {
-            (m_CountedDownAt, m_Countdowns) = (arrivals, 0);
-        }
-
-        bool countsDown = m_Countdowns < kCountdownsPerRun;
-        m_Countdowns += countsDown ? 1 : 0;
-        return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown);
+        float firstSeconds = m_UpdateManager?.m_TotalTime ?? RetryPacing.kLongestCountdownSeconds;
+        float? seconds = m_RetryPacing.Next(
+            ResUpdateState.LastFailure, ResUpdateState.PassingFailures, ResUpdateState.FreshDataArrivals, firstSeconds);
+        return Ask(text, (Tips.ButtonRetry, retry), (Tips.ButtonExit, GameQuit), isAutoTry: true, countsDown: seconds != null, seconds);
     }
 
     private async Task Ask(
-        string text, (string Caption, Action Act) first, (string Caption, Action? Act) second, bool isAutoTry = false, bool countsDown = true)
+        string text,
+        (string Caption, Action Act) first,
+        (string Caption, Action? Act) second,
+        bool isAutoTry = false,
+        bool countsDown = true,
+        float? countdownSeconds = null)
     {
         if (m_UpdateManager is not { IsAlive: true } screen)
         {
@@ -252,7 +241,7 @@ public sealed partial class GameState_Version : State<GameManager>, ISdkUpdateAd
         bool isFirst;
         try
         {
-            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry, countsDown);
+            isFirst = await screen.Show(Tips.TitlePrompt, text, first.Caption, second.Caption, isAutoTry, countsDown, countdownSeconds);
         }
         catch (OperationCanceledException)
         {

@@ -30,9 +30,11 @@ public sealed partial class UpdateManager
     /// </summary>
     /// <param name="isAutoTry">The first button turns to the other web root.</param>
     /// <param name="countsDown">With <paramref name="isAutoTry"/>, the first button presses itself after a countdown.</param>
-    public Task<bool> Show(string title, string tips, string? ok, string? cancel, bool isAutoTry = false, bool countsDown = true)
+    /// <param name="countdownSeconds">The countdown's length; by default <see cref="m_TotalTime"/>.</param>
+    public Task<bool> Show(
+        string title, string tips, string? ok, string? cancel, bool isAutoTry = false, bool countsDown = true, float? countdownSeconds = null)
     {
-        timeLeft = m_TotalTime;
+        timeLeft = countdownSeconds ?? m_TotalTime;
         m_IsAutoTry = isAutoTry;
         m_CountsDown = isAutoTry && countsDown;
         m_DialogMessgeBox.SceneObject.SetActiveEx(true);

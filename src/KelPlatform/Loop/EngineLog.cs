@@ -12,6 +12,10 @@ public static class EngineLog
     /// <summary>The default one echoes each line to the console and raises <see cref="LineLogged"/>; a replacement forwards to it.</summary>
     public static ILogHandler Handler { get; set; } = new Publisher();
 
+    // Set while an outside error passes through the handlers, which may stand before the publisher that takes the stack trace.
+    [ThreadStatic]
+    private static bool s_IsOutside;
+
     public static void Log(object? message) => Write(LogKind.Log, message);
 
     public static void Warning(object? message) => Write(LogKind.Warning, message);
@@ -20,6 +24,20 @@ public static class EngineLog
     public static void Detail(object? message) => Publisher.Publish($"{message}", "", LogKind.Log, Engine.Options.EchoesDetails);
 
     public static void Error(object? message, EngineObject? context = null) => Write(LogKind.Error, message, context);
+
+    /// <summary>An error of what came from outside, such as a server's wrong reply: the line names it, and no stack trace goes with it.</summary>
+    public static void OutsideError(object? message)
+    {
+        s_IsOutside = true;
+        try
+        {
+            Write(LogKind.Error, message);
+        }
+        finally
+        {
+            s_IsOutside = false;
+        }
+    }
 
     public static void Assert(bool condition, string message)
     {
@@ -53,7 +71,7 @@ public static class EngineLog
         public void LogFormat(LogKind logType, EngineObject? context, string format, params object?[] args)
         {
             string text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
-            Publish(text, logType == LogKind.Log ? "" : new StackTrace(skipFrames: 1).ToString().TrimEnd(), logType);
+            Publish(text, logType == LogKind.Log || s_IsOutside ? "" : new StackTrace(skipFrames: 1).ToString().TrimEnd(), logType);
         }
 
         public void LogException(Exception exception, EngineObject? context)

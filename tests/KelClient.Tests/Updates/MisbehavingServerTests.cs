@@ -108,9 +108,7 @@ public sealed class MisbehavingServerTests : IDisposable
         Assert.Contains(dialog, NextDialog(client, ref seen));
         Assert.EndsWith(" [Retry(9) | Exit]", client.Lines.ElementAt(seen - 1));
 
-        // The countdown retries once on each root, and the same failure then stays up without one, for longer than the countdown.
-        client.WriteLine(WindowlessClient.kWait);
-        Assert.EndsWith(" [Retry(9) | Exit]", NextDialog(client, ref seen));
+        // The countdown retries once, on the other root, and the same failure then stays up without one, for longer than the countdown.
         int requests = m_Server.Requests.Count;
         client.WriteLine(WindowlessClient.kWait);
         Assert.Contains(dialog, NextDialog(client, ref seen));

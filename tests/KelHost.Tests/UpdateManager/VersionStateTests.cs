@@ -505,6 +505,43 @@ public sealed class VersionStateTests
         Assert.Empty(engine.GameStarts);
     }
 
+    // The table module loads and the game module does not; the mended release brings the game module, and the table module too or not.
+    [IsolatedTheory]
+    [InlineData(true, "ResDownloadFinish")]
+    [InlineData(false, null)]
+    public void AMendedReleaseThatReplacesALoadedModuleAsksForARestart(bool replacesTheTable, string? dialog)
+    {
+        using var mended = new TempFolder();
+        Packer.Pack(new PackOptions(mended.Path), content => StandInModules.AddTo(content, Delivery.Download));
+        using var engine = new LauncherEngine(content =>
+        {
+            content.Module("KelRuntime.Table", StandInModules.EmitTable(), Delivery.Download);
+            content.Module("KelRuntime.Game", "no code module"u8.ToArray(), Delivery.Download);
+        });
+        engine.Launch();
+        Assert.Equal("TipsUpdateResFailed", engine.AwaitDialog());
+        Assert.Single(engine.TakeErrors(), error => error.Contains("Assembly.Load ISNULL：KelRuntime.Game,", StringComparison.Ordinal));
+
+        string list = Path.Combine(engine.PublishFolder, ResManager.kFilelistFile);
+        (string version, Dictionary<string, FileBrief> files) = FileLists.ReadFileList(File.ReadAllBytes(list));
+        Dictionary<string, FileBrief> mendedFiles = FileLists.ReadFileList(File.ReadAllBytes(Path.Combine(mended.Path, "publish", ResManager.kFilelistFile))).Files;
+        foreach (string module in replacesTheTable ? ResManager.HotFixDlls : [ResManager.KelRuntimeGame])
+        {
+            string name = ResManager.GetModuleBundleName(module);
+            files[name] = mendedFiles[name];
+            File.Copy(Path.Combine(mended.Path, "publish", files[name].StoredName), Path.Combine(engine.PublishFolder, files[name].StoredName), overwrite: true);
+        }
+
+        File.WriteAllBytes(list, FileLists.WriteFileList(version, files));
+        engine.Confirm();
+        engine.Until(() => engine.Dialog != null || engine.GameStarts.Length > 0);
+
+        // The table module of this process is the one that the release replaced, and the game would run on it.
+        Assert.Equal(dialog, engine.Dialog);
+        Assert.Equal(replacesTheTable ? [] : ["StartGame:True"], engine.GameStarts);
+        Assert.Contains(engine.Log, line => line.EndsWith("isReloadDll:True", StringComparison.Ordinal));
+    }
+
     [IsolatedFact]
     public void AGameThatSaidItRunsBeforeItsEntryThrewIsStartedAgainOnlyByARestart()
     {

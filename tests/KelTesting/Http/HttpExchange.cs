@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 namespace KelTesting;
@@ -118,6 +119,16 @@ public sealed class HttpExchange
 
     /// <summary>Puts the bytes on the wire as they are; blocks while the client does not read.</summary>
     public void Send(ReadOnlySpan<byte> raw) => m_Connection.Write(raw);
+
+    /// <summary>Drops the connection with a reset, as the machine of a server that has gone away does.</summary>
+    public void Reset()
+    {
+        if (m_Connection is NetworkStream { Socket: { } socket })
+        {
+            socket.LingerState = new LingerOption(true, 0);
+            socket.Close();
+        }
+    }
 
     /// <summary>Stays silent until the client hangs up or the server stops.</summary>
     public void Stall()

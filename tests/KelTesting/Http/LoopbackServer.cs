@@ -10,22 +10,55 @@ namespace KelTesting;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
+    private readonly Lock m_Lock = new();
+    private readonly IPEndPoint m_Endpoint;
     private readonly CancellationTokenSource m_Stopping = new();
     private readonly ConcurrentQueue<HttpExchange> m_Requests = [];
     private readonly ConcurrentQueue<Exception> m_Failures = [];
+    private volatile TcpListener m_Listener = new(IPAddress.Loopback, 0);
+    private volatile bool m_IsRefusing;
 
     /// <param name="script">Answers every request; the connection closes when it returns.</param>
     public LoopbackServer(Action<HttpExchange> script)
     {
         Script = script;
         m_Listener.Start();
-        Url = $"http://{m_Listener.LocalEndpoint}";
+        m_Endpoint = (IPEndPoint)m_Listener.LocalEndpoint;
+        Url = $"http://{m_Endpoint}";
         StartThread(Accept);
     }
 
     /// <summary>The address, without a slash at the end.</summary>
     public string Url { get; }
+
+    /// <summary>While set, the port refuses every connection, as that of a server that is down; cleared, it serves again.</summary>
+    public bool IsRefusing
+    {
+        get => m_IsRefusing;
+        set
+        {
+            lock (m_Lock)
+            {
+                if (value == m_IsRefusing || m_Stopping.IsCancellationRequested)
+                {
+                    return;
+                }
+
+                m_IsRefusing = value;
+                if (value)
+                {
+                    m_Listener.Stop();
+                    return;
+                }
+
+                // The same port, which the stopped listener has given up.
+                m_Listener = new TcpListener(m_Endpoint);
+                m_Listener.Server.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+                m_Listener.Start();
+                StartThread(Accept);
+            }
+        }
+    }
 
     /// <summary>Can be replaced at any time, to make the server mend its ways.</summary>
     public Action<HttpExchange> Script { get; set; }
@@ -36,8 +69,12 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Drops all connections, and throws what the script threw.</summary>
     public void Dispose()
     {
-        m_Stopping.Cancel();
-        m_Listener.Dispose();
+        lock (m_Lock)
+        {
+            m_Stopping.Cancel();
+            m_Listener.Dispose();
+        }
+
         CleanUpChecks.Make(() =>
         {
             if (!m_Failures.IsEmpty)
@@ -66,9 +103,21 @@ public sealed class LoopbackServer : IDisposable
 
     private void Accept()
     {
+        TcpListener listener = m_Listener;
         while (true)
         {
-            Socket socket = m_Listener.AcceptSocket();
+            Socket socket;
+            try
+            {
+                socket = listener.AcceptSocket();
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or ObjectDisposedException or SocketException
+                && (m_IsRefusing || listener != m_Listener))
+            {
+                // Stopped to refuse; a listener of its own takes over when the server comes back.
+                return;
+            }
+
             StartThread(() => Serve(socket));
         }
     }

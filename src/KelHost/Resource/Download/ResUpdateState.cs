@@ -23,6 +23,12 @@ public static class ResUpdateState
     /// <summary>How many times file data has arrived that no earlier attempt had, since the process began.</summary>
     public static long FreshDataArrivals { get; private set; }
 
+    /// <summary>The kind of the failure that ended the last run, for whoever decides whether to try again unasked.</summary>
+    public static DownloadFailure LastFailure { get; private set; } = DownloadFailure.Passing;
+
+    /// <summary>How many runs have failed in a way that may pass, retried by themselves or not, since the process began.</summary>
+    public static long PassingFailures { get; private set; }
+
     private const int kMaxRetries = 10;
     private const double kRetryPauseSeconds = 3;
     private const string kFailedWithoutTexts = "The resource update failed.";
@@ -63,18 +69,24 @@ public static class ResUpdateState
 
     /// <summary>The one way in which a run fails: reports it and stops every foreground request. Partial files stay.</summary>
     /// <param name="errorMsg">Null or empty for the screen's general text.</param>
-    public static void NetworkError(string? errorMsg)
+    /// <param name="failure">Passing when not given.</param>
+    public static void NetworkError(string? errorMsg, DownloadFailure? failure = null)
     {
         DownlaodFile.Instance.StopAllDownload();
-        Fail(string.IsNullOrEmpty(errorMsg) ? UpdateManager.UpdateTips?.TipsUpdateResFailed ?? kFailedWithoutTexts : errorMsg);
+        Fail(string.IsNullOrEmpty(errorMsg) ? UpdateManager.UpdateTips?.TipsUpdateResFailed ?? kFailedWithoutTexts : errorMsg, failure);
     }
 
-    /// <summary>Ends the run and starts another after a pause, or gives up when too many retries have brought no data.</summary>
-    public static async Task ReTryDownload()
+    /// <summary>
+    /// Ends the run and starts another after a pause, or gives up when too many retries have brought no data. A lasting failure gives
+    /// up at once: the same request would only fetch the same answer, and the player would wait for the dialog in vain.
+    /// </summary>
+    /// <param name="failure">Passing when not given.</param>
+    public static async Task ReTryDownload(DownloadFailure? failure = null)
     {
-        if (++ReTryCount > kMaxRetries)
+        NoteFailure(failure);
+        if (failure is { IsLasting: true } || ++ReTryCount > kMaxRetries)
         {
-            NetworkError("");
+            NetworkError("", failure);
             return;
         }
 
@@ -153,8 +165,16 @@ public static class ResUpdateState
     /// <summary>The difference of two byte counts, which stops at zero.</summary>
     internal static ulong Subtract(ulong bytes, ulong less) => bytes - Math.Min(bytes, less);
 
-    private static void Fail(string message)
+    private static void NoteFailure(DownloadFailure? failure)
     {
+        LastFailure = failure ?? DownloadFailure.Passing;
+        PassingFailures += LastFailure.IsLasting ? 0 : 1;
+    }
+
+    private static void Fail(string message, DownloadFailure? failure = null)
+    {
+        NoteFailure(failure);
+
         // The phase goes first, because whoever hears of the failure may start the next run at once.
         EUpdatePhase = UpdatePhase.Failed;
         CancelRetry();

@@ -81,7 +81,7 @@ public sealed partial class DownlaodFile
         {
             Logging.Error($"ServerResponseCodeError isDone False:{request.StatusCode} Url:{request.Url}");
             StopDownload(name);
-            ResUpdateState.NetworkError("");
+            ResUpdateState.NetworkError("", DownloadFailure.OfReply(name, request.StatusCode));
             return false;
         }
 
@@ -93,7 +93,7 @@ public sealed partial class DownlaodFile
                 ? $"ServerResponseCodeError isDone True:{request.StatusCode} Url:{request.Url}"
                 : $"UnKnowAssetBundleError:{request.StatusCode} Url:{request.Url} ({request.Error})";
             Logging.Error(line);
-            ResUpdateState.ReTryDownload().Forget();
+            ResUpdateState.ReTryDownload(DownloadFailure.OfReply(name, request.StatusCode)).Forget();
         }
 
         return true;

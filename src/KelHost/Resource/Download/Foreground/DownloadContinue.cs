@@ -83,10 +83,10 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
         }
 
         string message = $"{m_Name} download refused: {reason}";
-        Logging.Error(message);
+        EngineLog.OutsideError($"{message} from {m_currentUrl}");
         UpdateManager.Instance?.SetErrorTips(message);
         DownlaodFile.Instance.StopDownload(m_Name);
-        Fail();
+        Fail(DownloadFailure.Lasting(m_Name, reason));
     }
 
     private async Task FinishDownLoad()
@@ -130,10 +130,10 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
         if (!isRight && IsWanted)
         {
             string message = $"{m_Name} download Crc not match {crc} != {expected}";
-            Logging.Error(message);
+            EngineLog.OutsideError($"{message} from {m_currentUrl}");
             UpdateManager.Instance?.SetErrorTips(message);
             DownloadFiles.DeleteAt(m_DownfilePath);
-            Fail();
+            Fail(DownloadFailure.Lasting(m_Name, $"crc {crc}"));
         }
 
         return isRight && IsWanted;
@@ -167,12 +167,13 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
             + $"totalCount:{ResManager.GetUpdatesCount()} ResUpdateState.TotalDownLoadSize:{ResManager.GetSize(m_currentDownLoadSize)}");
     }
 
-    private void Fail()
+    /// <param name="failure">Passing when not given.</param>
+    private void Fail(DownloadFailure? failure = null)
     {
         if (IsWanted)
         {
             ResUpdateState.CountBytes(m_Name, 0);
-            ResUpdateState.NetworkError("");
+            ResUpdateState.NetworkError("", failure);
         }
     }
 }
