@@ -218,6 +218,73 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Letting go of a long chain takes work in proportion to what is let go, whichever end was declared first: a walk of
+    /// everything still reached at each step would take minutes of processor time here.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("holders released", true)]
+    [InlineData("holders released", false)]
+    [InlineData("closed with its assets", true)]
+    [InlineData("closed with its assets", false)]
+    [InlineData("unloaded head first", true)]
+    [InlineData("unloaded head first", false)]
+    public void LettingGoOfALongChainTakesWorkInProportionToIt(string road, bool isHeadFirst)
+    {
+        const int kLength = 10_000;
+        const int kHolders = 2_000;
+        Link[] chain = [.. Enumerable.Range(0, kLength).Select(_ => new Link())];
+        foreach (int i in isHeadFirst ? Enumerable.Range(0, kLength) : Enumerable.Range(0, kLength).Reverse())
+        {
+            chain[i].Target = chain.ElementAtOrDefault(i + 1);
+            m_Writer.Add("chain", $"{i}", chain[i]);
+        }
+
+        for (int i = 0; i < kHolders; i++)
+        {
+            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[0] });
+        }
+
+        Bundle bundle = Open("chain");
+        bool isHeld = road == "holders released";
+        Link[] holders = isHeld ? [.. Enumerable.Range(0, kHolders).Select(i => Load<Link>(bundle, $"holder{i}"))] : [];
+        Link[] links = isHeld ? Follow(Load<Link>(bundle, "holder0")) : [.. Enumerable.Range(0, kLength).Select(i => Load<Link>(bundle, $"{i}"))];
+        Assert.Equal(Follow(links[0]), links);
+
+        TimeSpan started = Environment.CpuUsage.TotalTime;
+        switch (road)
+        {
+            case "holders released":
+                Array.ForEach(holders[..^1], bundle.Unload);
+                Assert.All(links, link => Assert.True(link.IsAlive));
+                bundle.Unload(holders[^1]);
+                break;
+            case "closed with its assets":
+                bundle.Close(destroyAssets: true);
+                break;
+            default:
+                Array.ForEach(links[..(kLength / 2)], bundle.Unload);
+                Assert.All(links[(kLength / 2)..], link => Assert.True(link.IsAlive));
+                Array.ForEach(links[(kLength / 2)..], bundle.Unload);
+                break;
+        }
+
+        Assert.InRange(Environment.CpuUsage.TotalTime - started, TimeSpan.Zero, TimeSpan.FromSeconds(2));
+        Assert.DoesNotContain(links, link => link.IsAlive);
+        Assert.DoesNotContain(holders, link => link.IsAlive);
+
+        static Link[] Follow(Link from)
+        {
+            List<Link> links = [from];
+            while (links[^1].Target is Link next)
+            {
+                links.Add(next);
+            }
+
+            return [.. links[^kLength..]];
+        }
+    }
+
     [IsolatedFact]
     public void ATreeIsPackedAndLoadedUpToItsDepthAndNoDeeper()
     {
