@@ -13,7 +13,7 @@ internal sealed class AssetBudget(long bytes)
     {
         if (bytes > Left)
         {
-            throw new InvalidDataException($"Its assets would take more than the {InputBounds.kBundleBytes:N0} bytes that one bundle may hold.");
+            throw new InvalidDataException($"Its assets would take more than the {bytes:N0} bytes that the loaded assets of one bundle may take.");
         }
 
         Left -= bytes;

@@ -22,6 +22,9 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
 
     public string Path => stored.Path;
 
+    /// <summary>Why its last load failed, if it did.</summary>
+    public string? Refusal { get; private set; }
+
     public bool Offers(Type type) =>
         StoredTypeName.Find(stored.TypeName, type == typeof(SceneObject) ? typeof(Template) : type) != null;
 
@@ -246,7 +249,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         }
         catch (Exception exception)
         {
-            EngineLog.Error($"\"{Path}\" of the bundle \"{bundle.Name}\" cannot be loaded: {exception.GetBaseException().Message}");
+            Refusal = exception.GetBaseException().Message;
+            EngineLog.Error($"\"{Path}\" of the bundle \"{bundle.Name}\" cannot be loaded: {Refusal}");
             Destroy();
         }
     }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using KelPlatform.Assets;
+using KelPlatform.Rendering;
 
 namespace KelPlatform.Tests.Assets;
 
@@ -348,15 +349,15 @@ public sealed class BundleTests : IDisposable
     public void TheAssetsOfABundleTakeNoMoreThanItsBoundAndGiveItBackWhenDestroyed()
     {
         // Each empty item is a byte of the file and a reference in memory: 40 MB, from a file that compresses to nothing.
+        // Beside two render targets of 240 MiB each, that is more than the loaded assets of a bundle may take.
         const int kItems = 5_000_000;
-        for (int i = 0; i < 3; i++)
-        {
-            m_Writer.Add("wide", $"{i}", new Holder { Items = new Asset?[kItems] });
-        }
+        m_Writer.Add("wide", "0", new RenderTexture(8192, 7680));
+        m_Writer.Add("wide", "1", new RenderTexture(8192, 7680));
+        m_Writer.Add("wide", "2", new Holder { Items = new Asset?[kItems] });
 
         Bundle bundle = Open("wide");
-        Holder first = Load<Holder>(bundle, "0");
-        Assert.Equal(kItems, Load<Holder>(bundle, "1").Items.Length);
+        RenderTexture first = Load<RenderTexture>(bundle, "0");
+        Assert.Equal(8192, Load<RenderTexture>(bundle, "1").Width);
 
         Assert.Null(bundle.Load<Holder>("2"));
         Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
@@ -378,14 +379,14 @@ public sealed class BundleTests : IDisposable
     [IsolatedFact]
     public void TheTextsOfAnEntryCountAgainstItsBundle()
     {
-        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 24 bytes: 128 MB.
-        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 4_000_000)] });
+        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 26 bytes: 544 MB.
+        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 16_000_000)] });
         Bundle bundle = Open("texts");
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(bundle.Load<Holder>("Names"));
 
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kBundleBytes + (8 << 20));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kLoadedBundleBytes + (8 << 20));
         Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
     }
 
