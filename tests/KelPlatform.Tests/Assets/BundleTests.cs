@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
+using KelPlatform.Text;
 
 namespace KelPlatform.Tests.Assets;
 
@@ -364,6 +365,55 @@ public sealed class BundleTests : IDisposable
 
         bundle.Unload(first);
         Assert.Equal(kItems, Load<Holder>(bundle, "2").Items.Length);
+    }
+
+    /// <summary>
+    /// Loaded objects are charged what they keep, which is about half of what making them allocates: the room left beside
+    /// them, as a render target of that size finds it, follows what they keep and not what was allocated.
+    /// </summary>
+    [IsolatedFact]
+    public void LabelledObjectsAreChargedWhatTheyKeep()
+    {
+        const int kRow = InputBounds.kTextureSide * 4;
+        var screen = new Template(Screen());
+        m_Writer.Add("ui", "Screen", screen);
+        Bundle measured = Open("ui");
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(20_000, Load<Template>(measured, "Screen").Root.Transform.ChildCount);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+        measured.Close(destroyAssets: true);
+
+        // Beside the objects, a target of the room that they leave when charged a little more than they keep, and one of the
+        // room that they would leave when charged a little less.
+        long room = InputBounds.kLoadedBundleBytes - (kept * 13 / 10);
+        Assert.InRange(kept * 13 / 10, 0, allocated * 7 / 10);
+        var probes = new BundleWriter();
+        probes.Add("probes", "Screen", new Template(Screen()));
+        probes.Add("probes", "Fits", new RenderTexture(InputBounds.kTextureSide, (int)(room / kRow)));
+        probes.Add("probes", "Exceeds", new RenderTexture(InputBounds.kTextureSide, (int)((InputBounds.kLoadedBundleBytes - (kept * 8 / 10)) / kRow) + 1));
+        string path = Path.Combine(Engine.PackageFolder, "probes");
+        AtomicFile.Write(path, probes.Write("probes", out _));
+        Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+        Load<Template>(bundle, "Screen");
+
+        bundle.Unload(Load<RenderTexture>(bundle, "Fits"));
+        Assert.Null(bundle.Load<RenderTexture>("Exceeds"));
+        Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+
+        static SceneObject Screen()
+        {
+            SceneObject screen = SceneObject.CreateDormant("Screen", isUI: true);
+            for (int i = 0; i < 20_000; i++)
+            {
+                SceneObject label = SceneObject.CreateDormant($"Label{i}", isUI: true);
+                label.AddComponent<PlainText>().Text = $"Label number {i}";
+                label.Transform.SetParent(screen.Transform);
+            }
+
+            return screen;
+        }
     }
 
     [IsolatedFact]
