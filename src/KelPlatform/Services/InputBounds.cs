@@ -16,7 +16,7 @@ public static class InputBounds
     /// What the loaded assets of one bundle may keep in memory together, a render texture counted at the pixels that it holds
     /// once drawn into: the stored form is compact, and objects take more than their bytes.
     /// </summary>
-    // A scene or ten screens of 60,000 labelled objects keep about 70 MB, and a photo of 4096 x 4096 pixels beside a render
+    // A scene or ten screens of 60,000 labelled objects are charged about 90 MB, and a photo of 4096 x 4096 pixels beside a render
     // target of that size 128 MiB.
     public const long kLoadedBundleBytes = 512L << 20;
 

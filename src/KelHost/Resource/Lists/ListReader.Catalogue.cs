@@ -1,5 +1,3 @@
-using KelPlatform;
-
 namespace KelHost;
 
 /// <summary>
