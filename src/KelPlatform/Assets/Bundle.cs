@@ -122,6 +122,9 @@ public sealed class Bundle
     /// <exception cref="RefusedAssetException">The first bundle that would not open, or asset that would not load.</exception>
     public static void LoadWhole(IReadOnlyList<(string Name, byte[] File)> files)
     {
+        // What a client would only log, and load all the same, is the client's to log when it loads.
+        ILogHandler log = EngineLog.Handler;
+        EngineLog.Handler = new Unheard();
         List<Bundle> opened = [];
         try
         {
@@ -148,6 +151,7 @@ public sealed class Bundle
         {
             s_CheckedBuiltIn = null;
             opened.ForEach(bundle => bundle.Close(destroyAssets: true));
+            EngineLog.Handler = log;
         }
     }
 
@@ -217,4 +221,15 @@ public sealed class Bundle
 
     internal IEnumerable<T> LoadAll<T>() where T : Asset =>
         m_Entries.Values.Where(entry => entry.Offers(typeof(T))).Select(entry => entry.Request(typeof(T))).OfType<T>();
+
+    private sealed class Unheard : ILogHandler
+    {
+        public void LogFormat(LogKind logType, EngineObject? context, string format, params object?[] args)
+        {
+        }
+
+        public void LogException(Exception exception, EngineObject? context)
+        {
+        }
+    }
 }

@@ -16,8 +16,8 @@ public static class InputBounds
     /// What the loaded assets of one bundle may keep in memory together, a render texture counted at the pixels that it holds
     /// once drawn into: the stored form is compact, and objects take more than their bytes.
     /// </summary>
-    // A scene or ten screens of 60,000 labelled objects are charged about 90 MB, and a photo of 4096 x 4096 pixels beside a render
-    // target of that size 128 MiB.
+    // A scene or ten screens of 60,000 labelled objects are charged about 90 MB, and a photo of 4096 x 4096 pixels beside a
+    // render target of that size 128 MiB.
     public const long kLoadedBundleBytes = 512L << 20;
 
     /// <summary>What an entry of a bundle counts against its body's bound beyond its bytes: the memory of its records.</summary>

@@ -46,6 +46,9 @@ public sealed class CatalogueTests
     [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":[0,[99]]", "Not find asset index 99 of Hero in remapping.json")]
     [InlineData("remapping.json", "\"Hero\":[0,", "\"Hero\":[4294967296,", "remapping.json cannot be read: ")]
     [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\" null", "manifest.json cannot be read: ")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\":null,\"art.bundle\":null", "The key art.bundle occurs twice")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\":[null]", "manifest.json cannot be read: A name in a list")]
+    [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":null", "remapping.json cannot be read: A key of the remapping has null")]
     public void AFlawEndsTheBuildWithItsLine(string file, string text, string flawed, string line)
     {
         using ResourceEngine engine = StartWith(file, text, flawed);

@@ -6,8 +6,8 @@ namespace KelHost;
 /// </summary>
 /// <remarks>
 /// A million assets with paths of 85 bytes make a manifest of 90 MB and a remapping of 104 MB, which are charged 236 MB and
-/// 370 MB of records, within the 512 MiB of a list. A key given twice, or a null in place of the variants of a key, is refused
-/// as damage.
+/// 370 MB of records, within the 512 MiB of a list. A key given twice, a null in a list of names, or a null in place of the
+/// variants of a key, would each end the build of the catalogue, and each is refused as damage.
 /// </remarks>
 internal sealed partial class ListReader
 {
@@ -89,7 +89,7 @@ internal sealed partial class ListReader
         while (m_Reader.ReadIsInArray(ref count))
         {
             Charge(kItemCost);
-            names.Add(Keep(ReadText())!);
+            names.Add(Keep(ReadText()) ?? throw new InvalidDataException("A name in a list of the catalogue is null."));
         }
 
         return [.. names];
