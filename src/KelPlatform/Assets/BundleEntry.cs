@@ -52,10 +52,11 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// <summary>Destroys, of the loaded entries from the given ones on, those that nothing still needs.</summary>
     /// <remarks>
     /// An entry is needed when it is requested or referred to by one that is. One that nothing refers to goes at once and
-    /// gives each of its references another look; the entries of a circle refer to each other, so a circle is looked at
-    /// whole, once nothing else is left to look at, and goes when nothing outside it needs it. Each look is at an entry
-    /// that lost a referrer, or at the circle of one, so the work is in proportion to what goes and to what it referred to,
-    /// however long the chain behind what stays.
+    /// gives each of its references another look; the entries of a circle refer to each other, so a circle that an entry of
+    /// it leaves with referrers only inside is looked at whole, once nothing else is left to look at, and goes when nothing
+    /// outside it needs it. Each look is at an entry that lost a referrer, or at the circle of one that lost its last referrer
+    /// from outside, so the work is in proportion to what goes and to what it referred to, however long the chain or circle
+    /// behind what stays.
     /// </remarks>
     private static void LetGo(IEnumerable<BundleEntry> starts)
     {
@@ -77,8 +78,9 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             {
                 Array.ForEach(entry.Unlink(), next.Push);
             }
-            else if (entry.m_Circle is { } circle && queued.Add(circle))
+            else if (entry.m_Circle is { } circle && !entry.m_Referrers.Any(referrer => referrer.m_Circle != circle) && queued.Add(circle))
             {
+                // A circle with a referrer from outside is needed for as long as that one is, which losing it would say.
                 circles.Enqueue(circle);
             }
         }

@@ -227,6 +227,7 @@ public sealed class BundleTests : IDisposable
     [IsolatedTheory]
     [InlineData("holders released", true)]
     [InlineData("holders released", false)]
+    [InlineData("holders of a circle released", true)]
     [InlineData("closed with its assets", true)]
     [InlineData("closed with its assets", false)]
     [InlineData("unloaded head first", true)]
@@ -238,7 +239,7 @@ public sealed class BundleTests : IDisposable
         Link[] chain = [.. Enumerable.Range(0, kLength).Select(_ => new Link())];
         foreach (int i in isHeadFirst ? Enumerable.Range(0, kLength) : Enumerable.Range(0, kLength).Reverse())
         {
-            chain[i].Target = chain.ElementAtOrDefault(i + 1);
+            chain[i].Target = chain.ElementAtOrDefault(i + 1) ?? (road.Contains("circle") ? chain[0] : null);
             m_Writer.Add("chain", $"{i}", chain[i]);
         }
 
@@ -248,15 +249,15 @@ public sealed class BundleTests : IDisposable
         }
 
         Bundle bundle = Open("chain");
-        bool isHeld = road == "holders released";
+        bool isHeld = road.StartsWith("holders", StringComparison.Ordinal);
         Link[] holders = isHeld ? [.. Enumerable.Range(0, kHolders).Select(i => Load<Link>(bundle, $"holder{i}"))] : [];
-        Link[] links = isHeld ? Follow(Load<Link>(bundle, "holder0")) : [.. Enumerable.Range(0, kLength).Select(i => Load<Link>(bundle, $"{i}"))];
-        Assert.Equal(Follow(links[0]), links);
+        Link[] links = isHeld ? Follow(Load<Link>(bundle, "holder0"))[1..] : [.. Enumerable.Range(0, kLength).Select(i => Load<Link>(bundle, $"{i}"))];
+        Assert.Equal(Follow(links[0])[..kLength], links);
 
         TimeSpan started = Environment.CpuUsage.TotalTime;
         switch (road)
         {
-            case "holders released":
+            case "holders released" or "holders of a circle released":
                 Array.ForEach(holders[..^1], bundle.Unload);
                 Assert.All(links, link => Assert.True(link.IsAlive));
                 bundle.Unload(holders[^1]);
@@ -278,12 +279,12 @@ public sealed class BundleTests : IDisposable
         static Link[] Follow(Link from)
         {
             List<Link> links = [from];
-            while (links[^1].Target is Link next)
+            while (links.Count <= kLength && links[^1].Target is Link next)
             {
                 links.Add(next);
             }
 
-            return [.. links[^kLength..]];
+            return [.. links];
         }
     }
 
