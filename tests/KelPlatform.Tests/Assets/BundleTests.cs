@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using CsCheck;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
 using KelPlatform.Text;
@@ -286,6 +288,93 @@ public sealed class BundleTests : IDisposable
 
             return [.. links];
         }
+    }
+
+    /// <summary>
+    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads and
+    /// releases, exactly the assets that a requested one reaches stay loaded. KEL_RELEASE_CASES runs more cases; a bundle is
+    /// opened and loaded on one thread.
+    /// </summary>
+    [IsolatedFact]
+    public void ExactlyWhatARequestedAssetReachesStaysLoaded()
+    {
+        int cases = int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int asked) ? asked : 300;
+        int bundles = 0;
+        Gen<(int[][] References, (bool IsLoad, int Index)[] Steps)> graphs =
+            from count in Gen.Int[1, 10]
+            from references in Gen.Int[0, count - 1].Array[0, 3].Array[count]
+            from steps in Gen.Select(Gen.Bool, Gen.Int[0, count - 1]).Array[1, 24]
+            select (references, steps);
+
+        graphs.Sample(
+            (references, steps) =>
+            {
+                Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
+                var writer = new BundleWriter();
+                string name = $"graph{bundles++}";
+                foreach ((int i, Holder holder) in declared.Index())
+                {
+                    holder.Items = [.. references[i].Select(target => declared[target])];
+                    writer.Add(name, $"{i}", holder);
+                }
+
+                string path = Path.Combine(Engine.PackageFolder, name);
+                AtomicFile.Write(path, writer.Write(name, out _));
+                Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+                HashSet<int> requested = [];
+                var current = new Dictionary<int, Holder>();
+                List<Holder> seen = [];
+                foreach ((bool isLoad, int index) in steps)
+                {
+                    if (isLoad)
+                    {
+                        requested.Add(index);
+                        Observe(Load<Holder>(bundle, $"{index}"));
+                    }
+                    else if (current.TryGetValue(index, out Holder? loaded))
+                    {
+                        requested.Remove(index);
+                        bundle.Unload(loaded);
+                    }
+
+                    HashSet<int> reach = [.. requested];
+                    List<int> open = [.. requested];
+                    for (int i = 0; i < open.Count; i++)
+                    {
+                        open.AddRange(references[open[i]].Where(reach.Add));
+                    }
+
+                    Assert.All(seen, holder =>
+                    {
+                        int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
+                        Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
+                    });
+                }
+
+                bundle.Close(destroyAssets: true);
+                Assert.DoesNotContain(seen, holder => holder.IsAlive);
+
+                void Observe(Holder root)
+                {
+                    List<Holder> found = [root];
+                    HashSet<Holder> known = [root];
+                    for (int i = 0; i < found.Count; i++)
+                    {
+                        found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
+                    }
+
+                    foreach (Holder holder in found)
+                    {
+                        current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
+                        if (!seen.Contains(holder))
+                        {
+                            seen.Add(holder);
+                        }
+                    }
+                }
+            },
+            iter: cases,
+            threads: 1);
     }
 
     [IsolatedFact]
