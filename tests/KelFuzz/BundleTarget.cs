@@ -14,12 +14,12 @@ namespace KelFuzz;
 /// <see cref="FuzzData"/>, whose fields hold references, arrays, tables and records of every kind.
 /// </summary>
 /// <remarks>
-/// A bundle may take a fixed amount whatever its file's size: its body as it is read, and its loaded assets as much again.
+/// A bundle may take a fixed amount whatever its file's size: its body as it is read, and its loaded assets their own bound.
 /// Beyond that it is held to the contract of every reader, and to a bound on the lines that its life logs.
 /// </remarks>
 internal static class BundleTarget
 {
-    public static readonly FuzzTarget Target = new("bundle", Read, _ => false, Allowance: 2 * InputBounds.kBundleBytes, BoundsLog: true);
+    public static readonly FuzzTarget Target = new("bundle", Read, _ => false, Allowance: InputBounds.kBundleBytes + InputBounds.kLoadedBundleBytes, BoundsLog: true);
 
     // The first frame starts and lays out what was placed; the later ones show what every frame costs.
     private const int kFrames = 3;

@@ -10,6 +10,7 @@ using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
+using KelPlatform.Text;
 
 namespace KelPacker.Tests;
 
@@ -93,6 +94,10 @@ public sealed class PackerTests : IDisposable
             ("a/x\": A field refers to Loose", c => c.Bundle("a").Add("x", new Link { Target = SceneObject.CreateDormant("Loose") })),
             ("a.bundle --> b.bundle --> a.bundle", DeclareCycle),
             ("Selfish: The content class needs itself", c => c.Get<Selfish>()),
+            ("big.bundle: \"Assets/_Resources/big/Target\" would not load: Its assets would take more than", c =>
+                c.Bundle("big").Add("Target", new RenderTexture(InputBounds.kTextureSide, InputBounds.kTextureSide))),
+            ("wide.bundle: \"Assets/_Resources/wide/2\" would not load: Its assets would take more than", c =>
+                Enumerable.Range(0, 3).ToList().ForEach(i => c.Bundle("wide").Add($"{i}", new RenderTexture(8192, 6144)))),
         ];
 
         Assert.All(cases, bad => Assert.Contains(bad.Message, Assert.Throws<ContentException>(() =>
@@ -245,6 +250,82 @@ public sealed class PackerTests : IDisposable
         Bundle opened = Assert.IsType<Bundle>(Bundle.Open(m_Folder[$"publish/{name}.bundle"]));
 
         Assert.All(assets.Index(), pair => HonestContent.AssertSame(pair.Item, opened.Load<Asset>($"{ResManager.kResRoot}/{name}/{pair.Index}")));
+    }
+
+    /// <summary>Rich content that a client loads whole packs, and loads whole: all its assets at once, and a copy of each screen.</summary>
+    [IsolatedTheory]
+    [InlineData("scene")]
+    [InlineData("screens")]
+    [InlineData("photo")]
+    public void RichContentPacksAndLoadsWhole(string name)
+    {
+        Packer.Pack(Options, content =>
+        {
+            AssetGroup bundle = content.Bundle(name);
+            switch (name)
+            {
+                case "scene":
+                    bundle.Scene("Town", Screen(60_000));
+                    break;
+                case "screens":
+                    Enumerable.Range(0, 10).ToList().ForEach(i => bundle.Template($"Screen{i}", Screen(6_000)));
+                    break;
+                default:
+                    bundle.Add("Photo", Assert.IsType<PixelTexture>(Assert.Single(HonestContent.Make("blank"))));
+                    bundle.Add("Target", new RenderTexture(4096, 4096, hasDepth: true));
+                    break;
+            }
+        });
+        using var engine = new TestEngine();
+
+        Bundle opened = Assert.IsType<Bundle>(Bundle.Open(m_Folder[$"publish/{name}.bundle"]));
+        string root = $"{ResManager.kResRoot}/{name}/";
+        switch (name)
+        {
+            case "scene":
+                // Opening it as a scene is not the bundle's part.
+                Assert.IsType<SceneAsset>(opened.Load<SceneAsset>(root + "Town.scene"));
+                break;
+            case "screens":
+                Template[] screens = [.. Enumerable.Range(0, 10).Select(i => Assert.IsType<Template>(opened.Load<Template>($"{root}Screen{i}")))];
+                Array.ForEach(screens, screen => AssertLabels(screen.Root, 6_000));
+                AssertLabels(screens[^1].Instantiate(), 6_000);
+                break;
+            default:
+                Assert.Equal(4096, opened.Load<PixelTexture>(root + "Photo")?.Width);
+                Assert.Equal(4096, opened.Load<RenderTexture>(root + "Target")?.Width);
+                break;
+        }
+
+        Assert.Empty(engine.TakeErrors());
+
+        // Labels in panels of a thousand, as a screen is built.
+        static SceneObject Screen(int labels)
+        {
+            SceneObject screen = SceneObject.CreateDormant("Screen", isUI: true);
+            SceneObject panel = screen;
+            for (int i = 0; i < labels; i++)
+            {
+                if (i % 1_000 == 0)
+                {
+                    panel = SceneObject.CreateDormant($"Panel{i / 1_000}", isUI: true);
+                    panel.Transform.SetParent(screen.Transform);
+                }
+
+                SceneObject label = SceneObject.CreateDormant($"Label{i}", isUI: true);
+                label.AddComponent<PlainText>().Text = $"Label number {i}";
+                label.Transform.SetParent(panel.Transform);
+            }
+
+            return screen;
+        }
+
+        static void AssertLabels(SceneObject screen, int labels)
+        {
+            List<PlainText> texts = screen.GetComponentsInChildren<PlainText>(includeInactive: true);
+            Assert.Equal(labels, texts.Count);
+            Assert.Equal($"Label number {labels - 1}", texts[^1].Text);
+        }
     }
 
     [IsolatedTheory]

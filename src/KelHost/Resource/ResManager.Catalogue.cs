@@ -100,9 +100,9 @@ public static partial class ResManager
             return;
         }
 
-        Remapping? remapping = Read<Remapping>(kRemappingFile, remappingBytes);
+        Remapping? remapping = Read(kRemappingFile, remappingBytes, reader => reader.ReadRemapping());
         byte[] manifestBytes = LoadFile(manifestFile) ?? throw new IOException($"The file {manifestFile.GetPath()} cannot be read.");
-        Manifest? manifest = Read<Manifest>(kManifestFile, manifestBytes);
+        Manifest? manifest = Read(kManifestFile, manifestBytes, reader => reader.ReadManifest());
         foreach ((string key, FileIdentifier identifier) in s_Identifiers)
         {
             s_Bundles.Add(key, new BundleFile(identifier));
@@ -123,14 +123,15 @@ public static partial class ResManager
         s_Identifiers.Clear();
     }
 
-    // The lists come from outside: whatever their text does wrong is a flaw of the catalogue, not a failure of its caller.
-    private static T? Read<T>(string name, byte[] json)
+    // The lists come from outside: whatever their text does wrong, or a size past the bounds of a list, is a flaw of the
+    // catalogue, not a failure of its caller.
+    private static T? Read<T>(string name, byte[] json, Func<ListReader, T?> read)
     {
         try
         {
-            return JsonUtils.ToObject<T>(json);
+            return read(new ListReader(json));
         }
-        catch (Exception exception) when (JsonUtils.IsBadInput(exception))
+        catch (Exception exception) when (exception is InvalidDataException || JsonUtils.IsBadInput(exception))
         {
             throw new CatalogueFlaw($"{name} cannot be read: {exception.Message}");
         }

@@ -5,6 +5,9 @@ public sealed class Bundle
 {
     private static readonly List<Bundle> s_Open = [];
 
+    // The built-in resources that are being loaded whole, which references to them reach in place of the client's own.
+    private static Bundle? s_CheckedBuiltIn;
+
     private readonly OrderedDictionary<string, BundleEntry> m_Entries = [];
 
     // The parts of each asset, which are named after it and a separator; and the entry of each loaded object.
@@ -32,7 +35,7 @@ public sealed class Bundle
     public string Name { get; }
 
     /// <summary>What its loaded assets may still take.</summary>
-    internal AssetBudget Budget { get; } = new(InputBounds.kBundleBytes);
+    internal AssetBudget Budget { get; } = new(InputBounds.kLoadedBundleBytes);
 
     /// <summary>Null when the file is missing; null and an error line when it is unreadable or damaged.</summary>
     public static Bundle? Open(string path) => Open(Read(path));
@@ -111,10 +114,52 @@ public sealed class Bundle
         return bytes;
     }
 
+    /// <summary>
+    /// Opens bundles as a client does, loads all the assets of each at once, makes a copy of each template and scene of it,
+    /// and lets go of it all again: what a client would refuse of them is refused here.
+    /// </summary>
+    /// <param name="files">The bundle files by name, the built-in resources among them under their file name.</param>
+    /// <exception cref="RefusedAssetException">The first bundle that would not open, or asset that would not load.</exception>
+    public static void LoadWhole(IReadOnlyList<(string Name, byte[] File)> files)
+    {
+        // What a client would only log, and load all the same, is the client's to log when it loads.
+        ILogHandler log = EngineLog.Handler;
+        EngineLog.Handler = new Unheard();
+        List<Bundle> opened = [];
+        try
+        {
+            foreach ((string name, byte[] file) in files)
+            {
+                try
+                {
+                    opened.Add(new Bundle(BundleFormat.Read(file)));
+                }
+                catch (InvalidDataException exception)
+                {
+                    throw new RefusedAssetException(name, "", exception.Message, exception);
+                }
+
+                if (name == BuiltInResources.kFileName)
+                {
+                    s_CheckedBuiltIn = opened[^1];
+                }
+            }
+
+            opened.ForEach(bundle => bundle.LoadWhole());
+        }
+        finally
+        {
+            s_CheckedBuiltIn = null;
+            opened.ForEach(bundle => bundle.Close(destroyAssets: true));
+            EngineLog.Handler = log;
+        }
+    }
+
     internal static Bundle? Open(BundleData? data) => data == null ? null : new Bundle(data);
 
-    internal static Bundle? FindOpen(string name) =>
-        name == BuiltInResources.kFileName ? BuiltInResources.Bundle : s_Open.FindLast(bundle => bundle.Name == name);
+    internal static Bundle? FindOpen(string name) => name == BuiltInResources.kFileName
+        ? s_CheckedBuiltIn ?? BuiltInResources.Bundle
+        : s_Open.FindLast(bundle => bundle.Name == name && bundle != s_CheckedBuiltIn);
 
     internal BundleEntry? FindEntry(string path) => m_Entries.GetValueOrDefault(path);
 
@@ -131,6 +176,60 @@ public sealed class Bundle
         }
     }
 
+    private void LoadWhole()
+    {
+        BundleEntry[] entries = [.. m_Entries.Values];
+        foreach (BundleEntry entry in entries)
+        {
+            if (entry.Request(typeof(Asset)) is not Asset asset)
+            {
+                throw new RefusedAssetException(Name, entry.Path, entry.Refusal ?? "It has no asset.");
+            }
+
+            try
+            {
+                CopyOnce(asset);
+            }
+            catch (Exception exception)
+            {
+                throw new RefusedAssetException(Name, entry.Path, exception.GetBaseException().Message, exception);
+            }
+        }
+
+        Array.ForEach(entries, entry => entry.Release());
+    }
+
+    // A copy lives under a dormant holder, outside every scene, and goes with it.
+    private static void CopyOnce(Asset asset)
+    {
+        if (asset is not ObjectTreeAsset tree)
+        {
+            return;
+        }
+
+        SceneObject holder = SceneObject.CreateDormant(tree.Name);
+        try
+        {
+            List<SceneObject> copies = tree is Template template ? [template.Instantiate(holder.Transform)] : ObjectCopier.CopyTrees(tree.Roots, new FieldCopier());
+            copies.ForEach(copy => copy.Transform.SetParent(holder.Transform));
+        }
+        finally
+        {
+            holder.DestroyNow();
+        }
+    }
+
     internal IEnumerable<T> LoadAll<T>() where T : Asset =>
         m_Entries.Values.Where(entry => entry.Offers(typeof(T))).Select(entry => entry.Request(typeof(T))).OfType<T>();
+
+    private sealed class Unheard : ILogHandler
+    {
+        public void LogFormat(LogKind logType, EngineObject? context, string format, params object?[] args)
+        {
+        }
+
+        public void LogException(Exception exception, EngineObject? context)
+        {
+        }
+    }
 }

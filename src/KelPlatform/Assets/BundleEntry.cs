@@ -14,10 +14,16 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     private Asset? m_Asset;
     private bool m_IsRequested;
 
+    // The entries that reach it and that it reaches, it among them; null when it is in no circle.
+    private BundleEntry[]? m_Circle;
+
     // Between being made and having its fields read: the reader, which stands after the stored tree.
     private BinaryReader? m_Pending;
 
     public string Path => stored.Path;
+
+    /// <summary>Why its last load failed, if it did.</summary>
+    public string? Refusal { get; private set; }
 
     public bool Offers(Type type) =>
         StoredTypeName.Find(stored.TypeName, type == typeof(SceneObject) ? typeof(Template) : type) != null;
@@ -33,40 +39,136 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     public void Release()
     {
         m_IsRequested = false;
-        Sweep([this]);
+        LetGo([this]);
     }
 
     /// <summary>Destroys the asset, and then what only it kept loaded.</summary>
     public void Destroy()
     {
         m_IsRequested = false;
-        Sweep([.. Unlink()]);
+        LetGo(Unlink());
     }
 
-    /// <summary>Destroys, of the loaded entries that the given ones reach, those that nothing still needs.</summary>
+    /// <summary>Destroys, of the loaded entries from the given ones on, those that nothing still needs.</summary>
     /// <remarks>
-    /// An entry outside the reach is needed or would have been destroyed before, so an entry within it is needed when it is
-    /// requested, is referred to from outside, or is reached from such a one.
+    /// An entry is needed when it is requested or referred to by one that is. One that nothing refers to goes at once and
+    /// gives each of its references another look; the entries of a circle refer to each other, so a circle that an entry of
+    /// it leaves with referrers only inside is looked at whole, once nothing else is left to look at, and goes when nothing
+    /// outside it needs it. Each look is at an entry that lost a referrer, or at the circle of one that lost its last referrer
+    /// from outside, so the work is in proportion to what goes and to what it referred to, however long the chain or circle
+    /// behind what stays.
     /// </remarks>
-    private static void Sweep(List<BundleEntry> starts)
+    private static void LetGo(IEnumerable<BundleEntry> starts)
     {
-        HashSet<BundleEntry> reach = [.. starts.Where(start => start.m_Asset != null)];
-        List<BundleEntry> order = [.. reach];
-        for (int i = 0; i < order.Count; i++)
+        Stack<BundleEntry> next = new(starts);
+        Queue<BundleEntry[]> circles = [];
+        HashSet<BundleEntry[]> queued = [];
+        while (next.Count > 0 || circles.Count > 0)
         {
-            order.AddRange(order[i].m_References.Where(reach.Add));
+            if (!next.TryPop(out BundleEntry? entry))
+            {
+                BundleEntry[] circle = circles.Dequeue();
+                queued.Remove(circle);
+                Array.ForEach(SweepCircle(circle), next.Push);
+            }
+            else if (entry.m_Asset == null || entry.m_IsRequested)
+            {
+            }
+            else if (entry.m_Referrers.Count == 0)
+            {
+                Array.ForEach(entry.Unlink(), next.Push);
+            }
+            else if (entry.m_Circle is { } circle && !entry.m_Referrers.Any(referrer => referrer.m_Circle != circle) && queued.Add(circle))
+            {
+                // A circle with a referrer from outside is needed for as long as that one is, which losing it would say.
+                circles.Enqueue(circle);
+            }
         }
+    }
 
-        List<BundleEntry> needed = [.. order.Where(entry => entry.m_IsRequested || !entry.m_Referrers.IsSubsetOf(reach))];
+    /// <summary>Destroys the entries of a circle that nothing outside it needs, and gives back what they referred to.</summary>
+    /// <remarks>
+    /// Sound for any set of entries, so a circle that has lost members since it was found is still swept safely: an entry is
+    /// needed when it is requested, is referred to from outside, or is reached within the set from such a one.
+    /// </remarks>
+    private static BundleEntry[] SweepCircle(BundleEntry[] circle)
+    {
+        HashSet<BundleEntry> members = [.. circle.Where(entry => entry.m_Asset != null)];
+        List<BundleEntry> needed = [.. members.Where(entry => entry.m_IsRequested || !entry.m_Referrers.IsSubsetOf(members))];
         HashSet<BundleEntry> kept = [.. needed];
         for (int i = 0; i < needed.Count; i++)
         {
-            needed.AddRange(needed[i].m_References.Where(kept.Add));
+            needed.AddRange(needed[i].m_References.Where(reference => members.Contains(reference) && kept.Add(reference)));
         }
 
-        foreach (BundleEntry entry in order.Where(entry => !kept.Contains(entry)))
+        BundleEntry[] gone = [.. members.Where(entry => !kept.Contains(entry))];
+        return [.. gone.SelectMany(entry => entry.Unlink())];
+    }
+
+    /// <summary>Gives each of the entries that reaches itself through others of them the circle that it is part of.</summary>
+    /// <remarks>
+    /// The strongly connected parts of what one load began, found in one pass with a list of its own for the walk. An entry
+    /// loaded earlier never refers to one that a later load began, so no circle spans two loads.
+    /// </remarks>
+    private static void FindCircles(List<BundleEntry> begun)
+    {
+        HashSet<BundleEntry> loaded = [.. begun.Where(entry => entry.m_Asset != null)];
+        Dictionary<BundleEntry, (int Index, int Low)> found = [];
+        Stack<BundleEntry> open = [];
+        HashSet<BundleEntry> isOpen = [];
+        Stack<(BundleEntry Entry, IEnumerator<BundleEntry> References)> walk = [];
+        foreach (BundleEntry root in loaded.Where(entry => !found.ContainsKey(entry)))
         {
-            entry.Unlink();
+            Visit(root);
+            while (walk.TryPeek(out (BundleEntry Entry, IEnumerator<BundleEntry> References) step))
+            {
+                if (step.References.MoveNext())
+                {
+                    BundleEntry reference = step.References.Current;
+                    if (!loaded.Contains(reference))
+                    {
+                    }
+                    else if (!found.ContainsKey(reference))
+                    {
+                        Visit(reference);
+                    }
+                    else if (isOpen.Contains(reference))
+                    {
+                        found[step.Entry] = (found[step.Entry].Index, Math.Min(found[step.Entry].Low, found[reference].Index));
+                    }
+
+                    continue;
+                }
+
+                walk.Pop();
+                (int index, int low) = found[step.Entry];
+                if (walk.TryPeek(out (BundleEntry Entry, IEnumerator<BundleEntry> References) parent))
+                {
+                    found[parent.Entry] = (found[parent.Entry].Index, Math.Min(found[parent.Entry].Low, low));
+                }
+
+                if (index == low)
+                {
+                    List<BundleEntry> part = [];
+                    do
+                    {
+                        part.Add(open.Pop());
+                        isOpen.Remove(part[^1]);
+                    }
+                    while (part[^1] != step.Entry);
+
+                    BundleEntry[]? circle = part.Count > 1 || step.Entry.m_References.Contains(step.Entry) ? [.. part] : null;
+                    part.ForEach(entry => entry.m_Circle = circle);
+                }
+            }
+        }
+
+        void Visit(BundleEntry entry)
+        {
+            found[entry] = (found.Count, found.Count);
+            open.Push(entry);
+            isOpen.Add(entry);
+            walk.Push((entry, entry.m_References.GetEnumerator()));
         }
     }
 
@@ -76,6 +178,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         SetHeld(false);
         m_Asset?.DestroyNow();
         m_Asset = null;
+        m_Circle = null;
         m_Members = [];
         m_Pending?.Dispose();
         m_Pending = null;
@@ -111,6 +214,16 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             begun[i].Guard(() => begun[i].ReadFields(begun));
         }
 
+        FindCircles(begun);
+        if (begun.Any(entry => entry.m_Asset == null))
+        {
+            // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest.
+            bool isRequested = m_IsRequested;
+            m_IsRequested = true;
+            LetGo(begun);
+            m_IsRequested = isRequested && m_Asset != null;
+        }
+
         // An entry that failed, and that a later field reached again, is listed twice and told once.
         HashSet<Asset> told = [];
         for (int i = begun.Count - 1; i >= 0; i--)
@@ -138,7 +251,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         }
         catch (Exception exception)
         {
-            EngineLog.Error($"\"{Path}\" of the bundle \"{bundle.Name}\" cannot be loaded: {exception.GetBaseException().Message}");
+            Refusal = exception.GetBaseException().Message;
+            EngineLog.Error($"\"{Path}\" of the bundle \"{bundle.Name}\" cannot be loaded: {Refusal}");
             Destroy();
         }
     }

@@ -17,12 +17,13 @@ internal sealed class EntryCharge(AssetBudget budget)
         Taken += bytes;
     }
 
-    /// <summary>Makes one object and charges what making it took, which no number from the file decides.</summary>
+    /// <summary>Makes one object and charges what it keeps of what making it took, which no number from the file decides.</summary>
     public T Made<T>(Func<T> make)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         T made = make();
-        Take(GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Take(made == null ? allocated : KeptBytes.Of(made, allocated));
         return made;
     }
 

@@ -7,11 +7,18 @@ namespace KelPlatform;
 public static class InputBounds
 {
     /// <summary>
-    /// What one bundle may take in memory, whatever the size of its file: its body as it is read, and again its assets once
-    /// they are loaded. A texture of 4096 by 4096 pixels at four bytes each takes 64 MiB; content larger than that is split
-    /// into more bundles, since a whole bundle is read at once.
+    /// What one bundle may take in memory as it is read, whatever the size of its file. A texture of 4096 by 4096 pixels at
+    /// four bytes each takes 64 MiB; content larger than that is split into more bundles, since a whole bundle is read at once.
     /// </summary>
     public const long kBundleBytes = 96L << 20;
+
+    /// <summary>
+    /// What the loaded assets of one bundle may keep in memory together, a render texture counted at the pixels that it holds
+    /// once drawn into: the stored form is compact, and objects take more than their bytes.
+    /// </summary>
+    // A scene or ten screens of 60,000 labelled objects are charged about 90 MB, and a photo of 4096 x 4096 pixels beside a
+    // render target of that size 128 MiB.
+    public const long kLoadedBundleBytes = 512L << 20;
 
     /// <summary>What an entry of a bundle counts against its body's bound beyond its bytes: the memory of its records.</summary>
     public const long kBundleEntryCost = 512;

@@ -1,5 +1,6 @@
 using KelEngine.Json;
 using KelPacker;
+using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
 
@@ -45,6 +46,9 @@ public sealed class CatalogueTests
     [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":[0,[99]]", "Not find asset index 99 of Hero in remapping.json")]
     [InlineData("remapping.json", "\"Hero\":[0,", "\"Hero\":[4294967296,", "remapping.json cannot be read: ")]
     [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\" null", "manifest.json cannot be read: ")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\":null,\"art.bundle\":null", "The key art.bundle occurs twice")]
+    [InlineData("manifest.json", "\"art.bundle\":null", "\"art.bundle\":[null]", "manifest.json cannot be read: A name in a list")]
+    [InlineData("remapping.json", "\"Hero\":[0,[1]]", "\"Hero\":null", "remapping.json cannot be read: A key of the remapping has null")]
     public void AFlawEndsTheBuildWithItsLine(string file, string text, string flawed, string line)
     {
         using ResourceEngine engine = StartWith(file, text, flawed);
@@ -103,6 +107,54 @@ public sealed class CatalogueTests
         ResManager.UnloadAsset(coin);
         engine.AssertAllReturned("Note", "coin.png");
         Assert.Equal(0, last.RefCount);
+    }
+
+    /// <summary>
+    /// The catalogue of a million assets is read within the bounds of a list, and one whose records would take more memory
+    /// than a list may is refused before it has taken it.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMillionAssetsAreCataloguedAndMoreRecordsThanAListMayHoldAreRefused(bool isHostile)
+    {
+        const int kAssets = 1_000_000;
+        using var engine = new ResourceEngine(SampleContent.Packaged, files =>
+        {
+            string manifestPath = Path.Combine(files.Package, ResManager.kManifestFile);
+            string remappingPath = Path.Combine(files.Package, ResManager.kRemappingFile);
+            if (isHostile)
+            {
+                // Three bytes of the file for each empty path, and a reference and a text in memory: about 1.2 GB.
+                File.WriteAllText(remappingPath, $"[[{string.Join(',', Enumerable.Repeat("\"\"", 30_000_000))}],{{}}]");
+                return;
+            }
+
+            var manifest = JsonUtils.ToObject<Tuple<Dictionary<string, string[]?>, Dictionary<string, string>>>(File.ReadAllBytes(manifestPath))!;
+            var remapping = JsonUtils.ToObject<Tuple<List<string>, Dictionary<string, Tuple<int, int[]?>>>>(File.ReadAllBytes(remappingPath))!;
+            for (int i = 0; i < kAssets; i++)
+            {
+                string path = $"{ResManager.kResRoot}/art/props/of the old town/crates and barrels/Prop{i:D7}";
+                manifest.Item2[path] = "art.bundle";
+                remapping.Item1.Add(path);
+                remapping.Item2[$"Prop{i:D7}"] = Tuple.Create(0, (int[]?)[remapping.Item1.Count]);
+            }
+
+            File.WriteAllBytes(manifestPath, JsonUtils.ToBytes(manifest));
+            File.WriteAllBytes(remappingPath, JsonUtils.ToBytes(remapping));
+        });
+        Assert.Equal(isHostile ? 1 : 0, engine.TakeErrors().Count);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        ResManager.InitLocalResource();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(!isHostile, ResManager.ExistAsset($"Prop{kAssets - 1:D7}"));
+        if (isHostile)
+        {
+            Assert.Contains("remapping.json cannot be read: The list holds more than", Assert.Single(engine.TakeErrors()));
+            Assert.InRange(allocated, 0, InputBounds.kListMemory);
+        }
     }
 
     [IsolatedFact]

@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
+using CsCheck;
 using KelPlatform.Assets;
 using KelPlatform.Rendering;
+using KelPlatform.Text;
 using KelPlatform.UI;
 
 namespace KelPlatform.Tests.Assets;
@@ -221,6 +224,161 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Letting go of a long chain takes work in proportion to what is let go, whichever end was declared first: a walk of
+    /// everything still reached at each step would take minutes of processor time here.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("holders released", true)]
+    [InlineData("holders released", false)]
+    [InlineData("holders of a circle released", true)]
+    [InlineData("closed with its assets", true)]
+    [InlineData("closed with its assets", false)]
+    [InlineData("unloaded head first", true)]
+    [InlineData("unloaded head first", false)]
+    public void LettingGoOfALongChainTakesWorkInProportionToIt(string road, bool isHeadFirst)
+    {
+        const int kLength = 10_000;
+        const int kHolders = 2_000;
+        Link[] chain = [.. Enumerable.Range(0, kLength).Select(_ => new Link())];
+        foreach (int i in isHeadFirst ? Enumerable.Range(0, kLength) : Enumerable.Range(0, kLength).Reverse())
+        {
+            chain[i].Target = chain.ElementAtOrDefault(i + 1) ?? (road.Contains("circle") ? chain[0] : null);
+            m_Writer.Add("chain", $"{i}", chain[i]);
+        }
+
+        for (int i = 0; i < kHolders; i++)
+        {
+            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[0] });
+        }
+
+        Bundle bundle = Open("chain");
+        bool isHeld = road.StartsWith("holders", StringComparison.Ordinal);
+        Link[] holders = isHeld ? [.. Enumerable.Range(0, kHolders).Select(i => Load<Link>(bundle, $"holder{i}"))] : [];
+        Link[] links = isHeld ? Follow(Load<Link>(bundle, "holder0"))[1..] : [.. Enumerable.Range(0, kLength).Select(i => Load<Link>(bundle, $"{i}"))];
+        Assert.Equal(Follow(links[0])[..kLength], links);
+
+        TimeSpan started = Environment.CpuUsage.TotalTime;
+        switch (road)
+        {
+            case "holders released" or "holders of a circle released":
+                Array.ForEach(holders[..^1], bundle.Unload);
+                Assert.All(links, link => Assert.True(link.IsAlive));
+                bundle.Unload(holders[^1]);
+                break;
+            case "closed with its assets":
+                bundle.Close(destroyAssets: true);
+                break;
+            default:
+                Array.ForEach(links[..(kLength / 2)], bundle.Unload);
+                Assert.All(links[(kLength / 2)..], link => Assert.True(link.IsAlive));
+                Array.ForEach(links[(kLength / 2)..], bundle.Unload);
+                break;
+        }
+
+        Assert.InRange(Environment.CpuUsage.TotalTime - started, TimeSpan.Zero, TimeSpan.FromSeconds(2));
+        Assert.DoesNotContain(links, link => link.IsAlive);
+        Assert.DoesNotContain(holders, link => link.IsAlive);
+
+        static Link[] Follow(Link from)
+        {
+            List<Link> links = [from];
+            while (links.Count <= kLength && links[^1].Target is Link next)
+            {
+                links.Add(next);
+            }
+
+            return [.. links];
+        }
+    }
+
+    /// <summary>
+    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads and
+    /// releases, exactly the assets that a requested one reaches stay loaded. KEL_RELEASE_CASES runs more cases; a bundle is
+    /// opened and loaded on one thread.
+    /// </summary>
+    [IsolatedFact]
+    public void ExactlyWhatARequestedAssetReachesStaysLoaded()
+    {
+        int cases = int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int asked) ? asked : 300;
+        int bundles = 0;
+        Gen<(int[][] References, (bool IsLoad, int Index)[] Steps)> graphs =
+            from count in Gen.Int[1, 10]
+            from references in Gen.Int[0, count - 1].Array[0, 3].Array[count]
+            from steps in Gen.Select(Gen.Bool, Gen.Int[0, count - 1]).Array[1, 24]
+            select (references, steps);
+
+        graphs.Sample(
+            (references, steps) =>
+            {
+                Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
+                var writer = new BundleWriter();
+                string name = $"graph{bundles++}";
+                foreach ((int i, Holder holder) in declared.Index())
+                {
+                    holder.Items = [.. references[i].Select(target => declared[target])];
+                    writer.Add(name, $"{i}", holder);
+                }
+
+                string path = Path.Combine(Engine.PackageFolder, name);
+                AtomicFile.Write(path, writer.Write(name, out _));
+                Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+                HashSet<int> requested = [];
+                var current = new Dictionary<int, Holder>();
+                List<Holder> seen = [];
+                foreach ((bool isLoad, int index) in steps)
+                {
+                    if (isLoad)
+                    {
+                        requested.Add(index);
+                        Observe(Load<Holder>(bundle, $"{index}"));
+                    }
+                    else if (current.TryGetValue(index, out Holder? loaded))
+                    {
+                        requested.Remove(index);
+                        bundle.Unload(loaded);
+                    }
+
+                    HashSet<int> reach = [.. requested];
+                    List<int> open = [.. requested];
+                    for (int i = 0; i < open.Count; i++)
+                    {
+                        open.AddRange(references[open[i]].Where(reach.Add));
+                    }
+
+                    Assert.All(seen, holder =>
+                    {
+                        int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
+                        Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
+                    });
+                }
+
+                bundle.Close(destroyAssets: true);
+                Assert.DoesNotContain(seen, holder => holder.IsAlive);
+
+                void Observe(Holder root)
+                {
+                    List<Holder> found = [root];
+                    HashSet<Holder> known = [root];
+                    for (int i = 0; i < found.Count; i++)
+                    {
+                        found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
+                    }
+
+                    foreach (Holder holder in found)
+                    {
+                        current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
+                        if (!seen.Contains(holder))
+                        {
+                            seen.Add(holder);
+                        }
+                    }
+                }
+            },
+            iter: cases,
+            threads: 1);
+    }
+
     [IsolatedFact]
     public void ATreeIsPackedAndLoadedUpToItsDepthAndNoDeeper()
     {
@@ -306,21 +464,70 @@ public sealed class BundleTests : IDisposable
     public void TheAssetsOfABundleTakeNoMoreThanItsBoundAndGiveItBackWhenDestroyed()
     {
         // Each empty item is a byte of the file and a reference in memory: 40 MB, from a file that compresses to nothing.
+        // Beside two render targets of 240 MiB each, that is more than the loaded assets of a bundle may take.
         const int kItems = 5_000_000;
-        for (int i = 0; i < 3; i++)
-        {
-            m_Writer.Add("wide", $"{i}", new Holder { Items = new Asset?[kItems] });
-        }
+        m_Writer.Add("wide", "0", new RenderTexture(8192, 7680));
+        m_Writer.Add("wide", "1", new RenderTexture(8192, 7680));
+        m_Writer.Add("wide", "2", new Holder { Items = new Asset?[kItems] });
 
         Bundle bundle = Open("wide");
-        Holder first = Load<Holder>(bundle, "0");
-        Assert.Equal(kItems, Load<Holder>(bundle, "1").Items.Length);
+        RenderTexture first = Load<RenderTexture>(bundle, "0");
+        Assert.Equal(8192, Load<RenderTexture>(bundle, "1").Width);
 
         Assert.Null(bundle.Load<Holder>("2"));
         Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
 
         bundle.Unload(first);
         Assert.Equal(kItems, Load<Holder>(bundle, "2").Items.Length);
+    }
+
+    /// <summary>
+    /// Loaded objects are charged what they keep, which is about half of what making them allocates: the room left beside
+    /// them, as a render target of that size finds it, follows what they keep and not what was allocated.
+    /// </summary>
+    [IsolatedFact]
+    public void LabelledObjectsAreChargedWhatTheyKeep()
+    {
+        const int kRow = InputBounds.kTextureSide * 4;
+        var screen = new Template(Screen());
+        m_Writer.Add("ui", "Screen", screen);
+        Bundle measured = Open("ui");
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(20_000, Load<Template>(measured, "Screen").Root.Transform.ChildCount);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+        measured.Close(destroyAssets: true);
+
+        // Beside the objects, a target of the room that they leave when charged a little more than they keep, and one of the
+        // room that they would leave when charged a little less.
+        long room = InputBounds.kLoadedBundleBytes - (kept * 13 / 10);
+        Assert.InRange(kept * 13 / 10, 0, allocated * 7 / 10);
+        var probes = new BundleWriter();
+        probes.Add("probes", "Screen", new Template(Screen()));
+        probes.Add("probes", "Fits", new RenderTexture(InputBounds.kTextureSide, (int)(room / kRow)));
+        probes.Add("probes", "Exceeds", new RenderTexture(InputBounds.kTextureSide, (int)((InputBounds.kLoadedBundleBytes - (kept * 8 / 10)) / kRow) + 1));
+        string path = Path.Combine(Engine.PackageFolder, "probes");
+        AtomicFile.Write(path, probes.Write("probes", out _));
+        Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+        Load<Template>(bundle, "Screen");
+
+        bundle.Unload(Load<RenderTexture>(bundle, "Fits"));
+        Assert.Null(bundle.Load<RenderTexture>("Exceeds"));
+        Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+
+        static SceneObject Screen()
+        {
+            SceneObject screen = SceneObject.CreateDormant("Screen", isUI: true);
+            for (int i = 0; i < 20_000; i++)
+            {
+                SceneObject label = SceneObject.CreateDormant($"Label{i}", isUI: true);
+                label.AddComponent<PlainText>().Text = $"Label number {i}";
+                label.Transform.SetParent(screen.Transform);
+            }
+
+            return screen;
+        }
     }
 
     [IsolatedFact]
@@ -336,14 +543,14 @@ public sealed class BundleTests : IDisposable
     [IsolatedFact]
     public void TheTextsOfAnEntryCountAgainstItsBundle()
     {
-        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 24 bytes: 128 MB.
-        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 4_000_000)] });
+        // Each text of one letter is three bytes of the file, and in memory a reference and an object of 26 bytes: 544 MB.
+        m_Writer.Add("texts", "Names", new Holder { Names = [.. Enumerable.Repeat("a", 16_000_000)] });
         Bundle bundle = Open("texts");
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(bundle.Load<Holder>("Names"));
 
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kBundleBytes + (8 << 20));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, InputBounds.kLoadedBundleBytes + (8 << 20));
         Assert.Contains("would take more than", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
     }
 

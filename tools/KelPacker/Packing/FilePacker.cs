@@ -18,7 +18,22 @@ internal static class FilePacker
 
         List<PackedFile> files = [.. content.Files.Select(file => file.Data is { } data ? new PackedFile(file, data) : Write(writer, file))];
         CheckDependencies(files);
+        LoadAsClient([builtIn, .. files.Where(file => file.Source.Data == null)]);
         return (builtIn.Bytes, files);
+    }
+
+    // Each bundle is loaded whole as a client loads it, within the client's bounds, so that what a client would refuse is
+    // refused here, by the name of its asset, and never reaches a player as an asset that is missing.
+    private static void LoadAsClient(PackedFile[] bundles)
+    {
+        try
+        {
+            Bundle.LoadWhole([.. bundles.Select(bundle => (bundle.Source.Key, bundle.Bytes))]);
+        }
+        catch (RefusedAssetException refused)
+        {
+            throw new ContentException(refused.Bundle, refused.Message, refused);
+        }
     }
 
     private static BundleWriter PlaceAssets(ContentFile[] files)

@@ -8,7 +8,7 @@ namespace KelHost;
 /// what it keeps against <see cref="InputBounds.kListMemory"/> as it goes, so that no list costs more than that.
 /// </summary>
 /// <remarks>The forms are those that the serializer writes: unknown members are skipped, and members may come in any order.</remarks>
-internal sealed class ListReader
+internal sealed partial class ListReader
 {
     // What a record costs beside its texts, at the most: the object, its entry in the table, the table's room to grow, and
     // its entry in the table of names that the check of the list makes.
