@@ -40,6 +40,28 @@ public sealed class PrecipitationTests : IDisposable
         Assert.Equal(announcements, cells.Count);
     }
 
+    /// <summary>A player that is gone, as one that left the map, is said once while it is gone, not at each frame.</summary>
+    [IsolatedTheory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void AGridSaysOnceThatItsPlayerIsGoneAndFollowsThePlayerThatComesBack(bool asQuads, int said)
+    {
+        List<GridCell> cells = [];
+        GridHandlerBase grid = AddRain(asQuads, 1).GetComponent<GridHandlerBase>()!;
+        grid.onPlayerGridChange += cells.Add;
+        m_Engine.Step();
+        foreach (float x in (float[])[20, 40])
+        {
+            grid.playerTransform = null;
+            m_Engine.StepFrames(100);
+            (grid.playerTransform, m_Player.Position) = (m_Player, new Vector3(x, 0, 0));
+            m_Engine.Step();
+        }
+
+        Assert.Equal(3, cells.Count);
+        Assert.Equal(said, m_Engine.Log.Count(line => line.Contains("No Player Transform", StringComparison.Ordinal)));
+    }
+
     [IsolatedFact]
     public void TheWindTiltsByAtMost45DegreesAndNoAmountDrawsNothing()
     {

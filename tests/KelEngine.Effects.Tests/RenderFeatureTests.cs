@@ -99,6 +99,9 @@ public sealed class RenderFeatureTests : IDisposable
         m_Engine.Step();
 
         Assert.Single(m_Engine.Gpu.Draws);
+
+        // Said once, though the pass runs at every frame.
+        m_Engine.StepFrames(10);
         Assert.Equal(
             [
                 .. missing.Select(output => $"{output} output is null. Default render target will be used."),

@@ -15,6 +15,10 @@ public sealed class RenderToTexturePass : RenderPass
     private readonly IReadOnlyList<string> m_ShaderTagIdList;
     private StateOverride m_RenderStateBlock;
 
+    // The outputs found missing at the last configuring and at the last drawing, each said once until it is set.
+    private (bool Color, bool Depth) m_MissingAtConfigure;
+    private (bool Color, bool Depth) m_MissingAtExecute;
+
     public RenderToTexturePass(string profilerTag, RenderEvent renderPassEvent, IReadOnlyList<string>? shaderTags, int layerMask)
     {
         (m_ProfilerTag, Event) = (profilerTag, renderPassEvent);
@@ -35,7 +39,7 @@ public sealed class RenderToTexturePass : RenderPass
 
     public override void Configure(CommandList commands, RenderContext context)
     {
-        if (WarnOfMissingOutputs("Default render target will be used."))
+        if (WarnOfMissingOutputs("Default render target will be used.", ref m_MissingAtConfigure))
         {
             return;
         }
@@ -47,7 +51,7 @@ public sealed class RenderToTexturePass : RenderPass
 
     public override void Execute(RenderContext context)
     {
-        if (WarnOfMissingOutputs("The render pass is skipped."))
+        if (WarnOfMissingOutputs("The render pass is skipped.", ref m_MissingAtExecute))
         {
             return;
         }
@@ -56,22 +60,24 @@ public sealed class RenderToTexturePass : RenderPass
         context.DrawRenderers(settings, m_FilteringSettings, m_RenderStateBlock);
     }
 
-    /// <returns>Whether an output is missing. Each missing one is logged with what follows from it.</returns>
+    /// <returns>Whether an output is missing. Each one gone missing since the last call is logged with what follows.</returns>
+    /// <remarks>The pass runs at every frame, so a line at each call would fill the log.</remarks>
     [MemberNotNullWhen(false, nameof(colorOutput), nameof(depthOutput))]
-    private bool WarnOfMissingOutputs(string consequence)
+    private bool WarnOfMissingOutputs(string consequence, ref (bool Color, bool Depth) said)
     {
         bool isColorMissing = colorOutput is not { IsAlive: true };
         bool isDepthMissing = depthOutput is not { IsAlive: true };
-        if (isColorMissing)
+        if (isColorMissing && !said.Color)
         {
             EngineLog.Warning("Color output is null. " + consequence);
         }
 
-        if (isDepthMissing)
+        if (isDepthMissing && !said.Depth)
         {
             EngineLog.Warning("Depth output is null. " + consequence);
         }
 
+        said = (isColorMissing, isDepthMissing);
         return isColorMissing || isDepthMissing;
     }
 }

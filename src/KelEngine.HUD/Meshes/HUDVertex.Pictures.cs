@@ -67,7 +67,7 @@ public sealed partial class HUDVertex
                 SetTextureCorners(max.X, max.Y, min.X, min.Y);
                 break;
             case PackingRotation.Any:
-                EngineLog.Error($"  {sprite.PackingRotation}    {sprite.Name}");
+                HUDFailures.Report($"  {sprite.PackingRotation}    {sprite.Name}");
                 break;
         }
     }

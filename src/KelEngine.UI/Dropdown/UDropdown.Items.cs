@@ -120,6 +120,14 @@ public partial class UDropdown
             return;
         }
 
+        // A list that is closing has had its choice: the rest of a double click, or a click as it fades, makes no other, and
+        // the box keeps the selection that closing gave it, as the item clicked goes with the list.
+        if (Blocker == null)
+        {
+            Select();
+            return;
+        }
+
         if (!toggle.isOn)
         {
             // Turned off by a group for the item that the player chose, whose own event makes the choice; or by the player,

@@ -61,12 +61,13 @@ public partial class UDropdown
 
     private void SetValue(int requested, bool sendCallback)
     {
-        if (Engine.IsRunning && (requested == m_Value || options.Count == 0))
+        int clamped = requested < LowestValue ? LowestValue : Math.Min(requested, options.Count - 1);
+        if (Engine.IsRunning && (clamped == m_Value || options.Count == 0))
         {
             return;
         }
 
-        m_Value = requested < LowestValue ? LowestValue : Math.Min(requested, options.Count - 1);
+        m_Value = clamped;
         RefreshShownValue();
         if (sendCallback)
         {

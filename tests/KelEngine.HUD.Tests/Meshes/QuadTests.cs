@@ -20,6 +20,7 @@ public sealed class QuadTests : IDisposable
         Assert.Equal((new(0.25f, 0.75f), new(0.5f, 0.25f)), Diagonal("FlipVertical"));
         Assert.Equal((new(0.5f, 0.75f), new(0.25f, 0.25f)), Diagonal("Turn180"));
         Assert.Equal(Diagonal("Turn90"), Diagonal("Any"));
+        Assert.Equal(Diagonal("Any"), Diagonal("Any"));
         Assert.Equal(["  Any    Any"], m_Engine.TakeErrors());
 
         Assert.Equal(new Vector2(41, 10), HUDVertex.GetSprite("odd", kAtlas, 0, 0, 0, 0).uv2RD);

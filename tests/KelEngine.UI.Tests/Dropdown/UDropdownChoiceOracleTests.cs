@@ -16,6 +16,9 @@ public sealed class UDropdownChoiceOracleTests
     {
         Box,
         Item,
+
+        // A double click: its second click lands on the list as it fades.
+        ItemTwice,
         Elsewhere,
         Escape,
     }
@@ -33,7 +36,7 @@ public sealed class UDropdownChoiceOracleTests
         for (int run = 0; run < Cases; run++)
         {
             bool? allowSwitchOff = random.Next(3) switch { 0 => null, 1 => false, _ => true };
-            Play(engine, allowSwitchOff, [.. Enumerable.Range(0, random.Next(1, 16)).Select(_ => (Act)random.Next(4)).Select(act =>
+            Play(engine, allowSwitchOff, [.. Enumerable.Range(0, random.Next(1, 16)).Select(_ => (Act)random.Next(5)).Select(act =>
                 (act, random.Next(kOptions)))]);
         }
     }
@@ -52,15 +55,20 @@ public sealed class UDropdownChoiceOracleTests
         string story = $"group: {allowSwitchOff?.ToString() ?? "none"};";
         foreach ((Act act, int item) in acts)
         {
-            story += $" {act}{(act == Act.Item ? item : "")}";
+            story += $" {act}{(act is Act.Item or Act.ItemTwice ? item : "")}";
             switch (act)
             {
                 case Act.Box:
                     engine.Click(dropdown);
                     open = !open;
                     break;
-                case Act.Item when open:
+                case Act.Item or Act.ItemTwice when open:
                     engine.Click(Items(dropdown)[item]);
+                    if (act == Act.ItemTwice)
+                    {
+                        engine.Click(Items(dropdown)[item]);
+                    }
+
                     expected.AddRange(item == value ? [$"chosen:{item}"] : [$"changed:{item}", $"chosen:{item}"]);
                     (value, open) = (item, false);
                     break;

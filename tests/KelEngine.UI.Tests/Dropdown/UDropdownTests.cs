@@ -66,6 +66,11 @@ public sealed class UDropdownTests : IDisposable
 
         Assert.Equal((events, caption), (string.Join(' ', m_Events), m_Dropdown.captionText?.Text));
         Assert.Equal(0.5f, m_Dropdown.DropdownObj?.GetComponent<GroupAlpha>()?.Alpha ?? 0, 0.001f);
+
+        // The rest of a double click, and a click on another item, land on the list as it fades: the choice is made.
+        m_Engine.Click(Items[chosen]);
+        m_Engine.Click(Items[2]);
+        Assert.Equal((events, caption), (string.Join(' ', m_Events), m_Dropdown.captionText?.Text));
         AssertClosed();
     }
 
@@ -148,20 +153,22 @@ public sealed class UDropdownTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData(true, 5, 2)]
-    [InlineData(true, -4, -1)]
-    [InlineData(false, -4, 0)]
-    public void AValueIsClampedAndClearingResetsItSilently(bool hasPlaceholder, int requested, int expected)
+    [InlineData(true, 5, 2, "changed:2")]
+    [InlineData(true, -4, -1, "changed:-1")]
+    [InlineData(false, -4, 0, "")]
+    public void AValueIsClampedAndClearingResetsItSilently(bool hasPlaceholder, int requested, int expected, string heard)
     {
         m_Dropdown.placeholder = hasPlaceholder ? m_Dropdown.AddChild<UText>(0, 0, 1, 1) : null;
 
+        m_Dropdown.value = requested;
         m_Dropdown.value = requested;
         Assert.Equal((expected, expected == -1), (m_Dropdown.value, m_Dropdown.placeholder?.Enabled == true));
         m_Dropdown.ClearOptions();
         m_Dropdown.value = 1;
 
         Assert.Equal(hasPlaceholder ? -1 : 0, m_Dropdown.value);
-        Assert.Equal([$"changed:{expected}"], m_Events);
+        // A request that clamps to the value that holds is no change.
+        Assert.Equal(heard, string.Join(' ', m_Events));
     }
 
     [IsolatedFact]
