@@ -1,5 +1,3 @@
-using KelHost;
-
 namespace KelPacker.Tests;
 
 public sealed class PublishedListTests : IDisposable
