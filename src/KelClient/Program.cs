@@ -32,7 +32,7 @@ public static class Program
 
     private static int RunInWindow(ClientOptions options, WindowOpening opening)
     {
-        var client = new Client(options);
+        using var client = new Client(options);
         EngineOptions engine = client.Configure(new EngineOptions { Console = Console.Out });
 
         // Services on this machine can be reached without any network.
@@ -43,6 +43,9 @@ public static class Program
 
         BuiltInResources.Prefetch(engine.PackageFolder);
         int exitCode = DesktopApp.Run(opening, engine, client.OpenFirstScene);
+
+        // The client that takes over must find the data folder free.
+        client.Dispose();
         return client.IsRestartRequested ? Restarter.Restart() : exitCode;
     }
 }

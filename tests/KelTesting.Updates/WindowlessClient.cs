@@ -86,7 +86,7 @@ public sealed class WindowlessClient
         var engine = new TestEngine(options => client.Configure(options) with { Console = Console.Out });
         client.OpenFirstScene();
         var frame = Stopwatch.StartNew();
-        while (!m_HasHandedOver)
+        while (!m_HasHandedOver && Engine.IsRunning)
         {
             double seconds = frame.Elapsed.TotalSeconds;
             frame.Restart();

@@ -17,7 +17,8 @@ public sealed class SortedDictionaryFormatter<TKey, TValue> : CompositeFormatter
             throw new InvalidOperationException($"{typeof(TKey)} does not support dictionary key deserialize.");
         }
 
-        SortedDictionary<TKey, TValue?> map = [];
+        // Text keys are told apart by their characters, as the writer of the JSON told them apart.
+        SortedDictionary<TKey, TValue?> map = typeof(TKey) == typeof(string) ? new((IComparer<TKey>)StringComparer.Ordinal) : [];
         Entries.Read(reader, map.Add, m_KeyFormatter, m_ValueFormatter);
         return map;
     }

@@ -64,7 +64,8 @@ public static partial class ResManager
         s_LocalResVer = s_RemoteResVer;
         ExtractResource(filelist);
         m_Filelist = filelist;
-        m_ZipList = zipList;
+        // Pack names are told apart as the file system tells them apart, whatever order the caller's table keeps.
+        m_ZipList = zipList.Comparer == StringComparer.Ordinal ? zipList : new SortedDictionary<string, ZipFileBrief>(zipList, StringComparer.Ordinal);
         IsDownloadZip = s_Updates.Count > GameWebResponse.DownloadZipCountMax && !s_InGame;
         s_WantedFromPack.Clear();
         CalcTotalSize(filelist);

@@ -107,7 +107,21 @@ public static partial class ResManager
             return s_Deletes.Count == 0;
         }
 
-        s_Deletes.ForEach(stale => DownloadFiles.Delete(stale.StoredName));
+        // Records of the same bytes may share a stored name, and one that is still recorded keeps the file.
+        HashSet<string> live = new(StringComparer.OrdinalIgnoreCase);
+        foreach ((string key, FileBrief entry) in s_ExternalFiles ?? [])
+        {
+            live.Add(ClientFiles.Canonical(string.IsNullOrEmpty(entry.HN) ? key : entry.HN));
+        }
+
+        foreach (FileBrief stale in s_Deletes)
+        {
+            if (!live.Contains(ClientFiles.Canonical(stale.StoredName)))
+            {
+                DownloadFiles.Delete(stale.StoredName);
+            }
+        }
+
         s_Deletes.Clear();
         return true;
     }

@@ -66,6 +66,15 @@ public sealed partial class GameState_Version
 
     private async Task Init()
     {
+        if (Engine.Options.DataFolderInUse is { } inUse)
+        {
+            // Two clients on one folder would take each other's partial files away and find every download damaged.
+            string reason = $"Another client is running on the data folder {inUse}, so this one leaves it alone.";
+            Logging.Error(reason);
+            await Ask(string.Format(Tips.TipsFormatInitParamFailed, reason), (Tips.ButtonExit, GameQuit), ("", null));
+            return;
+        }
+
         if (LoginInfo.Instance is not { isHotUpdate: true })
         {
             OnCheckResCompleted(false);

@@ -16,8 +16,8 @@ public static partial class FileUtil
     /// <summary>Unpacks a zip archive as it is read from the stream, which stays open, and then deletes <paramref name="deleteFilePath"/>.</summary>
     /// <param name="listedSizes">
     /// The size of each member by name, as the list of the pack gives it. A member is stopped as soon as it passes its size,
-    /// and the pack as soon as it passes their sum; a member that the list does not name has only the sum. Without a list,
-    /// each member has the size that the archive itself gives it.
+    /// and the pack as soon as it passes their sum; a member that the list does not name is not written at all. Without a
+    /// list, each member has the size that the archive itself gives it.
     /// </param>
     /// <returns>False at the first entry that is damaged, too large, cannot be written or leads out of the folder. Earlier entries stay.</returns>
     public static bool UnpackContinue(Stream srcStream, string fileDir, string? deleteFilePath, IReadOnlyDictionary<string, long>? listedSizes)
@@ -28,7 +28,13 @@ public static partial class FileUtil
             long packLeft = listedSizes?.Values.Aggregate(0L, AddUpTo) ?? long.MaxValue;
             foreach (ZipArchiveEntry entry in archive.Entries)
             {
-                long listed = listedSizes?.GetValueOrDefault(entry.FullName, packLeft) ?? packLeft;
+                // Nothing would install it, and nothing would take it away again.
+                if (listedSizes != null && !listedSizes.ContainsKey(entry.FullName))
+                {
+                    continue;
+                }
+
+                long listed = listedSizes?[entry.FullName] ?? packLeft;
                 packLeft -= Unpack(entry, fileDir, Math.Clamp(listed, 0, packLeft));
             }
         }

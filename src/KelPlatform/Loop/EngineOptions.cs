@@ -11,6 +11,12 @@ public sealed record EngineOptions
     public string DataFolder { get; init; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Kel");
 
+    /// <summary>
+    /// The data folder that was asked for when another process owns it. <see cref="DataFolder"/> is then a folder of this run's
+    /// own, so that nothing of the other's is touched, and the run only tells the player why it cannot go on.
+    /// </summary>
+    public string? DataFolderInUse { get; init; }
+
     /// <summary>The read-only folder that ships with the client.</summary>
     public string PackageFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "package");
 

@@ -69,6 +69,15 @@ public sealed class VersionStateTests
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/X/y":{"size":1}}]""", "data/x both as a file and as the folder of data/X/y")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"size":1},"data/y":{"zipName":"Data"}}]""", "Data both as a file and as the folder of data/x")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"data":{"size":1},"x":{"zipName":"data/p.zip"}}]""", "data both as a file and as the folder of data/p.zip")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"HN":"h","crc":1,"size":1},"data/b":{"HN":"h","crc":2,"size":1}}]""", "'data/a' and 'data/b' store other bytes as the one file h")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"crc":1,"size":1},"data/b":{"HN":"data/a","crc":1,"size":2}}]""", "store other bytes as the one file data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"HN":"h","crc":1,"size":1},"data/b":{"HN":"data/a","crc":2,"size":1}}]""", "other bytes under data/a than the record of that name")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x/":{"size":1}}]""", "data/x/, which is a folder")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"HN":"h/.","size":1}}]""", "h/., which is a folder")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/x":{"zipName":"p\\. "}}]""", "which is a folder")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"size":1},"data/a.temp/b":{"size":1}}]""", "data/a.temp as the folder of data/a.temp/b, where the client keeps the partial download of data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/A.TEMP/b":{"size":1},"x":{"HN":"data/a"}}]""", "partial download of data/a")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"x":{"zipName":"p.zip"},"y":{"HN":"p.zip.temp/b"}}]""", "partial download of p.zip")]
     [InlineData("/zip/zipPack.json", 403, "", "3.403")]
     [InlineData("/zip/zipPack.json", 200, "[]", "")]
     public void AReplyThatCannotBeUsedEndsInTheFailureDialogWhoseRetrySucceeds(string path, int status, string reply, string shown)
@@ -85,6 +94,17 @@ public sealed class VersionStateTests
         engine.Confirm();
         engine.AwaitGame();
         Assert.Equal(1, engine.CountRequests(LauncherEngine.kStandbyVersionPath));
+    }
+
+    [IsolatedFact]
+    public void PackNamesThatDifferOnlyInACharacterThatSortingSkipsAreTwoPacks()
+    {
+        using var engine = new LauncherEngine();
+        engine.Reply("/zip/zipPack.json", """{"a\u00AD.zip":{"zipName":"a\u00AD.zip","assetBundleNames":[]},"a.zip":{"zipName":"a.zip","assetBundleNames":[]}}""");
+        engine.Launch();
+        engine.AwaitGame();
+
+        Assert.Equal(["a.zip", "a\u00AD.zip"], ResManager.ZipList?.Keys);
     }
 
     // Retries alternate between the version file and its standby, so the third attempt reads the first file again.

@@ -42,9 +42,9 @@ public sealed class FileUtilTests : IDisposable
 
     [Theory]
     [InlineData("a", 1 << 20, false)]
-    [InlineData("unlisted", 1 << 20, false)]
+    [InlineData("unlisted", 1 << 20, true)]
     [InlineData("a", 1000, true)]
-    public void AMemberStopsAtTheSizeItsListGivesItAndThePackAtTheirSum(string first, int size, bool fits)
+    public void AMemberStopsAtTheSizeItsListGivesItAndOneThatTheListDoesNotNameIsNotWritten(string first, int size, bool fits)
     {
         FileUtil.WriteAllBytes(m_Folder["pack.zip"], Zip((first, new byte[size]), ("b", new byte[1000])));
         var listed = new Dictionary<string, long> { ["a"] = 1000, ["b"] = 1000 };
@@ -56,8 +56,9 @@ public sealed class FileUtilTests : IDisposable
         }
 
         long written = Directory.GetFiles(m_Folder["out"], "*", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length);
-        Assert.Equal((fits, fits), (isUnpacked, written == 2000));
+        Assert.Equal((fits, fits), (isUnpacked, written == (first == "a" ? 2000 : 1000)));
         Assert.InRange(written, 0, 2000);
+        Assert.False(File.Exists(m_Folder["out/unlisted"]));
         Assert.Equal(!fits, File.Exists(m_Folder["pack.zip"]));
     }
 

@@ -27,13 +27,17 @@ internal static class DownloadFiles
 
     /// <summary>
     /// Clears the way for a file of the list in force, in the external folder, and makes its folder. A folder where the file
-    /// goes, or a file where one of its folders goes, is what an earlier list left: no list names both.
+    /// goes or where its partial download goes, or a file where one of its folders goes, is what an earlier list left: no list
+    /// names both.
     /// </summary>
     public static void MakeRoomFor(string path)
     {
-        if (Directory.Exists(path))
+        foreach (string place in new[] { path, path + kPartialSuffix })
         {
-            Directory.Delete(path, recursive: true);
+            if (Directory.Exists(place))
+            {
+                Directory.Delete(place, recursive: true);
+            }
         }
 
         string root = Path.TrimEndingDirectorySeparator(PathUtils.GetExternalPath());

@@ -96,6 +96,11 @@ public static class FileLists
             throw new InvalidDataException($"The record '{key}' names a file outside the resource folder.");
         }
 
+        if (StoredNames(key, brief).FirstOrDefault(NamesFolder) is { } folder)
+        {
+            throw new InvalidDataException($"The record '{key}' names {folder}, which is a folder and not a file.");
+        }
+
         if (StoredNames(key, brief).FirstOrDefault(ClientFiles.Claims) is { } own)
         {
             throw new InvalidDataException($"The record '{key}' names {own}, where the client keeps a file of its own.");
@@ -125,70 +130,107 @@ public static class FileLists
     // one file. A download is kept under its name and the partial suffix until it is complete.
     private static void RefuseCollisions(Dictionary<string, FileBrief> files)
     {
-        Dictionary<string, string> stored = new(files.Count, StringComparer.OrdinalIgnoreCase);
+        // By the canonical stored name: the key of the first record that stores its file there.
+        Dictionary<string, string> storedBy = new(files.Count, StringComparer.OrdinalIgnoreCase);
         Dictionary<string, string> packs = new(StringComparer.OrdinalIgnoreCase);
         foreach ((string key, FileBrief brief) in files)
         {
-            // Files of the same bytes may share a hashed name.
+            // Files of the same bytes may share a hashed name, and then they are one file: what one record fetches, another
+            // finds there.
             string name = string.IsNullOrEmpty(brief.HN) ? key : brief.HN;
-            if (Claim(stored, name) is { } other && other != name)
+            if (!storedBy.TryAdd(ClientFiles.Canonical(name), key))
             {
-                throw new InvalidDataException($"The record '{key}' names {name}, which is the file {other} of another record.");
+                string otherKey = storedBy[ClientFiles.Canonical(name)];
+                FileBrief other = files[otherKey];
+                string otherName = string.IsNullOrEmpty(other.HN) ? otherKey : other.HN;
+                if (otherName != name)
+                {
+                    throw new InvalidDataException($"The record '{key}' names {name}, which is the file {otherName} of another record.");
+                }
+
+                if (other.crc != brief.crc || other.size != brief.size)
+                {
+                    throw new InvalidDataException($"The records '{otherKey}' and '{key}' store other bytes as the one file {name}.");
+                }
+            }
+
+            // A hashed name is the name of a file of those bytes, so a record of that name is a file of them too.
+            if (name != key && files.TryGetValue(ClientFiles.Canonical(name), out FileBrief? named) && named != brief
+                && (named.crc != brief.crc || named.size != brief.size))
+            {
+                throw new InvalidDataException($"The record '{key}' stores other bytes under {name} than the record of that name lists.");
             }
 
             // Many files share one pack.
-            if (brief.zipName is { Length: > 0 } zipName && Claim(packs, zipName) is { } otherPack && otherPack != zipName)
+            if (brief.zipName is { Length: > 0 } zipName && !packs.TryAdd(ClientFiles.Canonical(zipName), zipName)
+                && packs[ClientFiles.Canonical(zipName)] is var otherPack && otherPack != zipName)
             {
                 throw new InvalidDataException($"The record '{key}' names {zipName}, which is the pack {otherPack} of others.");
             }
         }
 
-        // A file and a folder of one name cannot both be there, and a pack is a file there while it is fetched.
-        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = stored.GetAlternateLookup<ReadOnlySpan<char>>();
+        // A file and a folder of one name cannot both be there, and a pack is a file there while it is fetched. Nor can a
+        // folder be where the partial download of a file goes.
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byName = storedBy.GetAlternateLookup<ReadOnlySpan<char>>();
         Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> byPack = packs.GetAlternateLookup<ReadOnlySpan<char>>();
-        foreach ((string canonical, string name) in stored.Concat(packs))
+        IEnumerable<(string Canonical, string Name)> places =
+            storedBy.Select(entry => (entry.Key, StoredName(files, entry.Value))).Concat(packs.Select(entry => (entry.Key, entry.Value)));
+        foreach ((string canonical, string name) in places)
         {
             for (int slash = canonical.IndexOf('/'); slash > 0; slash = canonical.IndexOf('/', slash + 1))
             {
                 ReadOnlySpan<char> folder = canonical.AsSpan(0, slash);
-                if (byName.TryGetValue(folder, out string? file) || byPack.TryGetValue(folder, out file))
+                if (byName.TryGetValue(folder, out string? key))
                 {
-                    throw new InvalidDataException($"The list names {file} both as a file and as the folder of {name}.");
+                    throw new InvalidDataException($"The list names {StoredName(files, key)} both as a file and as the folder of {name}.");
+                }
+
+                if (byPack.TryGetValue(folder, out string? pack))
+                {
+                    throw new InvalidDataException($"The list names {pack} both as a file and as the folder of {name}.");
+                }
+
+                if (PartialOf(folder, files, storedBy, packs) is { } whole)
+                {
+                    throw new InvalidDataException($"The list names {folder} as the folder of {name}, where the client keeps the partial download of {whole}.");
                 }
             }
         }
 
-        if (packs.Keys.FirstOrDefault(stored.ContainsKey) is { } both)
+        if (packs.Keys.FirstOrDefault(storedBy.ContainsKey) is { } both)
         {
-            throw new InvalidDataException($"The list names {packs[both]} both as a pack and as the file {stored[both]}.");
+            throw new InvalidDataException($"The list names {packs[both]} both as a pack and as the file {StoredName(files, storedBy[both])}.");
         }
 
         foreach ((string key, FileBrief brief) in files)
         {
-            if (StoredNames(key, brief).FirstOrDefault(name => IsPartialOf(name, stored, packs)) is { } partial)
+            if (StoredNames(key, brief).FirstOrDefault(name => PartialOf(ClientFiles.Canonical(name), files, storedBy, packs) != null) is { } partial)
             {
                 throw new InvalidDataException($"The record '{key}' names {partial}, where the client keeps the partial download of another file.");
             }
         }
     }
 
-    /// <returns>The name that had claimed the file before, or null.</returns>
-    private static string? Claim(Dictionary<string, string> claimed, string name)
-    {
-        string canonical = ClientFiles.Canonical(name);
-        return claimed.TryAdd(canonical, name) ? null : claimed[canonical];
-    }
+    private static string StoredName(Dictionary<string, FileBrief> files, string key) => files[key].HN is { Length: > 0 } hashed ? hashed : key;
 
-    private static bool IsPartialOf(string name, Dictionary<string, string> stored, Dictionary<string, string> packs)
+    /// <returns>The listed file or pack whose partial download goes to that canonical name, or null.</returns>
+    private static string? PartialOf(
+        ReadOnlySpan<char> canonical, Dictionary<string, FileBrief> files, Dictionary<string, string> storedBy, Dictionary<string, string> packs)
     {
-        string canonical = ClientFiles.Canonical(name);
         if (!canonical.EndsWith(DownloadFiles.kPartialSuffix, StringComparison.OrdinalIgnoreCase))
         {
-            return false;
+            return null;
         }
 
-        string whole = ClientFiles.Canonical(canonical[..^DownloadFiles.kPartialSuffix.Length]);
-        return stored.ContainsKey(whole) || packs.ContainsKey(whole);
+        string whole = ClientFiles.Canonical(canonical[..^DownloadFiles.kPartialSuffix.Length].ToString());
+        return storedBy.TryGetValue(whole, out string? key) ? StoredName(files, key) : packs.GetValueOrDefault(whole);
+    }
+
+    // A name whose last part is empty, or only dots and blanks, leads to a folder, where no download can be put.
+    private static bool NamesFolder(string name)
+    {
+        int slash = name.AsSpan().LastIndexOfAny('/', '\\');
+        return name.AsSpan(slash + 1).TrimEnd(". ").IsEmpty;
     }
 
     // What the record puts into the external folder: the file under its key or its own name, and the pack that carries it.

@@ -58,7 +58,9 @@ internal sealed class ListReader
 
     public Dictionary<string, FileBrief>? ReadFiles() => ReadTable(new Dictionary<string, FileBrief>(), () => new FileBrief());
 
-    public SortedDictionary<string, ZipFileBrief>? ReadPacks() => ReadTable(new SortedDictionary<string, ZipFileBrief>(), () => new ZipFileBrief());
+    /// <summary>By name as the file system tells names apart: no character counts for nothing, as some do where names are sorted for people.</summary>
+    public SortedDictionary<string, ZipFileBrief>? ReadPacks() =>
+        ReadTable(new SortedDictionary<string, ZipFileBrief>(StringComparer.Ordinal), () => new ZipFileBrief());
 
     private TTable? ReadTable<TTable, TBrief>(TTable table, Func<TBrief> create)
         where TTable : class, IDictionary<string, TBrief>

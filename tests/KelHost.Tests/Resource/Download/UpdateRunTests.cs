@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using KelPlatform;
 using static KelHost.Tests.UpdateEngine;
 
@@ -351,5 +352,81 @@ public sealed class UpdateRunTests
         engine.TakeErrors();
         engine.Update();
         engine.AssertUpToDate();
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStoredNameThatAStaleRecordSharesWithALiveOneStays(bool background)
+    {
+        const string kCopy = "data/copy of b.bin";
+        using var engine = new UpdateEngine(background);
+        Assert.True(engine.Check((files, _) => files[kCopy] = Copy(files["data/b.bin"])));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted();
+
+        // The next list drops the copy and has a file to fetch.
+        ResManager.s_ExternalFiles!.Remove("data/a.bin");
+        Assert.True(engine.Check());
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted(times: 2);
+
+        AssertRecordedFilesArePresent();
+        engine.AssertUpToDate();
+
+        static FileBrief Copy(FileBrief brief) => new() { crc = brief.crc, size = brief.size, HN = brief.HN };
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, "a folder")]
+    [InlineData(true, "a folder")]
+    [InlineData(true, "a partial file")]
+    public void WhatAnEarlierRunLeftWhereAPartialDownloadGoesIsCleared(bool background, string left)
+    {
+        using var engine = new UpdateEngine(background);
+        string partial = PathUtils.GetExternalPath(kLarge) + ".temp";
+        if (left == "a folder")
+        {
+            // The file of an earlier list, which named a folder there.
+            Directory.CreateDirectory(partial);
+            File.WriteAllText(Path.Combine(partial, "old.bin"), "old");
+        }
+        else
+        {
+            // What the foreground engine had begun before the version file turned the background engine on.
+            Directory.CreateDirectory(Path.GetDirectoryName(partial)!);
+            File.WriteAllBytes(partial, engine.ReadPublished(kLarge)[..1000]);
+        }
+
+        engine.Update();
+
+        engine.AssertUpToDate();
+        Assert.False(Directory.Exists(partial) || File.Exists(partial));
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMemberOfAPackThatTheListDoesNotNameIsNeitherStagedNorInstalled(bool background)
+    {
+        const string kStranger = "stranger.bin";
+        using var engine = new UpdateEngine(background, zip: true);
+        string pack = Path.Combine(engine.PublishFolder, "one.zip");
+        using (var archive = ZipFile.Open(pack, ZipArchiveMode.Update))
+        {
+            // Larger than the members together, so that no bound meant for them can take it.
+            using Stream entry = archive.CreateEntry(kStranger).Open();
+            entry.Write(new byte[200_000]);
+        }
+
+        byte[] packed = File.ReadAllBytes(pack);
+        Assert.True(engine.Check((_, packs) => (packs["one.zip"].crc, packs["one.zip"].size) =
+            (KelEngine.CRC32.GetHash(packed, 0, packed.Length), (ulong)packed.Length)));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted();
+
+        Assert.Empty(Directory.GetFiles(Engine.DataFolder, kStranger, SearchOption.AllDirectories));
+        AssertRecordedFilesArePresent();
+        Assert.Single(engine.RequestsFor("one.zip"));
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class DownloadFileBackground : Component
         log($"StartBackgroundDownload Exist:{known != null} DownloadName:{brief.DownloadName()} fileName:{brief.name}");
         m_IsStart = true;
         DownloadFiles.MakeRoomFor(filePath);
+
+        // The service keeps its partial files elsewhere, so what the foreground engine had begun there would stay for good.
+        DownloadFiles.DeleteAt(filePath + DownloadFiles.kPartialSuffix);
         switch (known?.Status)
         {
             case BackgroundDownloadStatus.Downloading:
