@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using CsCheck;
 using KelHost;
+using KelPlatform;
 
 namespace KelClient.Tests;
 
@@ -161,14 +162,15 @@ public sealed class UpdateOracleTests
             .ToDictionary(name => name, name => File.ReadAllBytes(installation.PathOf(name)));
     }
 
-    // Beside it lie only the player's preferences and the background downloads' table, with no partial download of theirs. A
+    // Beside it lie only the player's preferences, the lock of the folder and the background downloads' table, with no partial
+    // download of theirs. A
     // kill in the middle of a save of the table leaves its pending file, which the next save of the table uses up.
     private static void AssertNothingOutsideTheExternalFolder(Installation installation)
     {
         string[] outside = [.. Directory.GetFiles(installation.DataFolder, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(installation.DataFolder, path))
             .Where(name => !name.StartsWith("External/", StringComparison.Ordinal))
-            .Except(["preferences.json", "BackgroundDownloads/downloads.json", "BackgroundDownloads/downloads.json.new"])];
+            .Except(["preferences.json", DataFolderLock.kFileName, "BackgroundDownloads/downloads.json", "BackgroundDownloads/downloads.json.new"])];
         Assert.Empty(outside);
     }
 }
