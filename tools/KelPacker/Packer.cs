@@ -68,20 +68,8 @@ public static class Packer
         }
 
         Dictionary<string, FileBrief> table = listed.ToDictionary(file => file.Brief.name, file => file.Brief);
-        folder.Add(ResManager.kFilelistFile, FileLists.WriteFileList(version, table));
-        Check(table);
-    }
-
-    // What the client would refuse to take from the list is never published.
-    private static void Check(Dictionary<string, FileBrief> files)
-    {
-        try
-        {
-            FileLists.Check(files);
-        }
-        catch (InvalidDataException exception)
-        {
-            throw new ContentException(ResManager.kFilelistFile, exception.Message, exception);
-        }
+        byte[] list = FileLists.WriteFileList(version, table);
+        folder.Add(ResManager.kFilelistFile, list);
+        PublishedLists.CheckFiles(list, table.Count);
     }
 }

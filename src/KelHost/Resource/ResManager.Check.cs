@@ -57,6 +57,7 @@ public static partial class ResManager
         FileLists.Check(filelist);
         ResUpdateState.AbandonQueue();
         DeleteForeignPartials(filelist);
+        DropBackgroundDownloads();
 
         // The list reaches the disk before its files do, so an interrupted update resumes with exactly what is missing.
         AtomicFile.Write(PathUtils.GetExternalPath(kFilelistFile), FileLists.WriteFileList(s_RemoteResVer, filelist));
@@ -170,6 +171,22 @@ public static partial class ResManager
                 {
                     BackgroundDownloads.Current.GetValueOrDefault(DownloadFiles.GetPath(storedName))?.Dispose();
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// In the foreground, ends what the background engine of an earlier run left: the foreground engine never takes it over, so
+    /// its partial files would stay for good, and a download that a later background run resumed for a file that the
+    /// foreground has fetched meanwhile would put other bytes where that file is recorded.
+    /// </summary>
+    private static void DropBackgroundDownloads()
+    {
+        if (!GameWebResponse.UseBackgroundDownload)
+        {
+            foreach (BackgroundDownload download in BackgroundDownloads.Current.Values.ToList())
+            {
+                download.Dispose();
             }
         }
     }

@@ -100,7 +100,7 @@ public static partial class ResManager
         }
     }
 
-    /// <summary>Whether the downloaded copy is the listed one. Any other is scheduled for deletion.</summary>
+    /// <summary>Whether the downloaded copy is the listed one, under the name that the list stores it by. Any other is scheduled for deletion.</summary>
     private static bool CheckDownload(FileBrief brief)
     {
         if (s_ExternalFiles == null)
@@ -108,13 +108,15 @@ public static partial class ResManager
             return true;
         }
 
+        // A list may move a file of the same bytes to a hashed name or back; the copy under the old name is not where it goes.
         FileBrief? download = s_ExternalFiles.GetValueOrDefault(brief.name);
-        if (download != null && download.crc != brief.crc)
+        bool isListed = download?.crc == brief.crc && (string.IsNullOrEmpty(download.HN) ? brief.name : download.HN) == brief.StoredName;
+        if (download != null && !isListed)
         {
             ScheduleDeletion(brief.name, download);
         }
 
-        return download?.crc == brief.crc;
+        return isListed;
     }
 
     private static void ScheduleDeletion(string key, FileBrief download)

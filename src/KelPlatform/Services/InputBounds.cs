@@ -41,15 +41,15 @@ public static class InputBounds
     public const int kTextReplyBytes = 4 << 20;
 
     /// <summary>The most bytes of a list of files or of packs, fetched or on the disk.</summary>
-    // The list of a million files with names of 100 bytes takes 318 MiB as the packer writes it, and 365 MiB when every file
-    // also has a hashed name of 39 bytes and a pack.
-    public const int kListReplyBytes = 400 << 20;
+    // The list of a million files in packs, as the packer writes it, takes 423 MiB with names of 150 bytes, 401 MiB with names
+    // of 120 bytes that also have a hashed name of 39 bytes, and 459 MiB with both.
+    public const int kListReplyBytes = 512 << 20;
 
     /// <summary>
     /// The most memory that the records of one list may take once read. Together with the list's bytes, which stay in memory
-    /// until it is read, that keeps the reading of any list under a gibibyte.
+    /// until it is read, that keeps the reading of any list near a gibibyte.
     /// </summary>
-    // The million files above are charged 381 to 479 MiB. A list at both bounds, of 2.5 million records, raised the peak of a
-    // process that held its bytes already from 503 MiB to 937 MiB.
-    public const long kListMemory = 512L << 20;
+    // The million files above are charged 477, 517 and 574 MiB, and were read within 900 MiB above the start with their bytes,
+    // in about ten seconds. A list near both bounds, of 3.16 million records in 482 MiB, peaked at 1,142 MiB.
+    public const long kListMemory = 640L << 20;
 }

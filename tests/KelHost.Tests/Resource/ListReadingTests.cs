@@ -9,11 +9,14 @@ public sealed class ListReadingTests
 {
     private const int kMillion = 1_000_000;
 
-    [IsolatedFact]
-    public void TheListOfAMillionFilesWithLongNamesIsReadFromTheServer()
+    // The longest names that the bounds promise to take: plain, and with a hashed name beside each.
+    [IsolatedTheory]
+    [InlineData(150, false)]
+    [InlineData(120, true)]
+    public void TheListOfAMillionFilesWithLongNamesIsReadFromTheServer(int nameBytes, bool hashed)
     {
         using var engine = new TestEngine();
-        byte[] list = FileLists.WriteFileList("1.0.1", MillionFiles());
+        byte[] list = FileLists.WriteFileList("1.0.1", MillionFiles(nameBytes, hashed));
         string replies = PathUtils.GetTemporaryPath("Replies");
         string[]? spooled = null;
         using var server = new LoopbackServer(exchange =>
@@ -28,16 +31,18 @@ public sealed class ListReadingTests
 
         Assert.Null(error);
         Assert.Equal(kMillion, files?.Count);
-        FileBrief last = files![Name(kMillion - 1)];
-        Assert.Equal((Name(kMillion - 1), 4_000_000_000u, 2_000_000UL, "pack-999.zip"), (last.name, last.crc, last.size, last.zipName));
+        string lastName = Name(kMillion - 1, nameBytes);
+        FileBrief last = files![lastName];
+        Assert.Equal((lastName, 4_000_000_000u, 2_000_000UL, "pack-999.zip"), (last.name, last.crc, last.size, last.zipName));
+        Assert.Equal(hashed ? HashedName(kMillion - 1) : null, last.HN);
         Assert.Equal(OperatingSystem.IsWindows() ? 1 : 0, spooled!.Length);
         Assert.Empty(Directory.GetFiles(replies));
     }
 
-    // Three million records of nothing, with the table that holds them and the check that follows, took 618 MiB at the most
-    // beside the list's own bytes.
+    // 3.5 million records of nothing, with the table that holds them and the check that follows, took about 660 MiB at the most
+    // beside the list's own bytes when the bound stopped them.
     [IsolatedTheory]
-    [InlineData("empty records", 3_000_000)]
+    [InlineData("empty records", 3_500_000)]
     [InlineData("empty members", 5_000_000)]
     public void AListWhoseRecordsWouldTakeMoreThanTheirBoundIsRefusedAsAFlawOfTheList(string how, int count)
     {
@@ -102,18 +107,29 @@ public sealed class ListReadingTests
         Assert.Equal(JsonUtils.ToString(expected.Item2), JsonUtils.ToString(files));
     }
 
-    private static Dictionary<string, FileBrief> MillionFiles()
+    private static Dictionary<string, FileBrief> MillionFiles(int nameBytes, bool hashed)
     {
         Dictionary<string, FileBrief> files = new(kMillion);
         for (int index = 0; index < kMillion; index++)
         {
-            string name = Name(index);
-            files[name] = new FileBrief { name = name, crc = 4_000_000_000u, size = 2_000_000, zipName = $"pack-{index / 1000}.zip" };
+            string name = Name(index, nameBytes);
+            files[name] = new FileBrief
+            {
+                name = name,
+                crc = 4_000_000_000u,
+                size = 2_000_000,
+                HN = hashed ? HashedName(index) : null,
+                zipName = $"pack-{index / 1000}.zip",
+            };
         }
 
         return files;
     }
 
-    // A hundred bytes, as deep in folders as a large game's files are.
-    private static string Name(int index) => $"assets/characters/heroes/knight-of-the-western-marches/textures/high/{index:D9}_albedo_and_mask.bundle";
+    // As deep in folders as a large game's files are.
+    private static string Name(int index, int bytes) =>
+        $"assets/characters/heroes/knight-of-the-western-marches/textures/high/{index:D9}_albedo_and_mask.bundle".PadLeft(bytes, 'x');
+
+    // As the packer makes them: 32 hexadecimal digits and the extension.
+    private static string HashedName(int index) => $"{index:x32}.bundle";
 }

@@ -24,7 +24,9 @@ internal static class ZipPacks
             }
         }
 
-        folder.Add("zip/" + ResManager.kZipPackFile, JsonUtils.ToBytes(packs));
+        byte[] list = JsonUtils.ToBytes(packs);
+        folder.Add("zip/" + ResManager.kZipPackFile, list);
+        PublishedLists.CheckPacks(list, packs.Count);
     }
 
     private static ZipFileBrief Describe(string name, byte[] archive, FileBrief[] members) => new()
