@@ -77,7 +77,7 @@ internal static partial class StorageFormat
     private static object? ReadBoxed<T>(byte[] json) => ReadTyped<T>(json);
 
     // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. Past the depth
-    // that the file nests, which only properties reach, and in a value met again on the way down, nothing more is told.
+    // that the file nests, which only properties reach, nothing more is told; a value met again on the way down differs.
     private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
     {
         switch (original)
@@ -90,8 +90,11 @@ internal static partial class StorageFormat
                 return original.Equals(back) ? null : "";
             case IConvertible:
                 return back is IConvertible backValue && IsSameValue((IConvertible)original, backValue) ? null : "";
-            case object when ReferenceEquals(original, back) || depth > kMaxDepth || !path.Add(original):
+            case object when ReferenceEquals(original, back) || depth > kMaxDepth:
                 return null;
+            case object when !path.Add(original):
+                // The file holds no value within itself.
+                return "";
         }
 
         string? difference = original switch
