@@ -302,10 +302,24 @@ internal static partial class StorageFormat
         return true;
     }
 
-    // A key as a log line can show it, with the half of a surrogate pair spelt out.
-    private static string Printable(object key) => key is string text && !IsWholeText(text)
-        ? string.Concat(text.Select(unit => char.IsSurrogate(unit) ? $"\\u{(int)unit:X4}" : unit.ToString()))
-        : key.ToString() ?? "";
+    // A key as a log line can show it, with the half of a surrogate pair spelt out. The text of a key of a game's own type is
+    // the game's code, which may fail: the entry is then told by its type, and left out as any other that the file cannot key.
+    private static string Printable(object key)
+    {
+        if (key is string text)
+        {
+            return IsWholeText(text) ? text : string.Concat(text.Select(unit => char.IsSurrogate(unit) ? $"\\u{(int)unit:X4}" : unit.ToString()));
+        }
+
+        try
+        {
+            return key.ToString() ?? "";
+        }
+        catch (Exception)
+        {
+            return $"({key.GetType().Name})";
+        }
+    }
 
     private static Hashtable ReadTable(JsonReader reader, int depth)
     {

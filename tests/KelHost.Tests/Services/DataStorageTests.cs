@@ -157,12 +157,16 @@ public sealed class DataStorageTests : IDisposable
     {
         DataStorage.Set("key", 5);
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+
+        // The file holds no map within itself: the writer writes the inner one as an empty object.
+        var holding = new Dictionary<string, object>();
+        holding["self"] = holding;
         object[] values =
         [
             new Dictionary<string, decimal> { ["a"] = 1.5m }, new Hashtable { ["map"] = new Dictionary<string, decimal> { ["a"] = 1.5m } },
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
-            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } },
+            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding,
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -215,6 +219,23 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(7, DataStorage.Get<Dictionary<string, Kept>>("value2")!["kept"].Level);
         Assert.Equal(9, DataStorage.Get<Dictionary<int, Counted>>("value3")![3].Level);
         Assert.Equal((4, 8), (DataStorage.Get<Dictionary<string, Kept>>("bag")!["kept"].Level, DataStorage.Get<Dictionary<string, Counted>>("bag")!["counted"].Level));
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
+    [IsolatedFact]
+    public void AKeyWhoseTextFailsIsKeptAsTheFileWritesItOnBothRoads()
+    {
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Set("keyed", new Hashtable { [new Unnamed(new InvalidOperationException())] = 1 });
+        Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+        bag[new Unnamed(new NullReferenceException())] = 2;
+        bag["silver"] = 3;
+        DataStorage.Update();
+        Restart();
+
+        // The writer writes a record key as its fields.
+        Assert.Equal(1, DataStorage.Get<Hashtable>("keyed")!["{}"]);
+        Assert.Equal([("gold", 1), ("silver", 3), ("{}", 2)], DataStorage.Get<Dictionary<string, int>>("bag")!.Select(entry => (entry.Key, entry.Value)).OrderBy(entry => entry.Key, StringComparer.Ordinal));
         Assert.Empty(m_Engine.TakeErrors());
     }
 
@@ -452,6 +473,12 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Tally : Dictionary<string, int>
     {
         public int Note;
+    }
+
+    // A key of a game's own type whose text fails, as one whose name is not yet set.
+    private sealed class Unnamed(Exception failure)
+    {
+        public override string ToString() => throw failure;
     }
 
     private sealed class Pouch
