@@ -179,7 +179,7 @@ internal static partial class StorageFormat
         IDictionaryEnumerator entries = table.GetEnumerator();
         while (entries.MoveNext() && refused.Count == 0)
         {
-            copy[entries.Key] = entries.Value is Hashtable nested ? Copy(nested, depth + 1, refused, outer) : entries.Value;
+            copy[entries.Key] = IsTable(entries.Value) ? Copy((Hashtable)entries.Value!, depth + 1, refused, outer) : entries.Value;
         }
 
         outer.Remove(table);
@@ -237,11 +237,11 @@ internal static partial class StorageFormat
                 // Null is how the store says that a key is absent.
                 table.Remove(key);
                 return null;
-            case Hashtable nested when outer.Contains(nested):
+            case Hashtable nested when IsTable(nested) && outer.Contains(nested):
                 return "the table holds itself";
-            case Hashtable when depth == kMaxDepth:
+            case Hashtable nested when IsTable(nested) && depth == kMaxDepth:
                 return $"tables nest at most {kMaxDepth} deep";
-            case Hashtable nested:
+            case Hashtable nested when IsTable(nested):
                 Settle(nested, depth + 1, name + "/", outer, refused);
                 return null;
             case object value when IsStored(value):
@@ -258,6 +258,9 @@ internal static partial class StorageFormat
                 }
         }
     }
+
+    // A table of a game's own type is a record of it, which the writer writes as its fields alone: it is judged as Set judges one.
+    private static bool IsTable(object? value) => value?.GetType() == typeof(Hashtable);
 
     // What reading the file gives, so that it needs no conversion.
     private static bool IsStored(object value) =>

@@ -166,7 +166,8 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, decimal> { ["a"] = 1.5m }, new Hashtable { ["map"] = new Dictionary<string, decimal> { ["a"] = 1.5m } },
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
-            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding,
+            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
+            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -186,8 +187,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(5, DataStorage.Get<int>("key"));
         bag = DataStorage.Get<Hashtable>("bag")!;
         // The live road leaves out an entry, and keeps the table that held it.
-        Assert.Equal(["decimals", "gold", "value1", "value5"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
-        Assert.Equal([0, 0], new[] { "value1", "value5" }.Select(key => ((Hashtable)bag[key]!).Count));
+        Assert.Equal(["decimals", "gold", "value1", "value5", "value9"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
+        Assert.Equal([0, 0, 0], new[] { "value1", "value5", "value9" }.Select(key => ((Hashtable)bag[key]!).Count));
         Assert.All(
             [DataStorage.Get<Hashtable>("decimals")!, (Hashtable)bag["decimals"]!],
             table => Assert.Equal(("1.5", "2.5"), (table["a"], ((Hashtable)table["nested"]!)["b"])));
@@ -480,6 +481,9 @@ public sealed class DataStorageTests : IDisposable
     {
         public override string ToString() => throw failure;
     }
+
+    // A table of a game's own type, which the writer writes as a record: its entries are not written.
+    private sealed class Bundle : Hashtable;
 
     private sealed class Pouch
     {
