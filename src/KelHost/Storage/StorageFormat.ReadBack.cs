@@ -251,7 +251,8 @@ internal static partial class StorageFormat
         return null;
     }
 
-    // What Get gives: the value under "value" of what the writer wrote, read as the given type.
+    // What Get gives: the value under "value" of what the writer wrote, read as the given type. A constructor that fails when
+    // the reader makes a record would fail so at each Get, and a failure that escaped would stop every save.
     /// <exception cref="InvalidOperationException">It cannot be read so.</exception>
     private static object? ReadAs(Type type, byte[] written)
     {
@@ -259,7 +260,7 @@ internal static partial class StorageFormat
         {
             return s_Readers.GetValue(type, static type => s_ReadTyped.MakeGenericMethod(type).CreateDelegate<Func<byte[], object?>>())(written);
         }
-        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException or TargetInvocationException)
         {
             throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
         }

@@ -167,7 +167,7 @@ public sealed class DataStorageTests : IDisposable
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
             new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
-            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } },
+            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -484,6 +484,22 @@ public sealed class DataStorageTests : IDisposable
 
     // A table of a game's own type, which the writer writes as a record: its entries are not written.
     private sealed class Bundle : Hashtable;
+
+    // What a game makes once, at start: made again, as the reader makes it, it fails.
+    private sealed class MadeOnce
+    {
+        private static int s_Made;
+
+        public int Level;
+
+        public MadeOnce()
+        {
+            if (++s_Made > 1)
+            {
+                throw new NullReferenceException();
+            }
+        }
+    }
 
     private sealed class Pouch
     {
