@@ -95,7 +95,7 @@ public sealed class DataStorageTests : IDisposable
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
         DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
         DataStorage.Set("other", new Dictionary<string, Part> { ["a"] = new OtherPart { Size = 6 } });
-        DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
+        DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 }, ["whole"] = 100.0, ["letter"] = 'c' });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
@@ -105,6 +105,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(6, DataStorage.Get<Dictionary<string, Part>>("other")!["a"].Size);
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
+        Assert.Equal((100, "c"), ((int)plain["whole"]!, (string)plain["letter"]!));
     }
 
     [IsolatedFact]
