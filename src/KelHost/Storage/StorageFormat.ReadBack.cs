@@ -12,8 +12,8 @@ namespace KelHost;
 // holds, a get-only or privately set property, a private field, is its own state and never compared.
 internal static partial class StorageFormat
 {
-    // A property's value is made by the record at each read and may be a new record, whose properties make more: each
-    // property counts for a third of the depth, so that a walk through them ends soon.
+    // A property's value may be made by the record at each read, a new record whose properties make more: each such property
+    // counts for a third of the depth, so that a walk through them ends soon.
     private const int kPropertyDepth = kMaxDepth / 3 + 1;
 
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadBoxed<object>).Method.GetGenericMethodDefinition();
@@ -241,7 +241,7 @@ internal static partial class StorageFormat
             (object? backValue, Type? backFailure) = Read(read, back);
             string? difference = failure != null || backFailure != null
                 ? failure == backFailure ? null : ""
-                : Difference(value, backValue, depth + (isProperty ? kPropertyDepth : 1), path);
+                : Difference(value, backValue, depth + (isProperty ? PropertyDepth(read, original, value) : 1), path);
             if (difference != null)
             {
                 return $".{name}{difference}";
@@ -250,6 +250,11 @@ internal static partial class StorageFormat
 
         return null;
     }
+
+    // A property that gives the same record at each read holds it as a field does, and the depth that the file nests ends a walk
+    // through such; one that makes a new record at each read may make more without end.
+    private static int PropertyDepth(Func<object, object?> property, object record, object? value) =>
+        value is null or IConvertible || ReferenceEquals(Read(property, record).Value, value) ? 1 : kPropertyDepth;
 
     // What Get gives: the value under "value" of what the writer wrote, read as the given type. A constructor that fails when
     // the reader makes a record would fail so at each Get, and a failure that escaped would stop every save.

@@ -74,6 +74,8 @@ public sealed class DataStorageTests : IDisposable
     public void AValueThatTheFileCannotHoldIsRefusedAndTheOldOneStays()
     {
         DataStorage.Set("key", 5);
+        var deep = new Nest();
+        deep.Inner!.Inner!.Inner!.Level = 7;
         object[] values =
         [
             new List<int> { 1 }, Array.Empty<int>(), double.NaN, float.NegativeInfinity, new Vector2(float.NaN, 0),
@@ -84,7 +86,7 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
             new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
             new Dictionary<string, Part> { ["a"] = new LargerPart() },
-            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } },
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, deep,
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -95,6 +97,7 @@ public sealed class DataStorageTests : IDisposable
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
         DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
         DataStorage.Set("other", new Dictionary<string, Part> { ["a"] = new OtherPart { Size = 6 } });
+        DataStorage.Set("nest", new Nest());
         DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 }, ["whole"] = 100.0, ["letter"] = 'c' });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
@@ -481,6 +484,19 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Unnamed(Exception failure)
     {
         public override string ToString() => throw failure;
+    }
+
+    // Records in settable properties that the constructor fills, none of which the writer writes.
+    private sealed class Nest(int depth)
+    {
+        public int Level;
+
+        public Nest()
+            : this(3)
+        {
+        }
+
+        public Nest? Inner { get; set; } = depth > 0 ? new Nest(depth - 1) : null;
     }
 
     // A table of a game's own type, which the writer writes as a record: its entries are not written.
