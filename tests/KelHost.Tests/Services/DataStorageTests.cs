@@ -86,7 +86,7 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
             new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
             new Dictionary<string, Part> { ["a"] = new LargerPart() },
-            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, deep,
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, deep, new Enrolled { Level = 4 },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -559,6 +559,12 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Hero
     {
         public int Level { get; set; }
+    }
+
+    // Set once, as the record is made, and not written.
+    private sealed class Enrolled
+    {
+        public int Level { get; init; }
     }
 
     // Written and read as the type that its field declares.
