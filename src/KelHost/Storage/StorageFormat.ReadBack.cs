@@ -12,8 +12,8 @@ namespace KelHost;
 // holds, a get-only or privately set property, a private field, is its own state and never compared.
 internal static partial class StorageFormat
 {
-    // A property's value is made by the record at each read and may be a new record, whose properties make more: each
-    // property counts for a third of the depth, so that a walk through them ends soon.
+    // A property's value may be made by the record at each read, a new record whose properties make more: each such property
+    // counts for a third of the depth, so that a walk through them ends soon.
     private const int kPropertyDepth = kMaxDepth / 3 + 1;
 
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadBoxed<object>).Method.GetGenericMethodDefinition();
@@ -77,7 +77,7 @@ internal static partial class StorageFormat
     private static object? ReadBoxed<T>(byte[] json) => ReadTyped<T>(json);
 
     // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. Past the depth
-    // that the file nests, which only properties reach, and in a value met again on the way down, nothing more is told.
+    // that the file nests, which only properties reach, nothing more is told; a value met again on the way down differs.
     private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
     {
         switch (original)
@@ -90,8 +90,11 @@ internal static partial class StorageFormat
                 return original.Equals(back) ? null : "";
             case IConvertible:
                 return back is IConvertible backValue && IsSameValue((IConvertible)original, backValue) ? null : "";
-            case object when ReferenceEquals(original, back) || depth > kMaxDepth || !path.Add(original):
+            case object when ReferenceEquals(original, back) || depth > kMaxDepth:
                 return null;
+            case object when !path.Add(original):
+                // The file holds no value within itself.
+                return "";
         }
 
         string? difference = original switch
@@ -238,7 +241,7 @@ internal static partial class StorageFormat
             (object? backValue, Type? backFailure) = Read(read, back);
             string? difference = failure != null || backFailure != null
                 ? failure == backFailure ? null : ""
-                : Difference(value, backValue, depth + (isProperty ? kPropertyDepth : 1), path);
+                : Difference(value, backValue, depth + (isProperty ? PropertyDepth(read, original, value) : 1), path);
             if (difference != null)
             {
                 return $".{name}{difference}";
@@ -248,7 +251,13 @@ internal static partial class StorageFormat
         return null;
     }
 
-    // What Get gives: the value under "value" of what the writer wrote, read as the given type.
+    // A property that gives the same record at each read holds it as a field does, and the depth that the file nests ends a walk
+    // through such; one that makes a new record at each read may make more without end.
+    private static int PropertyDepth(Func<object, object?> property, object record, object? value) =>
+        value is null or IConvertible || ReferenceEquals(Read(property, record).Value, value) ? 1 : kPropertyDepth;
+
+    // What Get gives: the value under "value" of what the writer wrote, read as the given type. A constructor that fails when
+    // the reader makes a record would fail so at each Get, and a failure that escaped would stop every save.
     /// <exception cref="InvalidOperationException">It cannot be read so.</exception>
     private static object? ReadAs(Type type, byte[] written)
     {
@@ -256,7 +265,7 @@ internal static partial class StorageFormat
         {
             return s_Readers.GetValue(type, static type => s_ReadTyped.MakeGenericMethod(type).CreateDelegate<Func<byte[], object?>>())(written);
         }
-        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException)
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is MissingMethodException or TargetInvocationException)
         {
             throw new InvalidOperationException($"It cannot be read back as {type.Name}: {exception.Message}", exception);
         }

@@ -179,7 +179,7 @@ internal static partial class StorageFormat
         IDictionaryEnumerator entries = table.GetEnumerator();
         while (entries.MoveNext() && refused.Count == 0)
         {
-            copy[entries.Key] = entries.Value is Hashtable nested ? Copy(nested, depth + 1, refused, outer) : entries.Value;
+            copy[entries.Key] = IsTable(entries.Value) ? Copy((Hashtable)entries.Value!, depth + 1, refused, outer) : entries.Value;
         }
 
         outer.Remove(table);
@@ -237,11 +237,11 @@ internal static partial class StorageFormat
                 // Null is how the store says that a key is absent.
                 table.Remove(key);
                 return null;
-            case Hashtable nested when outer.Contains(nested):
+            case Hashtable nested when IsTable(nested) && outer.Contains(nested):
                 return "the table holds itself";
-            case Hashtable when depth == kMaxDepth:
+            case Hashtable nested when IsTable(nested) && depth == kMaxDepth:
                 return $"tables nest at most {kMaxDepth} deep";
-            case Hashtable nested:
+            case Hashtable nested when IsTable(nested):
                 Settle(nested, depth + 1, name + "/", outer, refused);
                 return null;
             case object value when IsStored(value):
@@ -258,6 +258,9 @@ internal static partial class StorageFormat
                 }
         }
     }
+
+    // A table of a game's own type is a record of it, which the writer writes as its fields alone: it is judged as Set judges one.
+    private static bool IsTable(object? value) => value?.GetType() == typeof(Hashtable);
 
     // What reading the file gives, so that it needs no conversion.
     private static bool IsStored(object value) =>
@@ -302,10 +305,24 @@ internal static partial class StorageFormat
         return true;
     }
 
-    // A key as a log line can show it, with the half of a surrogate pair spelt out.
-    private static string Printable(object key) => key is string text && !IsWholeText(text)
-        ? string.Concat(text.Select(unit => char.IsSurrogate(unit) ? $"\\u{(int)unit:X4}" : unit.ToString()))
-        : key.ToString() ?? "";
+    // A key as a log line can show it, with the half of a surrogate pair spelt out. The text of a key of a game's own type is
+    // the game's code, which may fail: the entry is then told by its type, and left out as any other that the file cannot key.
+    private static string Printable(object key)
+    {
+        if (key is string text)
+        {
+            return IsWholeText(text) ? text : string.Concat(text.Select(unit => char.IsSurrogate(unit) ? $"\\u{(int)unit:X4}" : unit.ToString()));
+        }
+
+        try
+        {
+            return key.ToString() ?? "";
+        }
+        catch (Exception)
+        {
+            return $"({key.GetType().Name})";
+        }
+    }
 
     private static Hashtable ReadTable(JsonReader reader, int depth)
     {

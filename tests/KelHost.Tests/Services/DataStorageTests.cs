@@ -74,6 +74,8 @@ public sealed class DataStorageTests : IDisposable
     public void AValueThatTheFileCannotHoldIsRefusedAndTheOldOneStays()
     {
         DataStorage.Set("key", 5);
+        var deep = new Nest();
+        deep.Inner!.Inner!.Inner!.Level = 7;
         object[] values =
         [
             new List<int> { 1 }, Array.Empty<int>(), double.NaN, float.NegativeInfinity, new Vector2(float.NaN, 0),
@@ -84,7 +86,7 @@ public sealed class DataStorageTests : IDisposable
             new Dictionary<string, Ranked> { ["a"] = new(4) }, new Hashtable { ["a"] = new Ranked(4) },
             new Parted { Part = new LargerPart { Size = 1, Extra = 2 } }, new Hashtable { ["a"] = new Parted { Part = new LargerPart() } },
             new Dictionary<string, Part> { ["a"] = new LargerPart() },
-            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } },
+            new Hashtable { ["parts"] = new Dictionary<string, Part> { ["a"] = new LargerPart() } }, deep, new Enrolled { Level = 4 },
         ];
         Assert.All(values, value => Assert.Throws<ArgumentException>(() => DataStorage.Set("key", value)));
         Hashtable twice = [];
@@ -95,7 +97,8 @@ public sealed class DataStorageTests : IDisposable
         DataStorage.Set("marked", new Marked { Count = 2, Cache = 9 });
         DataStorage.Set("parted", new Dictionary<string, Parted> { ["a"] = new() { Part = new Part { Size = 3 } } });
         DataStorage.Set("other", new Dictionary<string, Part> { ["a"] = new OtherPart { Size = 6 } });
-        DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 } });
+        DataStorage.Set("nest", new Nest());
+        DataStorage.Set("plain", new Hashtable { [1] = 100L, [2] = 2.5f, ["day"] = DayOfWeek.Friday, ["plain"] = new Marked { Count = 4 }, ["whole"] = 100.0, ["letter"] = 'c' });
         Restart();
         Assert.Equal(5, DataStorage.Get<int>("key"));
         Assert.Equal(new Marked { Count = 2 }, DataStorage.Get<Marked>("marked"));
@@ -105,6 +108,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(6, DataStorage.Get<Dictionary<string, Part>>("other")!["a"].Size);
         Hashtable plain = DataStorage.Get<Hashtable>("plain")!;
         Assert.Equal((100, 2.5, "Friday", 4), ((int)plain["1"]!, (double)plain["2"]!, (string)plain["day"]!, (int)((Hashtable)plain["plain"]!)["Count"]!));
+        Assert.Equal((100, "c"), ((int)plain["whole"]!, (string)plain["letter"]!));
     }
 
     [IsolatedFact]
@@ -157,12 +161,17 @@ public sealed class DataStorageTests : IDisposable
     {
         DataStorage.Set("key", 5);
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+
+        // The file holds no map within itself: the writer writes the inner one as an empty object.
+        var holding = new Dictionary<string, object>();
+        holding["self"] = holding;
         object[] values =
         [
             new Dictionary<string, decimal> { ["a"] = 1.5m }, new Hashtable { ["map"] = new Dictionary<string, decimal> { ["a"] = 1.5m } },
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
-            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } },
+            new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
+            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -182,8 +191,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(5, DataStorage.Get<int>("key"));
         bag = DataStorage.Get<Hashtable>("bag")!;
         // The live road leaves out an entry, and keeps the table that held it.
-        Assert.Equal(["decimals", "gold", "value1", "value5"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
-        Assert.Equal([0, 0], new[] { "value1", "value5" }.Select(key => ((Hashtable)bag[key]!).Count));
+        Assert.Equal(["decimals", "gold", "value1", "value5", "value9"], bag.Keys.Cast<string>().Order(StringComparer.Ordinal));
+        Assert.Equal([0, 0, 0], new[] { "value1", "value5", "value9" }.Select(key => ((Hashtable)bag[key]!).Count));
         Assert.All(
             [DataStorage.Get<Hashtable>("decimals")!, (Hashtable)bag["decimals"]!],
             table => Assert.Equal(("1.5", "2.5"), (table["a"], ((Hashtable)table["nested"]!)["b"])));
@@ -215,6 +224,23 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(7, DataStorage.Get<Dictionary<string, Kept>>("value2")!["kept"].Level);
         Assert.Equal(9, DataStorage.Get<Dictionary<int, Counted>>("value3")![3].Level);
         Assert.Equal((4, 8), (DataStorage.Get<Dictionary<string, Kept>>("bag")!["kept"].Level, DataStorage.Get<Dictionary<string, Counted>>("bag")!["counted"].Level));
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
+    [IsolatedFact]
+    public void AKeyWhoseTextFailsIsKeptAsTheFileWritesItOnBothRoads()
+    {
+        DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
+        DataStorage.Set("keyed", new Hashtable { [new Unnamed(new InvalidOperationException())] = 1 });
+        Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+        bag[new Unnamed(new NullReferenceException())] = 2;
+        bag["silver"] = 3;
+        DataStorage.Update();
+        Restart();
+
+        // The writer writes a record key as its fields.
+        Assert.Equal(1, DataStorage.Get<Hashtable>("keyed")!["{}"]);
+        Assert.Equal([("gold", 1), ("silver", 3), ("{}", 2)], DataStorage.Get<Dictionary<string, int>>("bag")!.Select(entry => (entry.Key, entry.Value)).OrderBy(entry => entry.Key, StringComparer.Ordinal));
         Assert.Empty(m_Engine.TakeErrors());
     }
 
@@ -454,6 +480,44 @@ public sealed class DataStorageTests : IDisposable
         public int Note;
     }
 
+    // A key of a game's own type whose text fails, as one whose name is not yet set.
+    private sealed class Unnamed(Exception failure)
+    {
+        public override string ToString() => throw failure;
+    }
+
+    // Records in settable properties that the constructor fills, none of which the writer writes.
+    private sealed class Nest(int depth)
+    {
+        public int Level;
+
+        public Nest()
+            : this(3)
+        {
+        }
+
+        public Nest? Inner { get; set; } = depth > 0 ? new Nest(depth - 1) : null;
+    }
+
+    // A table of a game's own type, which the writer writes as a record: its entries are not written.
+    private sealed class Bundle : Hashtable;
+
+    // What a game makes once, at start: made again, as the reader makes it, it fails.
+    private sealed class MadeOnce
+    {
+        private static int s_Made;
+
+        public int Level;
+
+        public MadeOnce()
+        {
+            if (++s_Made > 1)
+            {
+                throw new NullReferenceException();
+            }
+        }
+    }
+
     private sealed class Pouch
     {
         public Hashtable Table = [];
@@ -495,6 +559,12 @@ public sealed class DataStorageTests : IDisposable
     private sealed class Hero
     {
         public int Level { get; set; }
+    }
+
+    // Set once, as the record is made, and not written.
+    private sealed class Enrolled
+    {
+        public int Level { get; init; }
     }
 
     // Written and read as the type that its field declares.
