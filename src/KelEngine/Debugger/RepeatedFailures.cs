@@ -28,7 +28,9 @@ public sealed class RepeatedFailures(Action<string> write)
     /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller; when it is worth a
     /// line in full it is given to <paramref name="log"/>.
     /// </summary>
-    public void Run<T>(T source, Action<T> callback, Action<T, Exception> log)
+    /// <param name="key">What the failures are remembered by, when the source may be made anew for each call, as the closure
+    /// that a timer re-arms itself with is; the source itself by default.</param>
+    public void Run<T>(T source, Action<T> callback, Action<T, Exception> log, object? key = null)
         where T : class
     {
         try
@@ -37,7 +39,7 @@ public sealed class RepeatedFailures(Action<string> write)
         }
         catch (Exception exception)
         {
-            if (Failed(source, exception, NameOf(source)))
+            if (Failed(key ?? source, exception, NameOf(source)))
             {
                 log(source, exception);
             }
@@ -47,7 +49,7 @@ public sealed class RepeatedFailures(Action<string> write)
 
         if (m_Remembered > 0)
         {
-            Succeeded(source);
+            Succeeded(key ?? source);
         }
     }
 
