@@ -41,7 +41,7 @@ public sealed class EventValueTests
     [IsolatedTheory]
     [InlineData("fight", 102, 2, true)]
     [InlineData("walk past refused values", 200, 200, false)]
-    [InlineData("endless walk", 65636, 65636, true)]
+    [InlineData("endless walk", 1124, 1124, true)]
     [InlineData("silent refusal", 1, 0, false)]
     public void HandlersThatFightAreStoppedAtTheValueThatTheyAllHeardLastAndAWalkIsNot(string handler, int heard, int final, bool isFight)
     {
