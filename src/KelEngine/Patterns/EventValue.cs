@@ -1,6 +1,6 @@
 namespace KelEngine;
 
-/// <summary>A value that reports its changes. Main thread only.</summary>
+/// <summary>A value that reports its changes; each handler hears one whatever the one before it did. Main thread only.</summary>
 public class EventValue<T>(T value)
     where T : IEquatable<T>?
 {
@@ -75,7 +75,7 @@ public class EventValue<T>(T value)
             for (int round = 1; ; round++)
             {
                 m_IsChangeAsked = false;
-                OnValueChanged?.Invoke(old, told);
+                Handlers.RunEach(OnValueChanged, old, told);
                 if (!m_IsChangeAsked || (told is null ? m_Value is null : told.Equals(m_Value)))
                 {
                     return;
