@@ -110,9 +110,24 @@ public sealed class StartUpTests
         Assert.InRange(lines.Count, 4, (2 * (kFrames + 1000) / 600) + 6);
         Assert.Equal(kFrames / 2, lines.Sum(line => (line.StartsWith(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
         Assert.Contains("has done well for 600 calls", lines[^1], StringComparison.Ordinal);
+    }
 
-        static int Untold(string line) =>
-            line.Split(" (") is [_, string count, ..] ? int.Parse(count.Split(' ')[0], CultureInfo.InvariantCulture) : 0;
+    [IsolatedFact]
+    public void AHandlerThatFailsUntilTheQuitHasItsFailuresCountedInTheLogAsTheyGoOn()
+    {
+        using TestEngine engine = Start();
+        HostApplication.update += () => throw new InvalidOperationException("Always");
+        const int kFrames = 6000;
+
+        engine.StepFrames(kFrames);
+        engine.Quit();
+
+        // One line in full, then one a window with the failures it stands for: at the quit at most a window's are untold.
+        List<string> lines = engine.TakeErrors();
+        Assert.Equal("InvalidOperationException: Always", lines[0]);
+        Assert.All(lines[1..], line => Assert.Contains(" keeps failing (", line, StringComparison.Ordinal));
+        Assert.InRange(lines.Count, kFrames / 600, (kFrames / 600) + 1);
+        Assert.InRange(kFrames - 1 - lines.Sum(Untold), 0, 600);
     }
 
     [IsolatedFact]
@@ -150,6 +165,9 @@ public sealed class StartUpTests
         Assert.Equal(["Log after the start"], engine.TakeErrors());
         Assert.Equal(2, console.ToString().Split('\n').Count(line => line.StartsWith("No log file can be written in ")));
     }
+
+    private static int Untold(string line) =>
+        line.Split(" (") is [_, string count, ..] ? int.Parse(count.Split(' ')[0], CultureInfo.InvariantCulture) : 0;
 
     private static TestEngine Start(bool reversed = false)
     {

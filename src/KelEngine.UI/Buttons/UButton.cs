@@ -12,7 +12,7 @@ public partial class UButton : UStyledControl, IClickHandler, ISubmitHandler
     // The difference of two clock readings misses the interval that it means by a rounding error.
     private const double kSlack = 1e-6;
 
-    /// <summary>Called on every accepted click of any button.</summary>
+    /// <summary>Called on every accepted click of any button; each handler runs whatever the one before it did.</summary>
     public static Action? OnBtnClickEvent;
 
     private readonly int m_RequiredTapCount = 2;
@@ -71,7 +71,7 @@ public partial class UButton : UStyledControl, IClickHandler, ISubmitHandler
         m_LastClicked = now;
         m_OnClicked?.Invoke(SceneObject);
         PlaySound();
-        OnBtnClickEvent?.Invoke();
+        Handlers.RunEach(OnBtnClickEvent);
         PointerClickHandler.OnPointerClick(pointer);
     }
 }

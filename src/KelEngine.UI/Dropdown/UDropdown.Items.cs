@@ -146,7 +146,7 @@ public partial class UDropdown
         {
             value = position;
             Hide();
-            SelectCallBack?.Invoke(m_Value);
+            Handlers.RunEach(SelectCallBack, m_Value);
         }
     }
 

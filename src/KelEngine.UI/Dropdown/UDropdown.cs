@@ -9,7 +9,10 @@ namespace KelEngine.UI;
 /// <summary>Shows the current option in a caption and, when clicked, all of them in a pop-up list built from a template.</summary>
 public partial class UDropdown : Control, IClickHandler, ISubmitHandler, ICancelHandler
 {
-    /// <summary>Receives the value after the player's choice, also when it has not changed.</summary>
+    /// <summary>
+    /// Receives the value after the player's choice, also when it has not changed; each handler runs whatever the one before
+    /// it did.
+    /// </summary>
     public Action<int>? SelectCallBack;
 
     /// <summary>Takes <see cref="m_ShowArrow"/> when the list opens and <see cref="m_HideArrow"/> when it closes.</summary>

@@ -46,7 +46,9 @@ public class UToggleGroup : UIComponent
         }
 
         TurnOff(LivingToggles().Where(member => member != toggle), sendCallback);
-        OnToggleGroupSelect?.Invoke(position);
+
+        // The toggle that was turned on tells its own listeners after this, which a failing handler here must not stop.
+        Handlers.RunEach(OnToggleGroupSelect, position);
     }
 
     /// <summary>Turns the first member on where one must be, and leaves only the first on where several are.</summary>

@@ -6,8 +6,8 @@ namespace KelEngine;
 /// Keeps callbacks that are called again and again from filling the log, by one rule for every source: a failure is written in
 /// full when it is the source's first or unlike the last one written, up to three in each window of the source's calls; the
 /// same failure again after a call that did well is written as a short line, so that a failure that comes back is seen, once
-/// in each window. What is not written is counted, and the count goes with the source's next line, or with the line that
-/// says it has done well for a whole window, after which it is forgotten.
+/// in each window. What is not written is counted, and the count goes with the source's next line, with a line once a window
+/// while the same failure lasts, or with the line that says it has done well for a whole window, after which it is forgotten.
 /// </summary>
 /// <remarks>The sources are held weakly: remembering a failure never keeps one alive. Main thread only.</remarks>
 public sealed class RepeatedFailures(Action<string> write)
@@ -28,7 +28,9 @@ public sealed class RepeatedFailures(Action<string> write)
     /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller; when it is worth a
     /// line in full it is given to <paramref name="log"/>.
     /// </summary>
-    public void Run<T>(T source, Action<T> callback, Action<T, Exception> log)
+    /// <param name="key">What the failures are remembered by, when the source may be made anew for each call, as the closure
+    /// that a timer re-arms itself with is; the source itself by default.</param>
+    public void Run<T>(T source, Action<T> callback, Action<T, Exception> log, object? key = null)
         where T : class
     {
         try
@@ -37,7 +39,7 @@ public sealed class RepeatedFailures(Action<string> write)
         }
         catch (Exception exception)
         {
-            if (Failed(source, exception, NameOf(source)))
+            if (Failed(key ?? source, exception, NameOf(source)))
             {
                 log(source, exception);
             }
@@ -47,7 +49,7 @@ public sealed class RepeatedFailures(Action<string> write)
 
         if (m_Remembered > 0)
         {
-            Succeeded(source);
+            Succeeded(key ?? source);
         }
     }
 
@@ -68,12 +70,22 @@ public sealed class RepeatedFailures(Action<string> write)
         bool isBack = !known.FailedLast;
         known.FailedLast = true;
         bool isOther = failure != known.Failure;
+        if (!isOther && !isBack && known.IsCountDue)
+        {
+            // A failure that lasts is told once a window, so that the log shows it going on, and a quit loses less of it.
+            known.IsCountDue = false;
+            known.Untold++;
+            write($"{known.Name} keeps failing{known.TakeUntold()}: {failure}");
+            return false;
+        }
+
         if (isOther ? known.FullLines == kFullLinesPerWindow : !isBack || known.IsBackWritten)
         {
             known.Untold++;
             return false;
         }
 
+        known.IsCountDue = false;
         string untold = known.TakeUntold();
         if (isOther)
         {
@@ -138,6 +150,9 @@ public sealed class RepeatedFailures(Action<string> write)
         /// <summary>Whether a return of the failure was written in the current window.</summary>
         public bool IsBackWritten { get; set; }
 
+        /// <summary>Whether a window ended with failures not written, which a failure that lasts is to tell.</summary>
+        public bool IsCountDue { get; set; }
+
         /// <summary>Failures not written since the last line.</summary>
         public int Untold { get; set; }
 
@@ -148,7 +163,7 @@ public sealed class RepeatedFailures(Action<string> write)
         {
             if (++m_WindowCalls == kWindowCalls)
             {
-                (m_WindowCalls, FullLines, IsBackWritten) = (0, 0, false);
+                (m_WindowCalls, FullLines, IsBackWritten, IsCountDue) = (0, 0, false, Untold > 0);
             }
         }
 

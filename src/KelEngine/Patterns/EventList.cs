@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace KelEngine;
 
-/// <summary>A list with one selected index that reports added and removed ranges, each after the change. Main thread only.</summary>
+/// <summary>
+/// A list with one selected index that reports added and removed ranges, each after the change. Each handler hears a change
+/// whatever the one before it did. Main thread only.
+/// </summary>
 public class EventList<T> : IList<T>, IEventList
 {
     private const int kNoSelection = -1;
@@ -64,7 +67,7 @@ public class EventList<T> : IList<T>, IEventList
 
                     int previous = m_Reported;
                     m_Reported = m_Selected;
-                    OnSelectChanged?.Invoke(previous, m_Reported);
+                    Handlers.RunEach(OnSelectChanged, previous, m_Reported);
                 }
             }
             finally
@@ -86,14 +89,14 @@ public class EventList<T> : IList<T>, IEventList
     public void Insert(int index, T item)
     {
         m_Data.Insert(index, item);
-        OnAdded?.Invoke(index, 1);
+        Handlers.RunEach(OnAdded, index, 1);
     }
 
     public void AddRange(IEnumerable<T> collection)
     {
         int index = Count;
         m_Data.AddRange(collection);
-        OnAdded?.Invoke(index, Count - index);
+        Handlers.RunEach(OnAdded, index, Count - index);
     }
 
     public bool Remove(T item)
@@ -125,7 +128,7 @@ public class EventList<T> : IList<T>, IEventList
     {
         int count = Count;
         m_Data.Clear();
-        OnRemoved?.Invoke(0, count);
+        Handlers.RunEach(OnRemoved, 0, count);
         m_Selected = m_Reported = kNoSelection;
     }
 
@@ -160,7 +163,7 @@ public class EventList<T> : IList<T>, IEventList
     private void ReportRemoved(int index, int count)
     {
         // In this order, so that the handlers of OnRemoved still see the old selection.
-        OnRemoved?.Invoke(index, count);
+        Handlers.RunEach(OnRemoved, index, count);
         if (m_Selected >= index && m_Selected < index + count)
         {
             Selected = kNoSelection;

@@ -1,6 +1,6 @@
 namespace KelEngine;
 
-/// <summary>A value that reports its changes. Main thread only.</summary>
+/// <summary>A value that reports its changes; each handler hears one whatever the one before it did. Main thread only.</summary>
 public class EventValue<T>(T value)
     where T : IEquatable<T>?
 {
@@ -9,8 +9,9 @@ public class EventValue<T>(T value)
     private const int kMaxRounds = 100;
 
     // A walk past more values than this is taken for handlers that never settle, which would otherwise hold the frame
-    // for good.
-    private const int kMaxWalk = 1 << 16;
+    // for good. Each round costs what the handlers do with a value that may grow at each, as a text with a character added
+    // does: the rounds of a walk are bounded so that such a fight is stopped within a frame.
+    private const int kMaxWalk = 1 << 10;
 
     private T m_Value = value;
     private bool m_IsReporting;
@@ -74,7 +75,7 @@ public class EventValue<T>(T value)
             for (int round = 1; ; round++)
             {
                 m_IsChangeAsked = false;
-                OnValueChanged?.Invoke(old, told);
+                Handlers.RunEach(OnValueChanged, old, told);
                 if (!m_IsChangeAsked || (told is null ? m_Value is null : told.Equals(m_Value)))
                 {
                     return;

@@ -159,7 +159,8 @@ public sealed class ScheduleTimerUtil : Singleton<ScheduleTimerUtil>, IInstallab
         float due = timer.triggerTime;
         if (timer.triggerHandler is { } callback)
         {
-            m_Failures.Run(callback, static callback => callback(), static (_, exception) => EngineLog.Exception(exception));
+            // Known by its record, which stays the timer's while its callback is replaced, as one that re-arms itself does.
+            m_Failures.Run(callback, static callback => callback(), static (_, exception) => EngineLog.Exception(exception), timer);
         }
 
         // The callback may have removed all timers and been given this record for a new one.

@@ -105,12 +105,21 @@ public static class Preferences
         }
     }
 
-    // Whatever the wait, as this is the last chance of the run.
+    // Whatever the wait, as this is the last chance of the run; a failure here is the one that loses the changes, and is said
+    // so, though it is like the one logged when the failing began.
     private static void SaveAtQuit()
     {
         if (s_IsUnsaved)
         {
             Save();
+        }
+
+        // Once a run, which a failing save here must not subscribe again.
+        Engine.Quitting -= SaveAtQuit;
+        s_SavesAtQuit = false;
+        if (s_IsUnsaved)
+        {
+            EngineLog.Error($"{kFilename} could not be saved before the quit: the changes since its last save are lost.");
         }
     }
 

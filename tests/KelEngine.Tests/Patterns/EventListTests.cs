@@ -102,6 +102,30 @@ public sealed class EventListTests
         Assert.Equal((1001, 0), (list.Selected, log.Errors.Count));
     }
 
+    [IsolatedFact]
+    public void AFailingHandlerStopsNeitherTheOthersNorTheSelectionThatFollowsARemoval()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        EventList<char> list = [.. "abcd"];
+        list.Selected = 2;
+        List<string> heard = [];
+        list.OnAdded += (_, _) => throw new InvalidOperationException("broken");
+        list.OnRemoved += (_, _) => throw new InvalidOperationException("broken");
+        list.OnSelectChanged += (_, _) => throw new InvalidOperationException("broken");
+        list.OnAdded += (index, count) => heard.Add($"added {index} {count}");
+        list.OnRemoved += (index, count) => heard.Add($"removed {index} {count}");
+        list.OnSelectChanged += (previous, current) => heard.Add($"selected {previous} {current}");
+
+        list.Add('x');
+        list.RemoveAt(2);
+        list.Selected = 1;
+        list.Clear();
+
+        Assert.Equal(["added 4 1", "removed 2 1", "selected 2 -1", "selected -1 1", "removed 0 4"], heard);
+        Assert.Equal(-1, list.Selected);
+        Assert.Equal(5, log.Errors.Count(error => error.Contains("broken", StringComparison.Ordinal)));
+    }
+
     /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>
     private static void Check(Action<EventList<char>> change, string items, int selected, params string[] expected)
     {

@@ -91,7 +91,7 @@ public sealed class EventValueOracleTests
             if (isFight)
             {
                 Assert.Contains("keep changing it", error, StringComparison.Ordinal);
-                Assert.True(rounds >= 100 + Math.Min(passed.Count, 1 << 16), $"stopped after {rounds} rounds over {passed.Count} values");
+                Assert.True(rounds >= 100 + Math.Min(passed.Count, 1 << 10), $"stopped after {rounds} rounds over {passed.Count} values");
                 Assert.Equal(heard[^1].New, value.Value);
             }
             else if (heard.Count > 0 && !isSilent)

@@ -38,10 +38,29 @@ public sealed class EventValueTests
         Assert.Equal([(1, 12), (12, 10)], heard);
     }
 
+    [IsolatedFact]
+    public void AFailingHandlerStopsNeitherTheOthersNorTheRoundThatItAskedFor()
+    {
+        RecordingOutput log = RecordingOutput.Install();
+        var level = new EventValue<int>(1);
+        level.OnValueChanged += (_, current) =>
+        {
+            level.Value = Math.Min(current, 10);
+            throw new InvalidOperationException("broken");
+        };
+        List<(int, int)> heard = [];
+        level.OnValueChanged += (old, current) => heard.Add((old, current));
+
+        level.Value = 12;
+
+        Assert.Equal([(1, 12), (12, 10)], heard);
+        Assert.Equal(2, log.Errors.Count(error => error.Contains("broken", StringComparison.Ordinal)));
+    }
+
     [IsolatedTheory]
     [InlineData("fight", 102, 2, true)]
     [InlineData("walk past refused values", 200, 200, false)]
-    [InlineData("endless walk", 65636, 65636, true)]
+    [InlineData("endless walk", 1124, 1124, true)]
     [InlineData("silent refusal", 1, 0, false)]
     public void HandlersThatFightAreStoppedAtTheValueThatTheyAllHeardLastAndAWalkIsNot(string handler, int heard, int final, bool isFight)
     {

@@ -36,6 +36,18 @@ public sealed class UButtonTests : IDisposable
         Assert.Equal("down up click Common button global click Common button global", string.Join(' ', m_Events));
     }
 
+    [IsolatedFact]
+    public void AFailingButtonHookStopsNeitherTheHooksAfterItNorTheGlobalClickHook()
+    {
+        RecordSoundAndHooks();
+        UButton.OnBtnClickEvent = (Action)(() => throw new InvalidOperationException("The hook fails")) + UButton.OnBtnClickEvent;
+
+        m_Engine.Click(m_Button);
+
+        Assert.Equal("click Common button global", string.Join(' ', m_Events));
+        Assert.Contains("The hook fails", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
     [IsolatedTheory]
     [InlineData(false, new[] { 0.1 }, "click")]
     [InlineData(false, new[] { 0.2 }, "click click")]

@@ -75,6 +75,19 @@ public sealed class UDropdownTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFailingChoiceCallbackStopsNoneOfTheCallbacksAfterIt()
+    {
+        m_Dropdown.SelectCallBack = (Action<int>)(_ => throw new InvalidOperationException("broken")) + m_Dropdown.SelectCallBack;
+        m_Engine.Click(m_Dropdown);
+        m_Engine.Pass(0.2);
+
+        m_Engine.Click(Items[1]);
+
+        Assert.Equal("changed:1 chosen:1", string.Join(' ', m_Events));
+        Assert.Contains("broken", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void EveryListenerEndsOnTheValueThatAListenerInsistsOn()
     {
         m_Dropdown.onValueChanged.AddListener(value => m_Dropdown.value = value == 2 ? 0 : value);

@@ -53,6 +53,7 @@ public sealed class UToggleTests : IDisposable
     [InlineData("refuses silently", "----", "0:False group:1 1:True late:True")]
     [InlineData("throws", "-X--", "0:False group:1 1:True late:True sound")]
     [InlineData("has a sound hook that throws", "-X--", "0:False group:1 1:True late:True sound sound after")]
+    [InlineData("has a group callback that throws", "-X--", "0:False group:1 1:True late:True sound")]
     public void AListenerThatRefusesSilentlyOrFailsStopsNoneOfTheOthersNorTheSound(string listener, string states, string events)
     {
         m_Group.allowSwitchOff = true;
@@ -73,6 +74,11 @@ public sealed class UToggleTests : IDisposable
         {
             USoundHandler.OnPlayUICommon += _ => throw new InvalidOperationException("broken");
             USoundHandler.OnPlayUICommon += _ => m_Events.Add("sound after");
+        }
+
+        if (listener == "has a group callback that throws")
+        {
+            m_Group.OnToggleGroupSelect = (Action<int>)(_ => throw new InvalidOperationException("broken")) + m_Group.OnToggleGroupSelect;
         }
 
         m_Engine.Click(clicked);

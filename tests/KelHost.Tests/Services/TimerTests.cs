@@ -91,6 +91,28 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(["InvalidOperationException: Failure True", "InvalidOperationException: Once"], m_Engine.TakeErrors());
     }
 
+    [IsolatedFact]
+    public void ATimerThatReArmsItselfWithANewClosureIsOneSourceWhoseLinesStayBounded()
+    {
+        ScheduleTimer timer = m_Timers.InvokeRepeating("again", (float)TestEngine.kFrameSeconds, () => { })!;
+        int fired = 0;
+        Arm();
+
+        m_Engine.StepFrames(3000);
+
+        // Each firing gives the timer a new closure, as a callback that carries what it captured to its next turn does.
+        List<string> errors = m_Engine.TakeErrors();
+        Assert.Equal("InvalidOperationException: Odd", errors[0]);
+        Assert.InRange(fired, 2000, 3000);
+        Assert.InRange(errors.Count, 2, 12);
+
+        void Arm() => timer.triggerHandler = () =>
+        {
+            Arm();
+            _ = ++fired % 2 == 0 ? 0 : throw new InvalidOperationException("Odd");
+        };
+    }
+
     private ScheduleTimer Start(string name) => m_Timers.InvokeRepeating(name, 1, () => m_Fired += name)!;
 
     private string FiredIn(double seconds)

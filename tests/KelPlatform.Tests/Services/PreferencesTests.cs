@@ -66,6 +66,8 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Contains("Saving preferences.json failed", Assert.Single(m_Engine.TakeErrors()));
         Assert.Equal(1, Preferences.GetInt("Language"));
+        m_Engine.Quit();
+        Assert.Contains("could not be saved before the quit", Assert.Single(m_Engine.TakeErrors()));
     }
 
     [IsolatedTheory]
@@ -103,6 +105,31 @@ public sealed class PreferencesTests : IDisposable
             Directory.CreateDirectory(FilePath);
             return new Removal(() => Directory.Delete(FilePath));
         }
+    }
+
+    [IsolatedFact]
+    public void ADiskThatFailsAgainAfterHealingIsLoggedAgainAndAQuitThatLosesChangesSaysSo()
+    {
+        Preferences.SetInt("Volume", 3);
+        using (new LockedFolder(Engine.DataFolder))
+        {
+            Preferences.SetInt("AgreementAccepted", 1);
+            m_Engine.Pass(3);
+        }
+
+        m_Engine.Pass(70);
+        using (new LockedFolder(Engine.DataFolder))
+        {
+            Preferences.SetInt("Language", 2);
+            m_Engine.Quit();
+        }
+
+        List<string> errors = m_Engine.TakeErrors();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors[..2], error => Assert.Contains("Saving preferences.json failed", error, StringComparison.Ordinal));
+        Assert.Contains("could not be saved before the quit", errors[2], StringComparison.Ordinal);
+        Assert.Single(m_Engine.Log, line => line.Contains("Saving preferences.json succeeded again", StringComparison.Ordinal));
+        Assert.Equal("""{"Volume":3,"AgreementAccepted":1}""", string.Concat(File.ReadAllText(FilePath).Split()));
     }
 
     private sealed class Removal(Action remove) : IDisposable

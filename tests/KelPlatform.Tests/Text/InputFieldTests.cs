@@ -175,6 +175,25 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(0, Allocations.Of(() => m_Engine.Pass(2)));
     }
 
+    [IsolatedFact]
+    public void AListenerThatAddsToEveryTextItHearsIsStoppedAsAFightWithinAFrame()
+    {
+        int rounds = 0;
+        m_Field.ValueChanged.AddListener(text =>
+        {
+            rounds++;
+            m_Field.Text = text + "*";
+        });
+
+        m_Engine.Click(m_Field);
+        m_Engine.Type("a");
+
+        // Every round tells a longer text, so none comes back: it is stopped where a walk past that many values would be.
+        Assert.Equal(100 + 1024, rounds);
+        Assert.Equal("a" + new string('*', rounds - 1), m_Field.Text);
+        Assert.Contains("keep changing its value", Assert.Single(m_Engine.TakeErrors()), StringComparison.Ordinal);
+    }
+
     private void Press(string chords)
     {
         foreach (string chord in chords.Split(' '))

@@ -27,8 +27,9 @@ public class UIEvent<T> : UIEventBase
     private const int kMaxRounds = 100;
 
     // A walk past more values than this is taken for listeners that never settle, which would otherwise hold the frame
-    // for good.
-    private const int kMaxWalk = 1 << 16;
+    // for good. Each round costs what the listeners do with a value that may grow at each, as a text with a character added
+    // does: the rounds of a walk are bounded so that such a fight is stopped within a frame.
+    private const int kMaxWalk = 1 << 10;
 
     private Action<T>? m_Listeners;
     private bool m_IsTelling;
