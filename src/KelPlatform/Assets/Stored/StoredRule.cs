@@ -30,16 +30,22 @@ internal static class StoredRule
         }
 
         // Every integer a field holds up to 2^53 converts exactly; NaN lies outside every range.
-        double number = value is ICollection items ? items.Count : Convert.ToDouble(value, null);
+        double number = value switch
+        {
+            ICollection items => items.Count,
+            string text => text.Length,
+            _ => Convert.ToDouble(value, null),
+        };
         if (number >= range.Minimum && number <= range.Maximum)
         {
             return value;
         }
 
-        if (value is ICollection)
+        if (value is ICollection or string)
         {
+            string unit = value is string ? "characters" : "items";
             throw new InvalidDataException(
-                $"It is damaged: its {field.DeclaringType?.Name}.{field.Name} of {number:N0} items holds more than {range.Maximum:N0}.");
+                $"It is damaged: its {field.DeclaringType?.Name}.{field.Name} of {number:N0} {unit} holds more than {range.Maximum:N0}.");
         }
 
         if (!range.Clamps || double.IsNaN(number))
@@ -56,9 +62,9 @@ internal static class StoredRule
         StoredRangeAttribute? range = field.GetCustomAttribute<StoredRangeAttribute>();
         Type type = field.FieldType;
         bool isNumber = type.IsPrimitive && type != typeof(bool) && type != typeof(char);
-        bool isCollection = StoredType.Of(type).Kind is StoredKind.Array or StoredKind.List;
+        bool isCollection = StoredType.Of(type).Kind is StoredKind.Array or StoredKind.List or StoredKind.Text;
         return range is null || isNumber || (isCollection && !range.Clamps)
             ? range
-            : throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a stored range, but {type} is neither a number nor a list.");
+            : throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a stored range, but {type} is neither a number, a list nor a text.");
     });
 }
