@@ -15,6 +15,9 @@ public sealed class RenderToTexturePass : RenderPass
     private readonly IReadOnlyList<string> m_ShaderTagIdList;
     private StateOverride m_RenderStateBlock;
 
+    // A stored feature may lack an output or name a pass its material lacks: each frame would say so again, so each is said once.
+    private readonly HashSet<string> m_Warned = [];
+
     public RenderToTexturePass(string profilerTag, RenderEvent renderPassEvent, IReadOnlyList<string>? shaderTags, int layerMask)
     {
         (m_ProfilerTag, Event) = (profilerTag, renderPassEvent);
@@ -52,6 +55,13 @@ public sealed class RenderToTexturePass : RenderPass
             return;
         }
 
+        if (overrideMaterial is { IsAlive: true, Shader: { IsAlive: true } shader }
+            && (overrideMaterialPassIndex >= shader.PassCount || overrideMaterialPassIndex < CommandList.kAllPasses))
+        {
+            WarnOnce($"The override material's shader {shader.Name} has no pass {overrideMaterialPassIndex}. The render pass is skipped.");
+            return;
+        }
+
         DrawSettings settings = new(m_ShaderTagIdList, DrawSorting.Transparent, overrideMaterial, overrideMaterialPassIndex);
         context.DrawRenderers(settings, m_FilteringSettings, m_RenderStateBlock);
     }
@@ -64,14 +74,22 @@ public sealed class RenderToTexturePass : RenderPass
         bool isDepthMissing = depthOutput is not { IsAlive: true };
         if (isColorMissing)
         {
-            EngineLog.Warning("Color output is null. " + consequence);
+            WarnOnce("Color output is null. " + consequence);
         }
 
         if (isDepthMissing)
         {
-            EngineLog.Warning("Depth output is null. " + consequence);
+            WarnOnce("Depth output is null. " + consequence);
         }
 
         return isColorMissing || isDepthMissing;
+    }
+
+    private void WarnOnce(string warning)
+    {
+        if (m_Warned.Add(warning))
+        {
+            EngineLog.Warning(warning);
+        }
     }
 }
