@@ -9,6 +9,7 @@ internal static class StoredRule
 {
     private static readonly ConcurrentDictionary<FieldInfo, StoredRangeAttribute?> s_Ranges = new();
     private static readonly ConcurrentDictionary<FieldInfo, bool> s_MayBeNull = new();
+    private static readonly ConcurrentDictionary<FieldInfo, bool> s_ItemsMayBeNull = new();
 
     public static bool HasRange(FieldInfo field) => RangeOf(field) is not null;
 
@@ -21,9 +22,17 @@ internal static class StoredRule
         || Nullable.GetUnderlyingType(field.FieldType) is not null
         || (!field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState != NullabilityState.NotNull));
 
-    /// <exception cref="InvalidDataException">The value lies outside a range that does not clamp.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The value lies outside a range that does not clamp, or is a list with a null item where its items are never null.
+    /// </exception>
     public static object? Apply(FieldInfo field, object? value)
     {
+        // Every use of such a list takes its items as they are declared, so a null one would fail each use of it.
+        if (value is IList list && !ItemsMayBeNull(field) && list.Contains(null))
+        {
+            throw new InvalidDataException($"It is damaged: its {field.DeclaringType?.Name}.{field.Name} holds a null item.");
+        }
+
         if (RangeOf(field) is not { } range || value is null)
         {
             return value;
@@ -56,6 +65,20 @@ internal static class StoredRule
 
         return Convert.ChangeType(Math.Clamp(number, range.Minimum, range.Maximum), field.FieldType, null);
     }
+
+    // Items of a value type are never null, and a reference to an engine object may be, as it goes when its target does.
+    private static bool ItemsMayBeNull(FieldInfo field) => s_ItemsMayBeNull.GetOrAdd(field, static field =>
+    {
+        StoredType stored = StoredType.Of(field.FieldType);
+        if (stored.Kind is not (StoredKind.Array or StoredKind.List) || stored.Element.IsValueType)
+        {
+            return true;
+        }
+
+        NullabilityInfo info = new NullabilityInfoContext().Create(field);
+        NullabilityInfo? item = info.ElementType ?? info.GenericTypeArguments.FirstOrDefault();
+        return StoredType.Of(stored.Element).Kind == StoredKind.Reference || item?.ReadState != NullabilityState.NotNull;
+    });
 
     private static StoredRangeAttribute? RangeOf(FieldInfo field) => s_Ranges.GetOrAdd(field, static field =>
     {
