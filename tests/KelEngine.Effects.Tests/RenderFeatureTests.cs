@@ -1,3 +1,5 @@
+using KelPlatform.Assets;
+
 namespace KelEngine.Effects.Tests;
 
 public sealed class RenderFeatureTests : IDisposable
@@ -88,7 +90,7 @@ public sealed class RenderFeatureTests : IDisposable
     [InlineData("Color")]
     [InlineData("Depth")]
     [InlineData("Color", "Depth")]
-    public void WithoutAnOutputThePassWarnsOfEachMissingOneAndDrawsNothing(params string[] missing)
+    public void WithoutAnOutputThePassWarnsOnceOfEachMissingOneAndDrawsNothing(params string[] missing)
     {
         RenderToTextureFeature feature = NewTextureFeature();
         feature.filterSettings.LayerMask = LayerMasks.kAll;
@@ -96,7 +98,7 @@ public sealed class RenderFeatureTests : IDisposable
         feature.depthOutput = missing.Contains("Depth") ? null : feature.depthOutput;
         Props.AddCamera(feature);
         Props.Place(Props.Opaque(Color.White), Ahead);
-        m_Engine.Step();
+        m_Engine.StepFrames(3);
 
         Assert.Single(m_Engine.Gpu.Draws);
 
@@ -108,6 +110,34 @@ public sealed class RenderFeatureTests : IDisposable
                 .. missing.Select(output => $"{output} output is null. The render pass is skipped."),
             ],
             m_Engine.Log);
+    }
+
+    // A stored feature's pass number reaches the painter unchecked, which refused it in an error line every frame.
+    [IsolatedTheory]
+    [InlineData(1, false)]
+    [InlineData(CommandList.kAllPasses, false)]
+    [InlineData(2, true)]
+    [InlineData(-2, true)]
+    public void AStoredOverridePassThatTheMaterialLacksIsSaidOnceAndDrawsNothing(int pass, bool isMissing)
+    {
+        RenderToTextureFeature feature = NewTextureFeature();
+        (feature.filterSettings.LayerMask, feature.overrideMaterial, feature.overrideMaterialPassIndex) = (LayerMasks.kAll, NewMaterial("Blur"), pass);
+        RendererConfig config = new() { Features = { feature } };
+        SceneObject view = SceneObject.CreateDormant("View");
+        view.AddComponent<Camera>().Config = config;
+        var writer = new BundleWriter();
+        writer.Add("view", "View", new Template(view));
+        string path = Path.Combine(Engine.PackageFolder, "view");
+        AtomicFile.Write(path, writer.Write("view", out _));
+        view.DestroyNow();
+
+        Bundle.Open(path)?.Load<Template>("View")?.Instantiate();
+        Props.Place(Props.Opaque(Color.White), Ahead);
+        m_Engine.StepFrames(3);
+
+        Assert.Equal(!isMissing, m_Engine.Gpu.Draws.Any(draw => draw.Target == "Output"));
+        Assert.Equal(isMissing ? [$"The override material's shader Effects/Blur has no pass {pass}. The render pass is skipped."] : [], m_Engine.Log);
+        Assert.Empty(m_Engine.TakeErrors());
     }
 
     private static RenderToTextureFeature NewTextureFeature() =>

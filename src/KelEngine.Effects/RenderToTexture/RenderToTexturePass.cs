@@ -19,6 +19,9 @@ public sealed class RenderToTexturePass : RenderPass
     private (bool Color, bool Depth) m_MissingAtConfigure;
     private (bool Color, bool Depth) m_MissingAtExecute;
 
+    // A stored feature may name a pass that its material lacks; said once for each pass index and shader it names.
+    private (string Shader, int Pass)? m_MissingPassSaid;
+
     public RenderToTexturePass(string profilerTag, RenderEvent renderPassEvent, IReadOnlyList<string>? shaderTags, int layerMask)
     {
         (m_ProfilerTag, Event) = (profilerTag, renderPassEvent);
@@ -53,6 +56,18 @@ public sealed class RenderToTexturePass : RenderPass
     {
         if (WarnOfMissingOutputs("The render pass is skipped.", ref m_MissingAtExecute))
         {
+            return;
+        }
+
+        if (overrideMaterial is { IsAlive: true, Shader: { IsAlive: true } shader }
+            && (overrideMaterialPassIndex >= shader.PassCount || overrideMaterialPassIndex < CommandList.kAllPasses))
+        {
+            if (m_MissingPassSaid != (shader.Name, overrideMaterialPassIndex))
+            {
+                m_MissingPassSaid = (shader.Name, overrideMaterialPassIndex);
+                EngineLog.Warning($"The override material's shader {shader.Name} has no pass {overrideMaterialPassIndex}. The render pass is skipped.");
+            }
+
             return;
         }
 

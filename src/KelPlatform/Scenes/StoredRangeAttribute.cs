@@ -2,7 +2,7 @@ namespace KelPlatform;
 
 /// <summary>
 /// The values that a stored number may take once it is read, for a number that sizes memory, a loop or a divisor; on an
-/// array or a list, the range of its length, for one whose length sizes work beyond its own. A stored value is outside
+/// array, a list or a text, the range of its length, for one whose length sizes work beyond its own. A stored value is outside
 /// input, so the one reader of stored fields holds it to the range as it reads it.
 /// </summary>
 /// <remarks>

@@ -430,6 +430,29 @@ public sealed class BundleTests : IDisposable
         Assert.Equal(complaint is null ? [] : [complaint], m_Engine.TakeErrors().Select(error => error[(error.LastIndexOf("its ", StringComparison.Ordinal) + 4)..]));
     }
 
+    // Each use of a list takes its items as declared: a sheet with a null style failed every lookup that reached it.
+    [IsolatedTheory]
+    [InlineData(false, null)]
+    [InlineData(true, "TextStyleSheet.m_Styles holds a null item.")]
+    public void AStoredListWithANullItemWhereItsItemsAreNeverNullIsRefusedAsDamaged(bool hasNull, string? complaint)
+    {
+        TextStyleSheet sheet = new();
+        sheet.Styles.AddRange(hasNull ? [new TextStyle("b", "<b>", "</b>"), null!] : [new TextStyle("b", "<b>", "</b>")]);
+        Renderer holder = SceneObject.CreateDormant("Holder").AddComponent<MeshRenderer>();
+        holder.SharedMaterials = [null!, new Material(BuiltInShaders.Unlit)];
+        var writer = new BundleWriter();
+        writer.Add("ui", "Styles", sheet);
+        writer.Add("ui", "Holder", new Template(holder.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        Bundle? bundle = Bundle.Open(path);
+
+        Assert.Equal(hasNull ? null : "<b>", bundle?.Load<TextStyleSheet>("Styles")?.Find(TextStyle.HashName("b"))?.Opening);
+        Assert.Equal(2, bundle?.Load<Template>("Holder")?.Root.GetComponent<MeshRenderer>()?.SharedMaterials.Count);
+        Assert.Equal(complaint is null ? [] : [complaint], m_Engine.TakeErrors().Select(error => error[(error.LastIndexOf("its ", StringComparison.Ordinal) + 4)..]));
+    }
+
     [IsolatedTheory]
     [InlineData("numbers", "longer than")]
     [InlineData("references", "longer than")]

@@ -8,6 +8,38 @@ namespace KelPlatform.Tests.Text;
 /// <summary>At size 20 the stand-in glyphs are 10 wide, or 20 if Chinese, and a line is 20 high.</summary>
 public sealed class TextGraphicTests
 {
+    // A few hundred bytes of bundle hold a text of millions of characters, and each character is laid out, kept and drawn at
+    // some seven hundred times what it took to read: a million took 1.5 GB and five seconds in the first frame.
+    [IsolatedTheory]
+    [InlineData(TextGraphic.kMaxStoredLength, true)]
+    [InlineData(TextGraphic.kMaxStoredLength + 1, false)]
+    public void AStoredTextLongerThanAnyScreenShowsIsRefusedAsDamaged(int length, bool isHonest)
+    {
+        using var engine = new TestEngine();
+        Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
+        PlainText label = authored.AddChild<PlainText>(0, 0, 200, 100, label => label.Text = new string('a', length));
+        label.SceneObject.AddComponent<InputField>().Text = new string('a', length);
+        var writer = new BundleWriter();
+        writer.Add("ui", "Screen", new Template(authored.SceneObject));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+        authored.SceneObject.DestroyNow();
+
+        SceneObject? screen = Bundle.Open(path)?.Load<Template>("Screen")?.Instantiate();
+        engine.Step();
+
+        if (isHonest)
+        {
+            Assert.Equal((length, length), (screen?.GetComponentInChildren<PlainText>()?.Text.Length, screen?.GetComponentInChildren<InputField>()?.Text.Length));
+            Assert.Empty(engine.TakeErrors());
+        }
+        else
+        {
+            Assert.Null(screen);
+            Assert.Contains($"of {length:N0} characters holds more than {TextGraphic.kMaxStoredLength:N0}", Assert.Single(engine.TakeErrors()), StringComparison.Ordinal);
+        }
+    }
+
     [IsolatedTheory]
     [InlineData("one two three", 70, "one two |three")]
     [InlineData("one two three", 69, "one |two |three")]

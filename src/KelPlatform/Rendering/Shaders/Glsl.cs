@@ -23,7 +23,9 @@ internal static partial class Glsl
     [GeneratedRegex("""^[ \t]*#include[ \t]+"(?<file>[^"]+)".*$""", RegexOptions.Multiline)]
     private static partial Regex Include { get; }
 
-    [GeneratedRegex(@"//.*|/\*[\s\S]*?\*/")]
+    // A comment left open runs to the end, as the compiler reads it: were it passed over instead, each later "/*" would be
+    // tried against the rest of the code again, which takes time as the square of its length.
+    [GeneratedRegex(@"//.*|/\*[\s\S]*?(?:\*/|\z)")]
     private static partial Regex Comment { get; }
 
     [GeneratedRegex(@"\buniform\s+(?<type>\w+)\s+(?<names>[^;]+);")]
@@ -90,12 +92,15 @@ internal static partial class Glsl
         expanded.Append(text);
     }
 
+    // No declaration ends past the last semicolon, and each "uniform" there would be tried against the rest of the code again.
     public static Uniform[] FindUniforms(string code) =>
     [
-        .. Declaration.Matches(Comment.Replace(code, ""))
+        .. Declaration.Matches(UpToLastStatement(Comment.Replace(code, "")))
             .SelectMany(match => match.Groups["names"].Value.Split(',').Select(name => ToUniform(match.Groups["type"].Value, name.Trim())))
             .DistinctBy(uniform => uniform.Name),
     ];
+
+    private static string UpToLastStatement(string code) => code[..(code.LastIndexOf(';') + 1)];
 
     private static Uniform ToUniform(string type, string name) => new(name, type switch
     {

@@ -33,6 +33,9 @@ public sealed class Shader : Asset
     /// <summary>The passes of the level of detail in force.</summary>
     internal List<ShaderPass> Passes => Definition.PassesUpTo(MaximumLevel);
 
+    /// <summary>How many passes a draw may name by number at the current <see cref="MaximumLevel"/>.</summary>
+    public int PassCount => Passes.Count;
+
     /// <summary>One of the engine's own shaders, a loaded one or one of the built-in resources; else null.</summary>
     public static Shader? Find(string name) => BuiltInShaders.Find(name)
         ?? FindLoaded(name)

@@ -9,7 +9,8 @@ public partial class InputField : Control, IKeyHandler, IDragHandler
     /// <summary>Raised with the new text after every change, by the player or by code.</summary>
     public UIEvent<string> ValueChanged = new();
 
-    [Stored] private string m_Text = "";
+    // Shown through its label, whose own stored text is held to the same bound.
+    [Stored, StoredRange(0, TextGraphic.kMaxStoredLength)] private string m_Text = "";
     [Stored] private bool m_IsPassword;
 
     private readonly LineEditor m_Line = new();

@@ -10,7 +10,13 @@ public abstract partial class TextGraphic : Graphic, ILayoutSource
     // Markup is read in one go on the main thread, so one reader serves all texts.
     private static readonly MarkupReader s_Reader = new();
 
-    [Stored] private string m_Text = "";
+    /// <summary>
+    /// The most characters that a stored text may hold: each one is laid out, kept and drawn at about a kibibyte and a half,
+    /// some seven hundred times what it takes in the bundle, and many screens of text fit in far fewer.
+    /// </summary>
+    public const int kMaxStoredLength = 64 * 1024;
+
+    [Stored, StoredRange(0, kMaxStoredLength)] private string m_Text = "";
     [Stored] private float m_FontSize = 24f;
     [Stored] private FontStyle m_FontStyle;
     [Stored] private Alignment m_Alignment;
