@@ -163,9 +163,10 @@ public sealed partial class GameState_Version
             Sdk.EndDoing();
         }
 
-        // A list that the check refuses holds the same flaw at every fetch, and a list may be large.
-        return OfferNewCheck(
-            exception.Message, exception is InvalidDataException ? DownloadFailure.Lasting("lists", exception.Message) : DownloadFailure.Passing);
+        // A list that the check refuses, or a file that names a pack the zip list lacks, holds the same flaw at every fetch, and a
+        // list may be large.
+        bool isFlaw = exception is InvalidDataException or KeyNotFoundException;
+        return OfferNewCheck(exception.Message, isFlaw ? DownloadFailure.Lasting("lists", exception.Message) : DownloadFailure.Passing);
     }
 
     /// <summary>

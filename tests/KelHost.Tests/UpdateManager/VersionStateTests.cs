@@ -101,10 +101,12 @@ public sealed class VersionStateTests
     [InlineData(LauncherEngine.kVersionPath, 404, "")]
     [InlineData("/filelist.json", 410, "")]
     [InlineData("/filelist.json", 200, """["1.0.1",{"../../escape":{"size":1}}]""")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"zipName":"p.zip","size":1},"data/b":{"zipName":"p.zip","size":1}}]""")]
     [InlineData("/zip/zipPack.json", 404, "")]
     public void AMissingOrFlawedListCountsDownOnceAndThenWaitsWithoutARequest(string path, int status, string reply)
     {
         using var engine = new LauncherEngine();
+        engine.Version.downloadZipCountMax = 1;
         engine.Reply(path, reply, status);
         if (path == LauncherEngine.kVersionPath)
         {
