@@ -1,3 +1,4 @@
+using System.Globalization;
 using KelEngine;
 using KelEngine.Json;
 using KelPlatform;
@@ -8,6 +9,11 @@ namespace KelHost;
 public sealed partial class GameState_Version
 {
     private const int kMinTimeOut = 5;
+
+    /// <summary>Whether and when the failure dialog of the version check retries by itself.</summary>
+    private readonly RetryPacing m_CheckPacing = new();
+
+    private long m_CheckPassingFailures;
 
     /// <summary>The first of formal, review and test that knows the installed version. A listed device starts from the other end.</summary>
     private static VerCfg PickConfiguration(VersionResponse version)
@@ -83,9 +89,9 @@ public sealed partial class GameState_Version
 
         try
         {
-            if (await RequestVersionInfo() is { } error)
+            if (await RequestVersionInfo() is ({ } error, DownloadFailure failure))
             {
-                await OfferNewCheck(error);
+                await OfferNewCheck(error, failure);
             }
         }
         catch (Exception exception)
@@ -94,8 +100,8 @@ public sealed partial class GameState_Version
         }
     }
 
-    /// <returns>The error of the request that failed, or null.</returns>
-    private async Task<string?> RequestVersionInfo()
+    /// <returns>The error of the request that failed and its kind, or a null error.</returns>
+    private async Task<(string? Error, DownloadFailure Failure)> RequestVersionInfo()
     {
         m_UpdateManager?.SetTips(Tips.StateChecking);
         VersionResponse version;
@@ -107,17 +113,18 @@ public sealed partial class GameState_Version
         {
             // The publisher's mistake, named once with the file's address; the player gets the same dialog as for a failed request.
             VersionFileCheck.ReportUnreadable(exception);
-            return exception.Message;
+            return (exception.Message, DownloadFailure.Passing);
         }
 
         if (version.errno != 0 || m_HasLeft)
         {
-            return version.msg ?? "";
+            // A version file that names its own error is the server's word for now, as a maintenance is.
+            return (version.msg ?? "", version.errno == -1 ? OfCheckError(Sdk.UpdateName, version.msg) : DownloadFailure.Passing);
         }
 
         VerCfg configuration = PickConfiguration(version);
         string realResUrl = AdoptAddresses(configuration);
-        string? error = await RequestLists(realResUrl);
+        (string? error, DownloadFailure failure) = await RequestLists(realResUrl);
         if (error == null && !m_HasLeft)
         {
             AdoptSettings(version, configuration);
@@ -125,20 +132,27 @@ public sealed partial class GameState_Version
             Sdk.CheckAppUpdate();
         }
 
-        return error;
+        return (error, failure);
     }
 
-    private async Task<string?> RequestLists(string realResUrl)
+    private async Task<(string? Error, DownloadFailure Failure)> RequestLists(string realResUrl)
     {
         long timestamp = GameWebResponse.GetTimestamp();
         (string? error, m_Filelist) = await GameWebResponse.GetFilelist($"{realResUrl}/{ResManager.kFilelistFile}?timestamp={timestamp}");
-        if (error == null)
+        if (error != null)
         {
-            (error, m_ZipList) = await GameWebResponse.GetZiplist($"{realResUrl}/zip/{ResManager.kZipPackFile}?timestamp={timestamp}");
+            return (error, OfCheckError(ResManager.kFilelistFile, error));
         }
 
-        return error;
+        (error, m_ZipList) = await GameWebResponse.GetZiplist($"{realResUrl}/zip/{ResManager.kZipPackFile}?timestamp={timestamp}");
+        return (error, OfCheckError(ResManager.kZipPackFile, error));
     }
+
+    /// <summary>The kind of a failed request of the check, from its error text "{result}.{status}".</summary>
+    private static DownloadFailure OfCheckError(string file, string? error) =>
+        int.TryParse(error?[(error.LastIndexOf('.') + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int status)
+            ? DownloadFailure.OfReply(file, status)
+            : DownloadFailure.Passing;
 
     /// <summary>Whatever goes wrong in a check ends here, so that the player never faces a screen that waits for ever.</summary>
     private Task FailCheck(Exception exception)
@@ -149,17 +163,30 @@ public sealed partial class GameState_Version
             Sdk.EndDoing();
         }
 
-        return OfferNewCheck(exception.Message);
+        // A list that the check refuses, or a file that names a pack the zip list lacks, holds the same flaw at every fetch, and a
+        // list may be large.
+        bool isFlaw = exception is InvalidDataException or KeyNotFoundException;
+        return OfferNewCheck(exception.Message, isFlaw ? DownloadFailure.Lasting("lists", exception.Message) : DownloadFailure.Passing);
     }
 
     /// <summary>
-    /// Counts down after every failure: this dialog is never hidden behind a screen that seems to work, and a client left waiting
-    /// out a maintenance or a restart of the server gets in by itself.
+    /// Counts down after every passing failure, each time from the first: this dialog is never hidden behind a screen that seems to
+    /// work, and a client left waiting out a maintenance or a restart of the server gets in by itself. A lasting fault met again
+    /// with no passing failure in between waits for the player, as the dialog of the resource update does.
     /// </summary>
-    private Task OfferNewCheck(string error) => m_HasLeft
-        ? Task.CompletedTask
-        : Ask(string.Format(Tips.TipsFormatVersionFailed, error), (Tips.ButtonRetry, () => Init().Forget()), (Tips.ButtonExit, GameQuit),
-            isAutoTry: true, countsDown: true);
+    private Task OfferNewCheck(string error, DownloadFailure failure)
+    {
+        if (m_HasLeft)
+        {
+            return Task.CompletedTask;
+        }
+
+        m_CheckPassingFailures += failure.IsLasting ? 0 : 1;
+        float firstSeconds = m_UpdateManager?.m_TotalTime ?? RetryPacing.kLongestCountdownSeconds;
+        float? seconds = m_CheckPacing.Next(failure, m_CheckPassingFailures, m_CheckPassingFailures, firstSeconds);
+        return Ask(string.Format(Tips.TipsFormatVersionFailed, error), (Tips.ButtonRetry, () => Init().Forget()), (Tips.ButtonExit, GameQuit),
+            isAutoTry: true, countsDown: seconds != null, seconds);
+    }
 
     private void RunCheck(Action check)
     {

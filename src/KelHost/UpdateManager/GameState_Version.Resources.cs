@@ -18,11 +18,13 @@ public sealed partial class GameState_Version
         {
             // The check got through, so a failure of the download that follows is the first of its run.
             m_RetryPacing.Reset();
+            m_CheckPacing.Reset();
             Sdk.OnNeedUpdateRes();
         }
         else
         {
             m_RetryPacing.Reset();
+            m_CheckPacing.Reset();
             Sdk.CheckResCompleted(isReStart: false);
         }
     });

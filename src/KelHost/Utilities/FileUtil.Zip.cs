@@ -24,7 +24,22 @@ public static partial class FileUtil
     {
         try
         {
-            using var archive = new ZipArchive(srcStream, ZipArchiveMode.Read, leaveOpen: true);
+            UnpackAll(srcStream, fileDir, deleteFilePath, listedSizes);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>As <see cref="UnpackContinue(Stream, string, string?, IReadOnlyDictionary{string, long}?)"/>, but throws at the first entry that fails.</summary>
+    /// <exception cref="InvalidDataException">The archive is damaged, or an entry is too large or leads out of the folder.</exception>
+    /// <exception cref="IOException">The disk refused a write.</exception>
+    internal static void UnpackAll(Stream srcStream, string fileDir, string? deleteFilePath, IReadOnlyDictionary<string, long>? listedSizes)
+    {
+        using (var archive = new ZipArchive(srcStream, ZipArchiveMode.Read, leaveOpen: true))
+        {
             long packLeft = listedSizes?.Values.Aggregate(0L, AddUpTo) ?? long.MaxValue;
             foreach (ZipArchiveEntry entry in archive.Entries)
             {
@@ -38,13 +53,8 @@ public static partial class FileUtil
                 packLeft -= Unpack(entry, fileDir, Math.Clamp(listed, 0, packLeft));
             }
         }
-        catch (Exception)
-        {
-            return false;
-        }
 
         DeleteArchive(deleteFilePath);
-        return true;
     }
 
     private static long AddUpTo(long sum, long size) => sum > long.MaxValue - Math.Max(size, 0) ? long.MaxValue : sum + Math.Max(size, 0);

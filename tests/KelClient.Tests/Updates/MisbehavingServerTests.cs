@@ -193,7 +193,7 @@ public sealed class MisbehavingServerTests : IDisposable
         ReplacePack(isDamaged ? m_Site.Read(kPack)[..^100] : stale);
         using (ChildProcess client = m_Installation.Start(m_Server.Url))
         {
-            AssertStopsAt(client, kDownloadFailed, "资源包解压失败");
+            AssertStopsAt(client, kDownloadFailed, " unpack refused: ");
             Assert.DoesNotContain("data/member-1.bin", m_Installation.UpToDateFiles);
         }
 

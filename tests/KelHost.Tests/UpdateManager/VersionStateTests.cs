@@ -96,6 +96,44 @@ public sealed class VersionStateTests
         Assert.Equal(1, engine.CountRequests(LauncherEngine.kStandbyVersionPath));
     }
 
+    // Each fetch of a missing or flawed list brings the same answer, and a list may be large: two fetches, then the player decides.
+    [IsolatedTheory]
+    [InlineData(LauncherEngine.kVersionPath, 404, "")]
+    [InlineData("/filelist.json", 410, "")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"../../escape":{"size":1}}]""")]
+    [InlineData("/filelist.json", 200, """["1.0.1",{"data/a":{"zipName":"p.zip","size":1},"data/b":{"zipName":"p.zip","size":1}}]""")]
+    [InlineData("/zip/zipPack.json", 404, "")]
+    public void AMissingOrFlawedListCountsDownOnceAndThenWaitsWithoutARequest(string path, int status, string reply)
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.downloadZipCountMax = 1;
+        engine.Reply(path, reply, status);
+        if (path == LauncherEngine.kVersionPath)
+        {
+            // The other web root, which the countdown turns to, says the same.
+            engine.Reply(LauncherEngine.kStandbyVersionPath, reply, status);
+        }
+
+        engine.Launch();
+        Assert.StartsWith("TipsFormatVersionFailed ", engine.AwaitDialog());
+        Assert.StartsWith("ButtonRetry(", engine.Screen.m_Text_Confirm.Text);
+        engine.Until(() => engine.Dialog == null, frameSeconds: 1);
+        engine.AwaitDialog();
+        int requests = engine.Server.Requests.Count;
+        for (int second = 0; second < 120; second++)
+        {
+            engine.Step(1);
+        }
+
+        Assert.Equal(("ButtonRetry", requests), (engine.Screen.m_Text_Confirm.Text, engine.Server.Requests.Count));
+        Assert.Equal(2, engine.Server.Requests.Count(request => request.Path.EndsWith(path.Split('/')[^1], StringComparison.Ordinal)));
+        engine.TakeErrors();
+
+        engine.Routes.Clear();
+        engine.Confirm();
+        engine.AwaitGame();
+    }
+
     [IsolatedFact]
     public void PackNamesThatDifferOnlyInACharacterThatSortingSkipsAreTwoPacks()
     {

@@ -41,6 +41,12 @@ internal sealed class StagedPack : IDisposable
     /// <summary>False after <see cref="Unpack"/> when the pack file itself was missing, empty or unreadable.</summary>
     public bool WasRead { get; private set; }
 
+    /// <summary>
+    /// Why the pack does not hold what the lists say, once a step has found it: the same bytes would fail the same way at every
+    /// fetch. Null for a failure of the disk, which may pass.
+    /// </summary>
+    public string? Flaw { get; private set; }
+
     /// <summary>Deletes what an interrupted unpacking of that pack left behind.</summary>
     public static void DeleteLeftovers(string zipName) => DeleteFolder(GetFolder(zipName));
 
@@ -63,11 +69,7 @@ internal sealed class StagedPack : IDisposable
         }
 
         DeleteFolder(m_Folder);
-        if (!FileUtil.UnpackContinue(pack, m_Folder, m_Path, m_Sizes))
-        {
-            return false;
-        }
-
+        FileUtil.UnpackAll(pack, m_Folder, m_Path, m_Sizes);
         Array.ForEach(m_Members, CheckMember);
         return true;
     });
@@ -143,7 +145,13 @@ internal sealed class StagedPack : IDisposable
         {
             return step();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (InvalidDataException exception)
+        {
+            Flaw ??= exception.Message;
+            EngineLog.Warning($"{m_Path}: {exception.Message}");
+            return false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"{m_Path}: {exception.Message}");
             return false;

@@ -153,8 +153,16 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
             return true;
         }
 
-        Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + m_DownfilePath : "读取资源包内容失败 : path:" + m_DownfilePath);
         m_Brief.EFileState = FileState.Failed;
+        if (pack.Flaw is { } flaw)
+        {
+            // The pack is the one listed, so it is the publisher's: the same pack would be fetched whole at every retry.
+            EngineLog.OutsideError($"{m_Name} unpack refused: {flaw} from {m_currentUrl}");
+            Fail(DownloadFailure.Lasting(m_Name, flaw));
+            return false;
+        }
+
+        Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + m_DownfilePath : "读取资源包内容失败 : path:" + m_DownfilePath);
         Fail();
         return false;
     }
