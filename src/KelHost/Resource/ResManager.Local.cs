@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using KelEngine;
 
 namespace KelHost;
@@ -77,10 +78,18 @@ public static partial class ResManager
         s_Updates.Clear();
         s_Deletes.Clear();
         s_TotalSize = 0;
+        s_Sharers.Clear();
+        Dictionary<string, string> storedBy = new(newFileList.Count, StringComparer.OrdinalIgnoreCase);
         bool isInGameDue = s_InGame || InGameResCompleted;
         foreach ((string key, FileBrief brief) in newFileList)
         {
             brief.name = key;
+            string stored = ClientFiles.Canonical(brief.StoredName);
+            if (!storedBy.TryAdd(stored, key))
+            {
+                (CollectionsMarshal.GetValueRefOrAddDefault(s_Sharers, stored, out _) ??= [storedBy[stored]]).Add(key);
+            }
+
             bool isDownloaded = CheckDownload(brief);
             bool isPackaged = !isDownloaded && !brief.SD && !brief.GD && s_InternalFiles?.GetValueOrDefault(key)?.crc == brief.crc;
             s_Identifiers.Add(key, new FileIdentifier { brief = brief, external = !isPackaged });

@@ -378,6 +378,28 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewRecordOfARecordedStoredNameIsNotFetchedOverIt(bool background)
+    {
+        const string kCopy = "data/copy of b.bin";
+        using var engine = new UpdateEngine(background);
+        engine.Update();
+        string stored = engine.Published.Files["data/b.bin"].StoredName;
+
+        // Bytes that are not the listed ones must not take the place of the recorded file, even for a moment.
+        engine.Script(stored, exchange => exchange.Reply(new byte[20_000]));
+        Assert.True(engine.Check((files, _) =>
+            files[kCopy] = new FileBrief { crc = files["data/b.bin"].crc, size = files["data/b.bin"].size, HN = stored }));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") + engine.Count("crc不一致") > 0);
+
+        AssertRecordedFilesArePresent();
+        Assert.Contains(kCopy, Recorded.Keys);
+        Assert.Empty(engine.RequestsFor(stored)[1..]);
+    }
+
+    [IsolatedTheory]
     [InlineData(false, "a folder")]
     [InlineData(true, "a folder")]
     [InlineData(true, "a partial file")]
