@@ -186,5 +186,11 @@ public static partial class ResManager
             DownloadFiles.Delete(zipName);
             StagedPack.DeleteLeftovers(zipName);
         }
+
+        // A worker that is still at a pack of an abandoned queue writes there, and the next check sweeps after it.
+        if (!DownloadContinue.IsAnyBeingChecked)
+        {
+            StagedPack.DeleteAllLeftovers();
+        }
     }
 }

@@ -403,11 +403,19 @@ public sealed class UpdateRunTests
     [InlineData(false, "a folder")]
     [InlineData(true, "a folder")]
     [InlineData(true, "a partial file")]
-    public void WhatAnEarlierRunLeftWhereAPartialDownloadGoesIsCleared(bool background, string left)
+    [InlineData(false, "the unpacking of a pack that is gone")]
+    public void WhatAnEarlierRunLeftInTheWayOrBehindIsCleared(bool background, string left)
     {
         using var engine = new UpdateEngine(background);
         string partial = PathUtils.GetExternalPath(kLarge) + ".temp";
-        if (left == "a folder")
+        if (left == "the unpacking of a pack that is gone")
+        {
+            // A kill during the unpacking of a pack that the next list no longer has.
+            string staged = PathUtils.GetTemporaryPath("Staging/gone.zip/data/old.bin");
+            Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            File.WriteAllText(staged, "old");
+        }
+        else if (left == "a folder")
         {
             // The file of an earlier list, which named a folder there.
             Directory.CreateDirectory(partial);
