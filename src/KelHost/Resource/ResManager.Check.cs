@@ -57,6 +57,10 @@ public static partial class ResManager
         FileLists.Check(filelist);
         ResUpdateState.AbandonQueue();
         DeleteForeignPartials(filelist);
+        if (!GameWebResponse.UseBackgroundDownload)
+        {
+            BackgroundDownloads.DisposeAll();
+        }
 
         // The list reaches the disk before its files do, so an interrupted update resumes with exactly what is missing.
         AtomicFile.Write(PathUtils.GetExternalPath(kFilelistFile), FileLists.WriteFileList(s_RemoteResVer, filelist));

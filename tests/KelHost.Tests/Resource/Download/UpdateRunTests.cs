@@ -404,11 +404,22 @@ public sealed class UpdateRunTests
     [InlineData(true, "a folder")]
     [InlineData(true, "a partial file")]
     [InlineData(false, "the unpacking of a pack that is gone")]
+    [InlineData(false, "a background download")]
     public void WhatAnEarlierRunLeftInTheWayOrBehindIsCleared(bool background, string left)
     {
         using var engine = new UpdateEngine(background);
         string partial = PathUtils.GetExternalPath(kLarge) + ".temp";
-        if (left == "the unpacking of a pack that is gone")
+        if (left == "a background download")
+        {
+            // Begun before the version file turned the background engine off.
+            string folder = Path.Combine(Engine.DataFolder, "BackgroundDownloads");
+            var id = Guid.NewGuid();
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "downloads.json"),
+                $$"""[{"Id":"{{id}}","Url":"{{engine.Server.Url}}/{{kLarge}}","TargetPath":"{{PathUtils.GetExternalPath(kLarge)}}","ExpectedSize":{{kLargeSize}},"Status":0}]""");
+            File.WriteAllBytes(Path.Combine(folder, id + ".part"), engine.ReadPublished(kLarge)[..1000]);
+        }
+        else if (left == "the unpacking of a pack that is gone")
         {
             // A kill during the unpacking of a pack that the next list no longer has.
             string staged = PathUtils.GetTemporaryPath("Staging/gone.zip/data/old.bin");
