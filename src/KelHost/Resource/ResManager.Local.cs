@@ -117,13 +117,15 @@ public static partial class ResManager
             return true;
         }
 
+        // The same bytes under another stored name are not where the list has them looked for.
         FileBrief? download = s_ExternalFiles.GetValueOrDefault(brief.name);
-        if (download != null && download.crc != brief.crc)
+        bool isListed = download != null && download.crc == brief.crc && StoredNameOf(brief.name, download) == brief.StoredName;
+        if (download != null && !isListed)
         {
             ScheduleDeletion(brief.name, download);
         }
 
-        return download?.crc == brief.crc;
+        return isListed;
     }
 
     private static void ScheduleDeletion(string key, FileBrief download)

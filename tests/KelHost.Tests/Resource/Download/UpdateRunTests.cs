@@ -400,6 +400,28 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFileThatKeepsItsBytesUnderAnotherStoredNameIsPutThere(bool background)
+    {
+        const string kRenamed = "renamed/b.bin";
+        using var engine = new UpdateEngine(background);
+        engine.Update();
+        string old = PathUtils.GetExternalPath(engine.Published.Files["data/b.bin"].StoredName);
+        byte[] bytes = File.ReadAllBytes(old);
+        engine.Script(kRenamed, exchange => exchange.Reply(bytes));
+
+        Assert.True(engine.Check((files, _) => files["data/b.bin"].HN = kRenamed));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted(times: 2);
+
+        Assert.Equal(bytes, File.ReadAllBytes(PathUtils.GetExternalPath(kRenamed)));
+        Assert.Equal(kRenamed, Recorded["data/b.bin"].HN);
+        AssertRecordedFilesArePresent();
+        Assert.False(File.Exists(old));
+    }
+
+    [IsolatedTheory]
     [InlineData(false, "a folder")]
     [InlineData(true, "a folder")]
     [InlineData(true, "a partial file")]
