@@ -399,6 +399,35 @@ public sealed class UpdateRunTests
         Assert.Empty(engine.RequestsFor(stored)[1..]);
     }
 
+    [IsolatedFact]
+    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace()
+    {
+        using var engine = new UpdateEngine(zip: true);
+        GameWebResponse.DownloadZipCountMax = 1;
+        using var recorded = new ManualResetEventSlim();
+        HostApplication.update += () =>
+        {
+            if (ResManager.s_ExternalFiles?.ContainsKey("data/b.bin") == true)
+            {
+                recorded.Set();
+            }
+        };
+        FileBrief packed = engine.Published.Files["data/b.bin"];
+        engine.Script(packed.StoredName, exchange =>
+        {
+            // The copy outside the pack arrives once the pack's member has been installed and recorded.
+            recorded.Wait(Patience.Limit);
+            exchange.Reply(new byte[packed.size]);
+        });
+
+        Assert.True(engine.Check((files, _) =>
+            files["data/copy of b.bin"] = new FileBrief { crc = packed.crc, size = packed.size, HN = packed.StoredName }));
+        engine.Finish(ResManager.StartUpdateRes());
+
+        Assert.Contains(engine.TakeErrors(), error => error.Contains("download Crc not match"));
+        AssertRecordedFilesArePresent();
+    }
+
     [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
