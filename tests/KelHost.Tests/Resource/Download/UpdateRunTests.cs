@@ -41,6 +41,22 @@ public sealed class UpdateRunTests
         Assert.Equal("1.0.1", FileLists.ReadFileList(File.ReadAllBytes(PathUtils.GetExternalPath("filelist.json"))).Version);
     }
 
+    [IsolatedFact]
+    public void APackNameIsToldApartByItsCharactersWhateverTheOrderOfTheCallersTable()
+    {
+        using var engine = new UpdateEngine(zip: true);
+        GameWebResponse.DownloadZipCountMax = 1;
+
+        (string version, Dictionary<string, FileBrief> files) = engine.Published;
+        files["data/a.bin"].zipName = "one\u00AD.zip";
+
+        // In the default order of strings a soft hyphen counts for nothing, and the name would find the other pack.
+        SortedDictionary<string, ZipFileBrief> packs =
+            new(FileLists.ReadZipPacks(engine.ReadPublished("zip/" + ResManager.kZipPackFile)), Comparer<string>.Default);
+        ResManager.InitVersioning("1.0.0", "1.0.0", null, version, engine.Server.Url);
+        Assert.Throws<KeyNotFoundException>(() => ResManager.CheckResUpdate(files, packs));
+    }
+
     [IsolatedTheory]
     [InlineData(false, false)]
     [InlineData(false, true)]
