@@ -57,7 +57,12 @@ public static partial class ResManager
         FileLists.Check(filelist);
         ResUpdateState.AbandonQueue();
         DeleteForeignPartials(filelist);
-        DropBackgroundDownloads();
+        // The foreground engine never takes up what the background engine of an earlier run left: its partial files would stay
+        // for good, and a download that a later background run resumed for a file fetched meanwhile would put other bytes there.
+        if (!GameWebResponse.UseBackgroundDownload)
+        {
+            BackgroundDownloads.DisposeAll();
+        }
 
         // The list reaches the disk before its files do, so an interrupted update resumes with exactly what is missing.
         AtomicFile.Write(PathUtils.GetExternalPath(kFilelistFile), FileLists.WriteFileList(s_RemoteResVer, filelist));
@@ -175,22 +180,6 @@ public static partial class ResManager
         }
     }
 
-    /// <summary>
-    /// In the foreground, ends what the background engine of an earlier run left: the foreground engine never takes it over, so
-    /// its partial files would stay for good, and a download that a later background run resumed for a file that the
-    /// foreground has fetched meanwhile would put other bytes where that file is recorded.
-    /// </summary>
-    private static void DropBackgroundDownloads()
-    {
-        if (!GameWebResponse.UseBackgroundDownload)
-        {
-            foreach (BackgroundDownload download in BackgroundDownloads.Current.Values.ToList())
-            {
-                download.Dispose();
-            }
-        }
-    }
-
     // A record read from a list may carry a stale name; its key is the one that counts.
     private static string StoredNameOf(string key, FileBrief brief) => string.IsNullOrEmpty(brief.HN) ? key : brief.HN;
 
@@ -202,6 +191,12 @@ public static partial class ResManager
             DownloadFiles.DeletePartial(zipName);
             DownloadFiles.Delete(zipName);
             StagedPack.DeleteLeftovers(zipName);
+        }
+
+        // A worker that is still at a pack of an abandoned queue writes there, and the next check sweeps after it.
+        if (!DownloadContinue.IsAnyBeingChecked)
+        {
+            StagedPack.DeleteAllLeftovers();
         }
     }
 }

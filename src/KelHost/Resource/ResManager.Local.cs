@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using KelEngine;
 
 namespace KelHost;
@@ -77,10 +78,18 @@ public static partial class ResManager
         s_Updates.Clear();
         s_Deletes.Clear();
         s_TotalSize = 0;
+        s_Sharers.Clear();
+        Dictionary<string, string> storedBy = new(newFileList.Count, StringComparer.OrdinalIgnoreCase);
         bool isInGameDue = s_InGame || InGameResCompleted;
         foreach ((string key, FileBrief brief) in newFileList)
         {
             brief.name = key;
+            string stored = ClientFiles.Canonical(brief.StoredName);
+            if (!storedBy.TryAdd(stored, key))
+            {
+                (CollectionsMarshal.GetValueRefOrAddDefault(s_Sharers, stored, out _) ??= [storedBy[stored]]).Add(key);
+            }
+
             bool isDownloaded = CheckDownload(brief);
             bool isPackaged = !isDownloaded && !brief.SD && !brief.GD && s_InternalFiles?.GetValueOrDefault(key)?.crc == brief.crc;
             s_Identifiers.Add(key, new FileIdentifier { brief = brief, external = !isPackaged });
@@ -108,9 +117,9 @@ public static partial class ResManager
             return true;
         }
 
-        // A list may move a file of the same bytes to a hashed name or back; the copy under the old name is not where it goes.
+        // The same bytes under another stored name are not where the list has them looked for.
         FileBrief? download = s_ExternalFiles.GetValueOrDefault(brief.name);
-        bool isListed = download?.crc == brief.crc && (string.IsNullOrEmpty(download.HN) ? brief.name : download.HN) == brief.StoredName;
+        bool isListed = download != null && download.crc == brief.crc && StoredNameOf(brief.name, download) == brief.StoredName;
         if (download != null && !isListed)
         {
             ScheduleDeletion(brief.name, download);

@@ -150,6 +150,18 @@ public static partial class ResManager
                     return false;
                 }
 
+                if (await IsInPlace(brief))
+                {
+                    if (run.IsLive)
+                    {
+                        EngineLog.Log($"{brief.name} finds its file in place, as another record stores it");
+                        FileDownloadFinish(brief);
+                        ResUpdateState.CountFile(brief);
+                    }
+
+                    continue;
+                }
+
                 StartDownload(brief);
             }
 
@@ -157,6 +169,25 @@ public static partial class ResManager
         }
 
         return run.IsLive;
+    }
+
+    /// <summary>
+    /// Whether a record that shares the file's stored name has brought its bytes already. Fetching them again would put the
+    /// server's bytes in the place of a recorded file before their CRC is known, and a wrong CRC would then delete it.
+    /// </summary>
+    private static async Task<bool> IsInPlace(FileBrief brief)
+    {
+        string stored = brief.StoredName;
+        if (brief.DownloadName() != stored || !s_Sharers.TryGetValue(ClientFiles.Canonical(stored), out List<string>? sharers)
+            || !sharers.Exists(key => key != brief.name && s_ExternalFiles?.GetValueOrDefault(key) is { } recorded
+                && recorded.crc == brief.crc && StoredNameOf(key, recorded) == stored))
+        {
+            return false;
+        }
+
+        // The file may have been damaged since it was recorded; then it is fetched like any other.
+        (string path, uint crc) = (DownloadFiles.GetPath(stored), brief.crc);
+        return await Task.Run(() => DownloadFiles.HasCrc(path, crc, out _));
     }
 
     private static bool IsWaiting(FileBrief brief) => brief.EFileState != FileState.Success && !IsUnderWay(brief.DownloadName());

@@ -33,6 +33,9 @@ public static partial class ResManager
     /// <summary>The downloaded files that the next update run deletes first.</summary>
     public static readonly List<FileBrief> s_Deletes = [];
 
+    /// <summary>For each stored name that several records of the list in force share, by its canonical form, their keys.</summary>
+    private static readonly Dictionary<string, List<string>> s_Sharers = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>The remote lists of the current check.</summary>
     public static Dictionary<string, FileBrief>? m_Filelist;
     public static SortedDictionary<string, ZipFileBrief>? m_ZipList;

@@ -8,6 +8,8 @@ namespace KelHost;
 /// </summary>
 internal sealed class StagedPack : IDisposable
 {
+    private const string kFolder = "Staging";
+
     private readonly string m_Path;
     private readonly string m_Folder;
     private readonly string? m_Mismatch;
@@ -49,6 +51,9 @@ internal sealed class StagedPack : IDisposable
 
     /// <summary>Deletes what an interrupted unpacking of that pack left behind.</summary>
     public static void DeleteLeftovers(string zipName) => DeleteFolder(GetFolder(zipName));
+
+    /// <summary>Deletes what interrupted unpackings left behind, also of packs that no list names any more. None may be under way.</summary>
+    public static void DeleteAllLeftovers() => DeleteFolder(PathUtils.GetTemporaryPath(kFolder));
 
     /// <summary>
     /// Unpacks into the staging folder and checks every member. No member grows past the size that the list gives it, so
@@ -95,7 +100,7 @@ internal sealed class StagedPack : IDisposable
         return true;
     });
 
-    private static string GetFolder(string zipName) => SafePath.Combine(PathUtils.GetTemporaryPath("Staging"), zipName);
+    private static string GetFolder(string zipName) => SafePath.Combine(PathUtils.GetTemporaryPath(kFolder), zipName);
 
     /// <returns>Null when the pack file is missing or empty.</returns>
     private FileStream? OpenPack()

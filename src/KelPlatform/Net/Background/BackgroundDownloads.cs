@@ -38,6 +38,31 @@ public static class BackgroundDownloads
         return download;
     }
 
+    /// <summary>
+    /// Disposes every download, and those that an earlier process left with their partial files, without taking any of them
+    /// up. For a client that no longer downloads in the background, which would otherwise keep them for good.
+    /// </summary>
+    public static void DisposeAll()
+    {
+        if (s_Downloads != null)
+        {
+            Array.ForEach([.. s_Downloads.Values], download => download.Dispose());
+            return;
+        }
+
+        try
+        {
+            if (Directory.Exists(Folder))
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The background downloads could not be deleted: {exception.Message}");
+        }
+    }
+
     internal static string PartialPathOf(BackgroundEntry entry) => Path.Combine(Folder, entry.Id + kPartialExtension);
 
     internal static void Remove(BackgroundDownload download)

@@ -41,6 +41,22 @@ public sealed class UpdateRunTests
         Assert.Equal("1.0.1", FileLists.ReadFileList(File.ReadAllBytes(PathUtils.GetExternalPath("filelist.json"))).Version);
     }
 
+    [IsolatedFact]
+    public void APackNameIsToldApartByItsCharactersWhateverTheOrderOfTheCallersTable()
+    {
+        using var engine = new UpdateEngine(zip: true);
+        GameWebResponse.DownloadZipCountMax = 1;
+
+        (string version, Dictionary<string, FileBrief> files) = engine.Published;
+        files["data/a.bin"].zipName = "one\u00AD.zip";
+
+        // In the default order of strings a soft hyphen counts for nothing, and the name would find the other pack.
+        SortedDictionary<string, ZipFileBrief> packs =
+            new(FileLists.ReadZipPacks(engine.ReadPublished("zip/" + ResManager.kZipPackFile)), Comparer<string>.Default);
+        ResManager.InitVersioning("1.0.0", "1.0.0", null, version, engine.Server.Url);
+        Assert.Throws<KeyNotFoundException>(() => ResManager.CheckResUpdate(files, packs));
+    }
+
     [IsolatedTheory]
     [InlineData(false, false)]
     [InlineData(false, true)]
@@ -378,14 +394,106 @@ public sealed class UpdateRunTests
     }
 
     [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewRecordOfARecordedStoredNameIsNotFetchedOverIt(bool background)
+    {
+        const string kCopy = "data/copy of b.bin";
+        using var engine = new UpdateEngine(background);
+        engine.Update();
+        string stored = engine.Published.Files["data/b.bin"].StoredName;
+
+        // Bytes that are not the listed ones must not take the place of the recorded file, even for a moment.
+        engine.Script(stored, exchange => exchange.Reply(new byte[20_000]));
+        Assert.True(engine.Check((files, _) =>
+            files[kCopy] = new FileBrief { crc = files["data/b.bin"].crc, size = files["data/b.bin"].size, HN = stored }));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") + engine.Count("crc不一致") > 0);
+
+        AssertRecordedFilesArePresent();
+        Assert.Contains(kCopy, Recorded.Keys);
+        Assert.Empty(engine.RequestsFor(stored)[1..]);
+    }
+
+    [IsolatedFact]
+    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace()
+    {
+        using var engine = new UpdateEngine(zip: true);
+        GameWebResponse.DownloadZipCountMax = 1;
+        using var recorded = new ManualResetEventSlim();
+        HostApplication.update += () =>
+        {
+            if (ResManager.s_ExternalFiles?.ContainsKey("data/b.bin") == true)
+            {
+                recorded.Set();
+            }
+        };
+        FileBrief packed = engine.Published.Files["data/b.bin"];
+        engine.Script(packed.StoredName, exchange =>
+        {
+            // The copy outside the pack arrives once the pack's member has been installed and recorded.
+            recorded.Wait(Patience.Limit);
+            exchange.Reply(new byte[packed.size]);
+        });
+
+        Assert.True(engine.Check((files, _) =>
+            files["data/copy of b.bin"] = new FileBrief { crc = packed.crc, size = packed.size, HN = packed.StoredName }));
+        engine.Finish(ResManager.StartUpdateRes());
+
+        Assert.Contains(engine.TakeErrors(), error => error.Contains("download Crc not match"));
+        AssertRecordedFilesArePresent();
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFileThatKeepsItsBytesUnderAnotherStoredNameIsPutThere(bool background)
+    {
+        const string kRenamed = "renamed/b.bin";
+        using var engine = new UpdateEngine(background);
+        engine.Update();
+        string old = PathUtils.GetExternalPath(engine.Published.Files["data/b.bin"].StoredName);
+        byte[] bytes = File.ReadAllBytes(old);
+        engine.Script(kRenamed, exchange => exchange.Reply(bytes));
+
+        Assert.True(engine.Check((files, _) => files["data/b.bin"].HN = kRenamed));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        engine.UntilCompleted(times: 2);
+
+        Assert.Equal(bytes, File.ReadAllBytes(PathUtils.GetExternalPath(kRenamed)));
+        Assert.Equal(kRenamed, Recorded["data/b.bin"].HN);
+        AssertRecordedFilesArePresent();
+        Assert.False(File.Exists(old));
+    }
+
+    [IsolatedTheory]
     [InlineData(false, "a folder")]
     [InlineData(true, "a folder")]
     [InlineData(true, "a partial file")]
-    public void WhatAnEarlierRunLeftWhereAPartialDownloadGoesIsCleared(bool background, string left)
+    [InlineData(false, "the unpacking of a pack that is gone")]
+    [InlineData(false, "a background download")]
+    public void WhatAnEarlierRunLeftInTheWayOrBehindIsCleared(bool background, string left)
     {
         using var engine = new UpdateEngine(background);
         string partial = PathUtils.GetExternalPath(kLarge) + ".temp";
-        if (left == "a folder")
+        if (left == "a background download")
+        {
+            // Begun before the version file turned the background engine off.
+            string folder = Path.Combine(Engine.DataFolder, "BackgroundDownloads");
+            var id = Guid.NewGuid();
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "downloads.json"),
+                $$"""[{"Id":"{{id}}","Url":"{{engine.Server.Url}}/{{kLarge}}","TargetPath":"{{PathUtils.GetExternalPath(kLarge)}}","ExpectedSize":{{kLargeSize}},"Status":0}]""");
+            File.WriteAllBytes(Path.Combine(folder, id + ".part"), engine.ReadPublished(kLarge)[..1000]);
+        }
+        else if (left == "the unpacking of a pack that is gone")
+        {
+            // A kill during the unpacking of a pack that the next list no longer has.
+            string staged = PathUtils.GetTemporaryPath("Staging/gone.zip/data/old.bin");
+            Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            File.WriteAllText(staged, "old");
+        }
+        else if (left == "a folder")
         {
             // The file of an earlier list, which named a folder there.
             Directory.CreateDirectory(partial);

@@ -114,15 +114,29 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
     private async Task<bool> CheckCrc()
     {
         (uint expected, bool isPack) = (m_Brief.crc, m_Brief.IsDownloadZip);
+        string partial = m_DownfilePath + DownloadFiles.kPartialSuffix;
         uint crc = 0;
 
-        // One trip to the worker for both, because a trip back to the main thread waits for the next frame.
+        // One trip to the worker for all of it, because a trip back to the main thread waits for the next frame.
         bool isRight = await Task.Run(() =>
         {
-            bool matches = DownloadFiles.HasCrc(m_DownfilePath, expected, out crc);
+            bool matches = DownloadFiles.HasCrc(partial, expected, out crc);
             if (matches && !isPack)
             {
-                DownloadFiles.FlushToDisk(m_DownfilePath);
+                DownloadFiles.FlushToDisk(partial);
+            }
+
+            try
+            {
+                if (matches)
+                {
+                    File.Move(partial, m_DownfilePath, overwrite: true);
+                }
+            }
+            catch (FileNotFoundException)
+            {
+                // A new check has deleted the partial file meanwhile, as one begun for other bytes.
+                matches = false;
             }
 
             return matches;
@@ -132,7 +146,7 @@ public sealed class DownloadContinue(string url, string mDownfilePath, FileBrief
             string message = $"{m_Name} download Crc not match {crc} != {expected}";
             EngineLog.OutsideError($"{message} from {m_currentUrl}");
             UpdateManager.Instance?.SetErrorTips(message);
-            DownloadFiles.DeleteAt(m_DownfilePath);
+            DownloadFiles.DeleteAt(partial);
             Fail(DownloadFailure.Lasting(m_Name, $"crc {crc}"));
         }
 

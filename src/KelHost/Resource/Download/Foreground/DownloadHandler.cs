@@ -3,7 +3,7 @@ using KelPlatform.Net;
 
 namespace KelHost;
 
-/// <summary>Receives a reply into the target's partial file, and moves that onto the target when it is complete.</summary>
+/// <summary>Receives a reply into the target's partial file, which its driver moves onto the target once it is checked.</summary>
 public sealed class DownloadHandler : ReplyHandler
 {
     private const int kReceiveBufferSize = 512000;
@@ -148,14 +148,12 @@ public sealed class DownloadHandler : ReplyHandler
         return true;
     }
 
+    // The partial file stays under its name until its CRC is known, so that bytes that are not the listed ones never take the
+    // place of a file that another record or a pack has put there.
     protected override void CompleteContent()
     {
         fs.Dispose();
-        if (File.Exists(PartialPath))
-        {
-            File.Move(PartialPath, savePath, overwrite: true);
-        }
-        else
+        if (!File.Exists(PartialPath))
         {
             Logging.Error("生成文件失败=>下载的文件不存在！");
         }
