@@ -57,6 +57,7 @@ public static partial class ResManager
         FileLists.Check(filelist);
         ResUpdateState.AbandonQueue();
         DeleteForeignPartials(filelist);
+
         // The foreground engine never takes up what the background engine of an earlier run left: its partial files would stay
         // for good, and a download that a later background run resumed for a file fetched meanwhile would put other bytes there.
         if (!GameWebResponse.UseBackgroundDownload)
