@@ -15,7 +15,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     private bool m_IsRequested;
 
     // The entries that reach it and that it reaches, it among them; null when it is in no circle.
-    private BundleEntry[]? m_Circle;
+    private Circle? m_Circle;
 
     // Between being made and having its fields read: the reader, which stands after the stored tree.
     private BinaryReader? m_Pending;
@@ -32,21 +32,36 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     public EngineObject? Request(Type type)
     {
         Asset? asset = Load();
-        m_IsRequested |= asset != null;
+        IsRequested |= asset != null;
         return asset is Template template && type == typeof(SceneObject) ? template.Root : asset;
     }
 
     public void Release()
     {
-        m_IsRequested = false;
+        IsRequested = false;
         LetGo([this]);
     }
 
     /// <summary>Destroys the asset, and then what only it kept loaded.</summary>
     public void Destroy()
     {
-        m_IsRequested = false;
+        IsRequested = false;
         LetGo(Unlink());
+    }
+
+    // A circle counts what holds it from outside, so that it is looked at whole only once nothing does.
+    private bool IsRequested
+    {
+        get => m_IsRequested;
+        set
+        {
+            if (value != m_IsRequested && m_Circle != null)
+            {
+                m_Circle.Holds += value ? 1 : -1;
+            }
+
+            m_IsRequested = value;
+        }
     }
 
     /// <summary>Destroys, of the loaded entries from the given ones on, those that nothing still needs.</summary>
@@ -54,22 +69,22 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// An entry is needed when it is requested or referred to by one that is. One that nothing refers to goes at once and
     /// gives each of its references another look; the entries of a circle refer to each other, so a circle that an entry of
     /// it leaves with referrers only inside is looked at whole, once nothing else is left to look at, and goes when nothing
-    /// outside it needs it. Each look is at an entry that lost a referrer, or at the circle of one that lost its last referrer
-    /// from outside, so the work is in proportion to what goes and to what it referred to, however long the chain or circle
-    /// behind what stays.
+    /// outside it needs it. Each look is at an entry that lost a referrer, or at a circle that has lost the last of the
+    /// requests and referrers from outside that held it, so the work is in proportion to what goes and to what it referred
+    /// to, however long the chain or circle behind what stays.
     /// </remarks>
     private static void LetGo(IEnumerable<BundleEntry> starts)
     {
         Stack<BundleEntry> next = new(starts);
-        Queue<BundleEntry[]> circles = [];
-        HashSet<BundleEntry[]> queued = [];
+        Queue<Circle> circles = [];
+        HashSet<Circle> queued = [];
         while (next.Count > 0 || circles.Count > 0)
         {
             if (!next.TryPop(out BundleEntry? entry))
             {
-                BundleEntry[] circle = circles.Dequeue();
+                Circle circle = circles.Dequeue();
                 queued.Remove(circle);
-                Array.ForEach(SweepCircle(circle), next.Push);
+                Array.ForEach(SweepCircle(circle.Members), next.Push);
             }
             else if (entry.m_Asset == null || entry.m_IsRequested)
             {
@@ -78,7 +93,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             {
                 Array.ForEach(entry.Unlink(), next.Push);
             }
-            else if (entry.m_Circle is { } circle && !entry.m_Referrers.Any(referrer => referrer.m_Circle != circle) && queued.Add(circle))
+            else if (entry.m_Circle is { Holds: <= 0 } circle && queued.Add(circle))
             {
                 // A circle with a referrer from outside is needed for as long as that one is, which losing it would say.
                 circles.Enqueue(circle);
@@ -157,8 +172,13 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
                     }
                     while (part[^1] != step.Entry);
 
-                    BundleEntry[]? circle = part.Count > 1 || step.Entry.m_References.Contains(step.Entry) ? [.. part] : null;
+                    part.ForEach(entry => entry.LeaveCircle());
+                    Circle? circle = part.Count > 1 || step.Entry.m_References.Contains(step.Entry) ? new([.. part]) : null;
                     part.ForEach(entry => entry.m_Circle = circle);
+                    if (circle != null)
+                    {
+                        circle.Holds = part.Sum(entry => (entry.m_IsRequested ? 1 : 0) + entry.m_Referrers.Count(referrer => referrer.m_Circle != circle));
+                    }
                 }
             }
         }
@@ -178,7 +198,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         SetHeld(false);
         m_Asset?.DestroyNow();
         m_Asset = null;
-        m_Circle = null;
+        Circle? circle = m_Circle;
+        LeaveCircle();
         m_Members = [];
         m_Pending?.Dispose();
         m_Pending = null;
@@ -189,9 +210,27 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         foreach (BundleEntry reference in references)
         {
             reference.m_Referrers.Remove(this);
+            if (reference.m_Circle is { } theirs && theirs != circle)
+            {
+                theirs.Holds--;
+            }
         }
 
         return references;
+    }
+
+    /// <summary>Takes back from its circle what held it from outside through this entry, and leaves it.</summary>
+    /// <remarks>
+    /// What the circle keeps counting of the entries that stay may then be too few, never too many: a count too low costs
+    /// a look that finds the circle still needed, and one too high would keep it loaded for good.
+    /// </remarks>
+    private void LeaveCircle()
+    {
+        if (m_Circle is { } circle)
+        {
+            circle.Holds -= (m_IsRequested ? 1 : 0) + m_Referrers.Count(referrer => referrer.m_Circle != circle);
+            m_Circle = null;
+        }
     }
 
     private Asset? Load()
@@ -219,9 +258,9 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         {
             // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest.
             bool isRequested = m_IsRequested;
-            m_IsRequested = true;
+            IsRequested = true;
             LetGo(begun);
-            m_IsRequested = isRequested && m_Asset != null;
+            IsRequested = isRequested && m_Asset != null;
         }
 
         // An entry that failed, and that a later field reached again, is listed twice and told once.
@@ -262,7 +301,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     {
         Type type = StoredTypeName.Find(stored.TypeName, typeof(Asset))
             ?? throw new InvalidDataException($"No loaded module has the asset type \"{stored.TypeName}\".");
-        // What an asset destroyed by other hands took is free again.
+        // What an asset destroyed by other hands took is free again, and what it loads into is found anew.
+        LeaveCircle();
         SetHeld(false);
         m_Charge.GiveBack();
         m_Pending?.Dispose();
@@ -331,13 +371,24 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             return null;
         }
 
-        m_References.Add(target);
-        target.m_Referrers.Add(this);
+        if (m_References.Add(target) && target.m_Referrers.Add(this) && target.m_Circle != null)
+        {
+            // A circle found by an earlier load, which this one reaches from outside.
+            target.m_Circle.Holds++;
+        }
         if (target.m_Asset is not { IsAlive: true } && !target.TryBegin(begun))
         {
             return null;
         }
 
         return member < 0 ? target.m_Asset : target.m_Members.ElementAtOrDefault(member);
+    }
+
+    /// <summary>Entries that reach each other, and how many requests and references from outside hold them.</summary>
+    private sealed class Circle(BundleEntry[] members)
+    {
+        public BundleEntry[] Members { get; } = members;
+
+        public int Holds { get; set; }
     }
 }

@@ -236,6 +236,8 @@ public sealed class BundleTests : IDisposable
     [InlineData("closed with its assets", false)]
     [InlineData("unloaded head first", true)]
     [InlineData("unloaded head first", false)]
+    [InlineData("unloaded head first, a circle", true)]
+    [InlineData("holders of each link of a circle released", true)]
     public void LettingGoOfALongChainTakesWorkInProportionToIt(string road, bool isHeadFirst)
     {
         const int kLength = 10_000;
@@ -249,7 +251,7 @@ public sealed class BundleTests : IDisposable
 
         for (int i = 0; i < kHolders; i++)
         {
-            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[0] });
+            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[road.Contains("each") ? i * (kLength / kHolders) : 0] });
         }
 
         Bundle bundle = Open("chain");
@@ -261,7 +263,7 @@ public sealed class BundleTests : IDisposable
         TimeSpan started = Environment.CpuUsage.TotalTime;
         switch (road)
         {
-            case "holders released" or "holders of a circle released":
+            case not null when isHeld:
                 Array.ForEach(holders[..^1], bundle.Unload);
                 Assert.All(links, link => Assert.True(link.IsAlive));
                 bundle.Unload(holders[^1]);
@@ -294,13 +296,13 @@ public sealed class BundleTests : IDisposable
 
     /// <summary>
     /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads and
-    /// releases, exactly the assets that a requested one reaches stay loaded. KEL_RELEASE_CASES runs more cases; a bundle is
-    /// opened and loaded on one thread.
+    /// releases, exactly the assets that a requested one reaches stay loaded. The suite runs the same fixed seeds each time;
+    /// KEL_RELEASE_CASES runs that many cases from random ones instead. A bundle is opened and loaded on one thread.
     /// </summary>
     [IsolatedFact]
     public void ExactlyWhatARequestedAssetReachesStaysLoaded()
     {
-        int cases = int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int asked) ? asked : 300;
+        const uint kFixedSeeds = 300;
         int bundles = 0;
         Gen<(int[][] References, (bool IsLoad, int Index)[] Steps)> graphs =
             from count in Gen.Int[1, 10]
@@ -308,75 +310,85 @@ public sealed class BundleTests : IDisposable
             from steps in Gen.Select(Gen.Bool, Gen.Int[0, count - 1]).Array[1, 24]
             select (references, steps);
 
-        graphs.Sample(
-            (references, steps) =>
+        if (int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int cases))
+        {
+            graphs.Sample(Run, iter: cases, threads: 1);
+        }
+        else
+        {
+            for (uint seed = 1; seed <= kFixedSeeds; seed++)
             {
-                Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
-                var writer = new BundleWriter();
-                string name = $"graph{bundles++}";
-                foreach ((int i, Holder holder) in declared.Index())
+                Run(graphs.Generate(new PCG(seed, seed), null, out _));
+            }
+        }
+
+        void Run((int[][] References, (bool IsLoad, int Index)[] Steps) graph)
+        {
+            (int[][] references, (bool IsLoad, int Index)[] steps) = graph;
+            Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
+            var writer = new BundleWriter();
+            string name = $"graph{bundles++}";
+            foreach ((int i, Holder holder) in declared.Index())
+            {
+                holder.Items = [.. references[i].Select(target => declared[target])];
+                writer.Add(name, $"{i}", holder);
+            }
+
+            string path = Path.Combine(Engine.PackageFolder, name);
+            AtomicFile.Write(path, writer.Write(name, out _));
+            Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+            HashSet<int> requested = [];
+            var current = new Dictionary<int, Holder>();
+            List<Holder> seen = [];
+            foreach ((bool isLoad, int index) in steps)
+            {
+                if (isLoad)
                 {
-                    holder.Items = [.. references[i].Select(target => declared[target])];
-                    writer.Add(name, $"{i}", holder);
+                    requested.Add(index);
+                    Observe(Load<Holder>(bundle, $"{index}"));
+                }
+                else if (current.TryGetValue(index, out Holder? loaded))
+                {
+                    requested.Remove(index);
+                    bundle.Unload(loaded);
                 }
 
-                string path = Path.Combine(Engine.PackageFolder, name);
-                AtomicFile.Write(path, writer.Write(name, out _));
-                Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
-                HashSet<int> requested = [];
-                var current = new Dictionary<int, Holder>();
-                List<Holder> seen = [];
-                foreach ((bool isLoad, int index) in steps)
+                HashSet<int> reach = [.. requested];
+                List<int> open = [.. requested];
+                for (int i = 0; i < open.Count; i++)
                 {
-                    if (isLoad)
-                    {
-                        requested.Add(index);
-                        Observe(Load<Holder>(bundle, $"{index}"));
-                    }
-                    else if (current.TryGetValue(index, out Holder? loaded))
-                    {
-                        requested.Remove(index);
-                        bundle.Unload(loaded);
-                    }
-
-                    HashSet<int> reach = [.. requested];
-                    List<int> open = [.. requested];
-                    for (int i = 0; i < open.Count; i++)
-                    {
-                        open.AddRange(references[open[i]].Where(reach.Add));
-                    }
-
-                    Assert.All(seen, holder =>
-                    {
-                        int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
-                        Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
-                    });
+                    open.AddRange(references[open[i]].Where(reach.Add));
                 }
 
-                bundle.Close(destroyAssets: true);
-                Assert.DoesNotContain(seen, holder => holder.IsAlive);
-
-                void Observe(Holder root)
+                Assert.All(seen, holder =>
                 {
-                    List<Holder> found = [root];
-                    HashSet<Holder> known = [root];
-                    for (int i = 0; i < found.Count; i++)
-                    {
-                        found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
-                    }
+                    int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
+                    Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
+                });
+            }
 
-                    foreach (Holder holder in found)
+            bundle.Close(destroyAssets: true);
+            Assert.DoesNotContain(seen, holder => holder.IsAlive);
+
+            void Observe(Holder root)
+            {
+                List<Holder> found = [root];
+                HashSet<Holder> known = [root];
+                for (int i = 0; i < found.Count; i++)
+                {
+                    found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
+                }
+
+                foreach (Holder holder in found)
+                {
+                    current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
+                    if (!seen.Contains(holder))
                     {
-                        current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
-                        if (!seen.Contains(holder))
-                        {
-                            seen.Add(holder);
-                        }
+                        seen.Add(holder);
                     }
                 }
-            },
-            iter: cases,
-            threads: 1);
+            }
+        }
     }
 
     [IsolatedFact]
