@@ -123,7 +123,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// <summary>Gives each of the entries that reaches itself through others of them the circle that it is part of.</summary>
     /// <remarks>
     /// The strongly connected parts of what one load began, found in one pass with a list of its own for the walk. An entry
-    /// loaded earlier never refers to one that a later load began, so no circle spans two loads.
+    /// loaded earlier never refers to one that a later load began, so no circle spans two loads, but for entries loaded again
+    /// after other hands destroyed their assets, which keep the circle that they were in.
     /// </remarks>
     private static void FindCircles(List<BundleEntry> begun)
     {
@@ -172,11 +173,14 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
                     }
                     while (part[^1] != step.Entry);
 
-                    part.ForEach(entry => entry.LeaveCircle());
-                    Circle? circle = part.Count > 1 || step.Entry.m_References.Contains(step.Entry) ? new([.. part]) : null;
-                    part.ForEach(entry => entry.m_Circle = circle);
-                    if (circle != null)
+                    // Entries whose assets other hands destroyed, loaded again, keep the circle of their earlier load: their
+                    // references are read from the same bytes, and reach its other entries, which are still loaded.
+                    bool isReloaded = part.All(entry => entry.m_Circle != null);
+                    if (!isReloaded && (part.Count > 1 || step.Entry.m_References.Contains(step.Entry)))
                     {
+                        part.ForEach(entry => entry.LeaveCircle());
+                        var circle = new Circle([.. part]);
+                        part.ForEach(entry => entry.m_Circle = circle);
                         circle.Holds = part.Sum(entry => (entry.m_IsRequested ? 1 : 0) + entry.m_Referrers.Count(referrer => referrer.m_Circle != circle));
                     }
                 }
@@ -301,8 +305,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     {
         Type type = StoredTypeName.Find(stored.TypeName, typeof(Asset))
             ?? throw new InvalidDataException($"No loaded module has the asset type \"{stored.TypeName}\".");
-        // What an asset destroyed by other hands took is free again, and what it loads into is found anew.
-        LeaveCircle();
+        // What an asset destroyed by other hands took is free again. Its references are read from the same bytes, so it stays
+        // in the circle that it was in.
         SetHeld(false);
         m_Charge.GiveBack();
         m_Pending?.Dispose();

@@ -79,6 +79,38 @@ public sealed class BundleTests : IDisposable
         Assert.True(Load<Link>(ui, "User").Target?.IsAlive);
     }
 
+    /// <summary>
+    /// An asset of a circle that other code destroyed is loaded again, by its path or through an asset that refers to it, and
+    /// rejoins its circle: the circle goes once neither is requested, in either order of release.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AnAssetOfACircleDestroyedByOtherCodeAndLoadedAgainGoesWithItsCircle(bool isThroughReferrer, bool isReloadedFirst)
+    {
+        var first = new Link();
+        var second = new Link { Target = first };
+        first.Target = second;
+        m_Writer.Add("circle", "First", first);
+        m_Writer.Add("circle", "Second", second);
+        m_Writer.Add("circle", "Holder", new Link { Target = second });
+        Bundle bundle = Open("circle");
+        Link loaded = Load<Link>(bundle, "First");
+        Assert.IsType<Link>(loaded.Target).DestroyNow();
+
+        Link again = isThroughReferrer ? Load<Link>(bundle, "Holder") : Load<Link>(bundle, "Second");
+        Link reloaded = isThroughReferrer ? Assert.IsType<Link>(again.Target) : again;
+        Assert.Same(loaded, reloaded.Target);
+        (Link, Link) releases = isReloadedFirst ? (again, loaded) : (loaded, again);
+        bundle.Unload(releases.Item1);
+        Assert.True(loaded.IsAlive && reloaded.IsAlive);
+        bundle.Unload(releases.Item2);
+
+        Assert.False(loaded.IsAlive || reloaded.IsAlive || again.IsAlive);
+    }
+
     [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]
@@ -295,19 +327,27 @@ public sealed class BundleTests : IDisposable
     }
 
     /// <summary>
-    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads and
-    /// releases, exactly the assets that a requested one reaches stay loaded. The suite runs the same fixed seeds each time;
+    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads, releases
+    /// and destroys by other code, exactly the assets that a requested one reaches stay loaded, where a destroyed asset is
+    /// still reached through until it is let go or loaded again. The suite runs the same fixed seeds each time;
     /// KEL_RELEASE_CASES runs that many cases from random ones instead. A bundle is opened and loaded on one thread.
     /// </summary>
+    private enum Step
+    {
+        Load,
+        Release,
+        DestroyByOtherCode,
+    }
+
     [IsolatedFact]
     public void ExactlyWhatARequestedAssetReachesStaysLoaded()
     {
         const uint kFixedSeeds = 300;
         int bundles = 0;
-        Gen<(int[][] References, (bool IsLoad, int Index)[] Steps)> graphs =
+        Gen<(int[][] References, (Step Step, int Index)[] Steps)> graphs =
             from count in Gen.Int[1, 10]
             from references in Gen.Int[0, count - 1].Array[0, 3].Array[count]
-            from steps in Gen.Select(Gen.Bool, Gen.Int[0, count - 1]).Array[1, 24]
+            from steps in Gen.Select(Gen.Int[0, 4].Select(step => (Step)Math.Min(step / 2, 2)), Gen.Int[0, count - 1]).Array[1, 24]
             select (references, steps);
 
         if (int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int cases))
@@ -320,11 +360,14 @@ public sealed class BundleTests : IDisposable
             {
                 Run(graphs.Generate(new PCG(seed, seed), null, out _));
             }
+
+            // A circle whose asset that refers to itself is destroyed by other code and loaded again.
+            graphs.Sample(Run, seed: "92bWQFjflWv1", iter: 1, threads: 1);
         }
 
-        void Run((int[][] References, (bool IsLoad, int Index)[] Steps) graph)
+        void Run((int[][] References, (Step Step, int Index)[] Steps) graph)
         {
-            (int[][] references, (bool IsLoad, int Index)[] steps) = graph;
+            (int[][] references, (Step Step, int Index)[] steps) = graph;
             Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
             var writer = new BundleWriter();
             string name = $"graph{bundles++}";
@@ -340,17 +383,26 @@ public sealed class BundleTests : IDisposable
             HashSet<int> requested = [];
             var current = new Dictionary<int, Holder>();
             List<Holder> seen = [];
-            foreach ((bool isLoad, int index) in steps)
+            HashSet<Holder> destroyed = [];
+            foreach ((Step step, int index) in steps)
             {
-                if (isLoad)
+                if (step == Step.Load)
                 {
                     requested.Add(index);
                     Observe(Load<Holder>(bundle, $"{index}"));
                 }
-                else if (current.TryGetValue(index, out Holder? loaded))
+                else if (!current.TryGetValue(index, out Holder? loaded))
+                {
+                }
+                else if (step == Step.Release)
                 {
                     requested.Remove(index);
                     bundle.Unload(loaded);
+                }
+                else if (loaded.IsAlive)
+                {
+                    destroyed.Add(loaded);
+                    loaded.DestroyNow();
                 }
 
                 HashSet<int> reach = [.. requested];
@@ -363,7 +415,7 @@ public sealed class BundleTests : IDisposable
                 Assert.All(seen, holder =>
                 {
                     int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
-                    Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
+                    Assert.Equal(reach.Contains(at) && current[at] == holder && !destroyed.Contains(holder), holder.IsAlive);
                 });
             }
 
@@ -379,7 +431,7 @@ public sealed class BundleTests : IDisposable
                     found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
                 }
 
-                foreach (Holder holder in found)
+                foreach (Holder holder in found.Where(holder => holder.IsAlive))
                 {
                     current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
                     if (!seen.Contains(holder))
