@@ -329,7 +329,7 @@ public sealed class BundleTests : IDisposable
     /// <summary>
     /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads, releases
     /// and destroys by other code, exactly the assets that a requested one reaches stay loaded, where a destroyed asset is
-    /// still reached through until it is let go or loaded again. The suite runs the same fixed seeds each time;
+    /// still reached through until it is let go or loaded again. The assets lie in two bundles, by the evenness of their number. The suite runs the same fixed seeds each time;
     /// KEL_RELEASE_CASES runs that many cases from random ones instead. A bundle is opened and loaded on one thread.
     /// </summary>
     private enum Step
@@ -370,16 +370,19 @@ public sealed class BundleTests : IDisposable
             (int[][] references, (Step Step, int Index)[] steps) = graph;
             Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
             var writer = new BundleWriter();
-            string name = $"graph{bundles++}";
+            string[] names = [$"graph{bundles++}", $"graph{bundles++}"];
             foreach ((int i, Holder holder) in declared.Index())
             {
                 holder.Items = [.. references[i].Select(target => declared[target])];
-                writer.Add(name, $"{i}", holder);
+                writer.Add(names[i % 2], $"{i}", holder);
             }
 
-            string path = Path.Combine(Engine.PackageFolder, name);
-            AtomicFile.Write(path, writer.Write(name, out _));
-            Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
+            Bundle[] opened = [.. names.Select(name =>
+            {
+                string path = Path.Combine(Engine.PackageFolder, name);
+                AtomicFile.Write(path, writer.Write(name, out _));
+                return Assert.IsType<Bundle>(Bundle.Open(path));
+            })];
             HashSet<int> requested = [];
             var current = new Dictionary<int, Holder>();
             List<Holder> seen = [];
@@ -389,7 +392,7 @@ public sealed class BundleTests : IDisposable
                 if (step == Step.Load)
                 {
                     requested.Add(index);
-                    Observe(Load<Holder>(bundle, $"{index}"));
+                    Observe(Load<Holder>(opened[index % 2], $"{index}"));
                 }
                 else if (!current.TryGetValue(index, out Holder? loaded))
                 {
@@ -397,7 +400,7 @@ public sealed class BundleTests : IDisposable
                 else if (step == Step.Release)
                 {
                     requested.Remove(index);
-                    bundle.Unload(loaded);
+                    opened[index % 2].Unload(loaded);
                 }
                 else if (loaded.IsAlive)
                 {
@@ -419,7 +422,7 @@ public sealed class BundleTests : IDisposable
                 });
             }
 
-            bundle.Close(destroyAssets: true);
+            Array.ForEach(opened, bundle => bundle.Close(destroyAssets: true));
             Assert.DoesNotContain(seen, holder => holder.IsAlive);
 
             void Observe(Holder root)
