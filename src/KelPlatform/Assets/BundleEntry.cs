@@ -196,7 +196,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         }
     }
 
-    /// <summary>Destroys the asset and forgets its references, which it gives back.</summary>
+    /// <summary>Destroys the asset and forgets its references, which it gives back, and those to it.</summary>
     private BundleEntry[] Unlink()
     {
         SetHeld(false);
@@ -220,6 +220,14 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             }
         }
 
+        // What still refers to it holds the destroyed asset, not what a later load makes: were it to keep the link, an entry
+        // loaded earlier could refer to one that a later load began, and the two make a circle that no load finds.
+        foreach (BundleEntry referrer in m_Referrers)
+        {
+            referrer.m_References.Remove(this);
+        }
+
+        m_Referrers.Clear();
         return references;
     }
 
@@ -252,6 +260,10 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             return null;
         }
 
+        // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest, and itself, though a
+        // failed entry that refers to it was all that held it until then.
+        bool isRequested = m_IsRequested;
+        IsRequested = true;
         for (int i = 0; i < begun.Count; i++)
         {
             begun[i].Guard(() => begun[i].ReadFields(begun));
@@ -260,12 +272,10 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         FindCircles(begun);
         if (begun.Any(entry => entry.m_Asset == null))
         {
-            // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest.
-            bool isRequested = m_IsRequested;
-            IsRequested = true;
             LetGo(begun);
-            IsRequested = isRequested && m_Asset != null;
         }
+
+        IsRequested = isRequested && m_Asset != null;
 
         // An entry that failed, and that a later field reached again, is listed twice and told once.
         HashSet<Asset> told = [];

@@ -111,6 +111,35 @@ public sealed class BundleTests : IDisposable
         Assert.False(loaded.IsAlive || reloaded.IsAlive || again.IsAlive);
     }
 
+    /// <summary>
+    /// An asset whose partner in a circle fails on the bundle's budget still loads, and once the partner loads later, when
+    /// the budget has room, the two go when neither is requested.
+    /// </summary>
+    [IsolatedFact]
+    public void AnAssetLoadsWithoutAPartnerThatFailedAndGoesWithItWhenItLoadsLater()
+    {
+        var link = new Link();
+        var partner = new Holder { Names = [new string('a', 70_000_000)], Items = [link] };
+        link.Target = partner;
+        m_Writer.Add("big", "Link", link);
+        m_Writer.Add("big", "Partner", partner);
+        Enumerable.Range(0, 2).ToList().ForEach(i => m_Writer.Add("big", $"Target{i}", new RenderTexture(8192, 6144)));
+        Bundle bundle = Open("big");
+        RenderTexture[] targets = [.. Enumerable.Range(0, 2).Select(i => Load<RenderTexture>(bundle, $"Target{i}"))];
+
+        Link loaded = Load<Link>(bundle, "Link");
+        Assert.False(loaded.Target is { IsAlive: true });
+        Assert.Contains("\"Partner\" of the bundle \"big\" cannot be loaded: Its assets would take more", Assert.Single(m_Engine.TakeErrors()));
+
+        Array.ForEach(targets, bundle.Unload);
+        Holder loadedPartner = Load<Holder>(bundle, "Partner");
+        Assert.Same(loaded, loadedPartner.Items[0]);
+        bundle.Unload(loaded);
+        Assert.True(loaded.IsAlive);
+        bundle.Unload(loadedPartner);
+        Assert.False(loaded.IsAlive || loadedPartner.IsAlive);
+    }
+
     [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]
