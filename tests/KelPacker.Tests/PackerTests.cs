@@ -98,6 +98,7 @@ public sealed class PackerTests : IDisposable
                 c.Bundle("big").Add("Target", new RenderTexture(InputBounds.kTextureSide, InputBounds.kTextureSide))),
             ("wide.bundle: \"Assets/_Resources/wide/2\" would not load: Its assets would take more than", c =>
                 Enumerable.Range(0, 3).ToList().ForEach(i => c.Bundle("wide").Add($"{i}", new RenderTexture(8192, 6144)))),
+            ("manifest.json: The list holds a text longer than", c => c.Bundle("long").Text(new string('k', 70_000), "")),
         ];
 
         Assert.All(cases, bad => Assert.Contains(bad.Message, Assert.Throws<ContentException>(() =>

@@ -15,7 +15,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     private bool m_IsRequested;
 
     // The entries that reach it and that it reaches, it among them; null when it is in no circle.
-    private BundleEntry[]? m_Circle;
+    private Circle? m_Circle;
 
     // Between being made and having its fields read: the reader, which stands after the stored tree.
     private BinaryReader? m_Pending;
@@ -32,21 +32,36 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     public EngineObject? Request(Type type)
     {
         Asset? asset = Load();
-        m_IsRequested |= asset != null;
+        IsRequested |= asset != null;
         return asset is Template template && type == typeof(SceneObject) ? template.Root : asset;
     }
 
     public void Release()
     {
-        m_IsRequested = false;
+        IsRequested = false;
         LetGo([this]);
     }
 
     /// <summary>Destroys the asset, and then what only it kept loaded.</summary>
     public void Destroy()
     {
-        m_IsRequested = false;
+        IsRequested = false;
         LetGo(Unlink());
+    }
+
+    // A circle counts what holds it from outside, so that it is looked at whole only once nothing does.
+    private bool IsRequested
+    {
+        get => m_IsRequested;
+        set
+        {
+            if (value != m_IsRequested && m_Circle != null)
+            {
+                m_Circle.Holds += value ? 1 : -1;
+            }
+
+            m_IsRequested = value;
+        }
     }
 
     /// <summary>Destroys, of the loaded entries from the given ones on, those that nothing still needs.</summary>
@@ -54,22 +69,22 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// An entry is needed when it is requested or referred to by one that is. One that nothing refers to goes at once and
     /// gives each of its references another look; the entries of a circle refer to each other, so a circle that an entry of
     /// it leaves with referrers only inside is looked at whole, once nothing else is left to look at, and goes when nothing
-    /// outside it needs it. Each look is at an entry that lost a referrer, or at the circle of one that lost its last referrer
-    /// from outside, so the work is in proportion to what goes and to what it referred to, however long the chain or circle
-    /// behind what stays.
+    /// outside it needs it. Each look is at an entry that lost a referrer, or at a circle that has lost the last of the
+    /// requests and referrers from outside that held it, so the work is in proportion to what goes and to what it referred
+    /// to, however long the chain or circle behind what stays.
     /// </remarks>
     private static void LetGo(IEnumerable<BundleEntry> starts)
     {
         Stack<BundleEntry> next = new(starts);
-        Queue<BundleEntry[]> circles = [];
-        HashSet<BundleEntry[]> queued = [];
+        Queue<Circle> circles = [];
+        HashSet<Circle> queued = [];
         while (next.Count > 0 || circles.Count > 0)
         {
             if (!next.TryPop(out BundleEntry? entry))
             {
-                BundleEntry[] circle = circles.Dequeue();
+                Circle circle = circles.Dequeue();
                 queued.Remove(circle);
-                Array.ForEach(SweepCircle(circle), next.Push);
+                Array.ForEach(SweepCircle(circle.Members), next.Push);
             }
             else if (entry.m_Asset == null || entry.m_IsRequested)
             {
@@ -78,7 +93,7 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             {
                 Array.ForEach(entry.Unlink(), next.Push);
             }
-            else if (entry.m_Circle is { } circle && !entry.m_Referrers.Any(referrer => referrer.m_Circle != circle) && queued.Add(circle))
+            else if (entry.m_Circle is { Holds: <= 0 } circle && queued.Add(circle))
             {
                 // A circle with a referrer from outside is needed for as long as that one is, which losing it would say.
                 circles.Enqueue(circle);
@@ -108,7 +123,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     /// <summary>Gives each of the entries that reaches itself through others of them the circle that it is part of.</summary>
     /// <remarks>
     /// The strongly connected parts of what one load began, found in one pass with a list of its own for the walk. An entry
-    /// loaded earlier never refers to one that a later load began, so no circle spans two loads.
+    /// loaded earlier never refers to one that a later load began, so no circle spans two loads, but for entries loaded again
+    /// after other hands destroyed their assets, which keep the circle that they were in.
     /// </remarks>
     private static void FindCircles(List<BundleEntry> begun)
     {
@@ -157,8 +173,16 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
                     }
                     while (part[^1] != step.Entry);
 
-                    BundleEntry[]? circle = part.Count > 1 || step.Entry.m_References.Contains(step.Entry) ? [.. part] : null;
-                    part.ForEach(entry => entry.m_Circle = circle);
+                    // Entries whose assets other hands destroyed, loaded again, keep the circle of their earlier load: their
+                    // references are read from the same bytes, and reach its other entries, which are still loaded.
+                    bool isReloaded = part.All(entry => entry.m_Circle != null);
+                    if (!isReloaded && (part.Count > 1 || step.Entry.m_References.Contains(step.Entry)))
+                    {
+                        part.ForEach(entry => entry.LeaveCircle());
+                        var circle = new Circle([.. part]);
+                        part.ForEach(entry => entry.m_Circle = circle);
+                        circle.Holds = part.Sum(entry => (entry.m_IsRequested ? 1 : 0) + entry.m_Referrers.Count(referrer => referrer.m_Circle != circle));
+                    }
                 }
             }
         }
@@ -172,13 +196,14 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         }
     }
 
-    /// <summary>Destroys the asset and forgets its references, which it gives back.</summary>
+    /// <summary>Destroys the asset and forgets its references, which it gives back, and those to it.</summary>
     private BundleEntry[] Unlink()
     {
         SetHeld(false);
         m_Asset?.DestroyNow();
         m_Asset = null;
-        m_Circle = null;
+        Circle? circle = m_Circle;
+        LeaveCircle();
         m_Members = [];
         m_Pending?.Dispose();
         m_Pending = null;
@@ -189,9 +214,35 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         foreach (BundleEntry reference in references)
         {
             reference.m_Referrers.Remove(this);
+            if (reference.m_Circle is { } theirs && theirs != circle)
+            {
+                theirs.Holds--;
+            }
         }
 
+        // What still refers to it holds the destroyed asset, not what a later load makes: were it to keep the link, an entry
+        // loaded earlier could refer to one that a later load began, and the two make a circle that no load finds.
+        foreach (BundleEntry referrer in m_Referrers)
+        {
+            referrer.m_References.Remove(this);
+        }
+
+        m_Referrers.Clear();
         return references;
+    }
+
+    /// <summary>Takes back from its circle what held it from outside through this entry, and leaves it.</summary>
+    /// <remarks>
+    /// What the circle keeps counting of the entries that stay may then be too few, never too many: a count too low costs
+    /// a look that finds the circle still needed, and one too high would keep it loaded for good.
+    /// </remarks>
+    private void LeaveCircle()
+    {
+        if (m_Circle is { } circle)
+        {
+            circle.Holds -= (m_IsRequested ? 1 : 0) + m_Referrers.Count(referrer => referrer.m_Circle != circle);
+            m_Circle = null;
+        }
     }
 
     private Asset? Load()
@@ -209,6 +260,10 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             return null;
         }
 
+        // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest, and itself, though a
+        // failed entry that refers to it was all that held it until then.
+        bool isRequested = m_IsRequested;
+        IsRequested = true;
         for (int i = 0; i < begun.Count; i++)
         {
             begun[i].Guard(() => begun[i].ReadFields(begun));
@@ -217,12 +272,10 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
         FindCircles(begun);
         if (begun.Any(entry => entry.m_Asset == null))
         {
-            // What only a failed entry reached is needed by nothing; the asset asked for keeps the rest.
-            bool isRequested = m_IsRequested;
-            m_IsRequested = true;
             LetGo(begun);
-            m_IsRequested = isRequested && m_Asset != null;
         }
+
+        IsRequested = isRequested && m_Asset != null;
 
         // An entry that failed, and that a later field reached again, is listed twice and told once.
         HashSet<Asset> told = [];
@@ -262,7 +315,8 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
     {
         Type type = StoredTypeName.Find(stored.TypeName, typeof(Asset))
             ?? throw new InvalidDataException($"No loaded module has the asset type \"{stored.TypeName}\".");
-        // What an asset destroyed by other hands took is free again.
+        // What an asset destroyed by other hands took is free again. Its references are read from the same bytes, so it stays
+        // in the circle that it was in.
         SetHeld(false);
         m_Charge.GiveBack();
         m_Pending?.Dispose();
@@ -331,13 +385,24 @@ internal sealed class BundleEntry(Bundle bundle, StoredAsset stored)
             return null;
         }
 
-        m_References.Add(target);
-        target.m_Referrers.Add(this);
+        if (m_References.Add(target) && target.m_Referrers.Add(this) && target.m_Circle != null)
+        {
+            // A circle found by an earlier load, which this one reaches from outside.
+            target.m_Circle.Holds++;
+        }
         if (target.m_Asset is not { IsAlive: true } && !target.TryBegin(begun))
         {
             return null;
         }
 
         return member < 0 ? target.m_Asset : target.m_Members.ElementAtOrDefault(member);
+    }
+
+    /// <summary>Entries that reach each other, and how many requests and references from outside hold them.</summary>
+    private sealed class Circle(BundleEntry[] members)
+    {
+        public BundleEntry[] Members { get; } = members;
+
+        public int Holds { get; set; }
     }
 }

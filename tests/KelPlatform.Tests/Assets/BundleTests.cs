@@ -79,6 +79,67 @@ public sealed class BundleTests : IDisposable
         Assert.True(Load<Link>(ui, "User").Target?.IsAlive);
     }
 
+    /// <summary>
+    /// An asset of a circle that other code destroyed is loaded again, by its path or through an asset that refers to it, and
+    /// rejoins its circle: the circle goes once neither is requested, in either order of release.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AnAssetOfACircleDestroyedByOtherCodeAndLoadedAgainGoesWithItsCircle(bool isThroughReferrer, bool isReloadedFirst)
+    {
+        var first = new Link();
+        var second = new Link { Target = first };
+        first.Target = second;
+        m_Writer.Add("circle", "First", first);
+        m_Writer.Add("circle", "Second", second);
+        m_Writer.Add("circle", "Holder", new Link { Target = second });
+        Bundle bundle = Open("circle");
+        Link loaded = Load<Link>(bundle, "First");
+        Assert.IsType<Link>(loaded.Target).DestroyNow();
+
+        Link again = isThroughReferrer ? Load<Link>(bundle, "Holder") : Load<Link>(bundle, "Second");
+        Link reloaded = isThroughReferrer ? Assert.IsType<Link>(again.Target) : again;
+        Assert.Same(loaded, reloaded.Target);
+        (Link, Link) releases = isReloadedFirst ? (again, loaded) : (loaded, again);
+        bundle.Unload(releases.Item1);
+        Assert.True(loaded.IsAlive && reloaded.IsAlive);
+        bundle.Unload(releases.Item2);
+
+        Assert.False(loaded.IsAlive || reloaded.IsAlive || again.IsAlive);
+    }
+
+    /// <summary>
+    /// An asset whose partner in a circle fails on the bundle's budget still loads, and once the partner loads later, when
+    /// the budget has room, the two go when neither is requested.
+    /// </summary>
+    [IsolatedFact]
+    public void AnAssetLoadsWithoutAPartnerThatFailedAndGoesWithItWhenItLoadsLater()
+    {
+        var link = new Link();
+        var partner = new Holder { Names = [new string('a', 70_000_000)], Items = [link] };
+        link.Target = partner;
+        m_Writer.Add("big", "Link", link);
+        m_Writer.Add("big", "Partner", partner);
+        Enumerable.Range(0, 2).ToList().ForEach(i => m_Writer.Add("big", $"Target{i}", new RenderTexture(8192, 6144)));
+        Bundle bundle = Open("big");
+        RenderTexture[] targets = [.. Enumerable.Range(0, 2).Select(i => Load<RenderTexture>(bundle, $"Target{i}"))];
+
+        Link loaded = Load<Link>(bundle, "Link");
+        Assert.False(loaded.Target is { IsAlive: true });
+        Assert.Contains("\"Partner\" of the bundle \"big\" cannot be loaded: Its assets would take more", Assert.Single(m_Engine.TakeErrors()));
+
+        Array.ForEach(targets, bundle.Unload);
+        Holder loadedPartner = Load<Holder>(bundle, "Partner");
+        Assert.Same(loaded, loadedPartner.Items[0]);
+        bundle.Unload(loaded);
+        Assert.True(loaded.IsAlive);
+        bundle.Unload(loadedPartner);
+        Assert.False(loaded.IsAlive || loadedPartner.IsAlive);
+    }
+
     [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]
@@ -236,6 +297,8 @@ public sealed class BundleTests : IDisposable
     [InlineData("closed with its assets", false)]
     [InlineData("unloaded head first", true)]
     [InlineData("unloaded head first", false)]
+    [InlineData("unloaded head first, a circle", true)]
+    [InlineData("holders of each link of a circle released", true)]
     public void LettingGoOfALongChainTakesWorkInProportionToIt(string road, bool isHeadFirst)
     {
         const int kLength = 10_000;
@@ -249,7 +312,7 @@ public sealed class BundleTests : IDisposable
 
         for (int i = 0; i < kHolders; i++)
         {
-            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[0] });
+            m_Writer.Add("chain", $"holder{i}", new Link { Target = chain[road.Contains("each") ? i * (kLength / kHolders) : 0] });
         }
 
         Bundle bundle = Open("chain");
@@ -261,7 +324,7 @@ public sealed class BundleTests : IDisposable
         TimeSpan started = Environment.CpuUsage.TotalTime;
         switch (road)
         {
-            case "holders released" or "holders of a circle released":
+            case not null when isHeld:
                 Array.ForEach(holders[..^1], bundle.Unload);
                 Assert.All(links, link => Assert.True(link.IsAlive));
                 bundle.Unload(holders[^1]);
@@ -293,90 +356,123 @@ public sealed class BundleTests : IDisposable
     }
 
     /// <summary>
-    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads and
-    /// releases, exactly the assets that a requested one reaches stay loaded. KEL_RELEASE_CASES runs more cases; a bundle is
-    /// opened and loaded on one thread.
+    /// Over generated graphs of assets, circles and assets that refer to themselves among them, and generated loads, releases
+    /// and destroys by other code, exactly the assets that a requested one reaches stay loaded, where a destroyed asset is
+    /// still reached through until it is let go or loaded again. The assets lie in two bundles, by the evenness of their number. The suite runs the same fixed seeds each time;
+    /// KEL_RELEASE_CASES runs that many cases from random ones instead. A bundle is opened and loaded on one thread.
     /// </summary>
+    private enum Step
+    {
+        Load,
+        Release,
+        DestroyByOtherCode,
+    }
+
     [IsolatedFact]
     public void ExactlyWhatARequestedAssetReachesStaysLoaded()
     {
-        int cases = int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int asked) ? asked : 300;
+        const uint kFixedSeeds = 300;
         int bundles = 0;
-        Gen<(int[][] References, (bool IsLoad, int Index)[] Steps)> graphs =
+        Gen<(int[][] References, (Step Step, int Index)[] Steps)> graphs =
             from count in Gen.Int[1, 10]
             from references in Gen.Int[0, count - 1].Array[0, 3].Array[count]
-            from steps in Gen.Select(Gen.Bool, Gen.Int[0, count - 1]).Array[1, 24]
+            from steps in Gen.Select(Gen.Int[0, 4].Select(step => (Step)Math.Min(step / 2, 2)), Gen.Int[0, count - 1]).Array[1, 24]
             select (references, steps);
 
-        graphs.Sample(
-            (references, steps) =>
+        if (int.TryParse(Environment.GetEnvironmentVariable("KEL_RELEASE_CASES"), out int cases))
+        {
+            graphs.Sample(Run, iter: cases, threads: 1);
+        }
+        else
+        {
+            for (uint seed = 1; seed <= kFixedSeeds; seed++)
             {
-                Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
-                var writer = new BundleWriter();
-                string name = $"graph{bundles++}";
-                foreach ((int i, Holder holder) in declared.Index())
-                {
-                    holder.Items = [.. references[i].Select(target => declared[target])];
-                    writer.Add(name, $"{i}", holder);
-                }
+                Run(graphs.Generate(new PCG(seed, seed), null, out _));
+            }
 
+            // A circle whose asset that refers to itself is destroyed by other code and loaded again.
+            graphs.Sample(Run, seed: "92bWQFjflWv1", iter: 1, threads: 1);
+        }
+
+        void Run((int[][] References, (Step Step, int Index)[] Steps) graph)
+        {
+            (int[][] references, (Step Step, int Index)[] steps) = graph;
+            Holder[] declared = [.. references.Select((_, i) => new Holder { Names = [$"{i}"] })];
+            var writer = new BundleWriter();
+            string[] names = [$"graph{bundles++}", $"graph{bundles++}"];
+            foreach ((int i, Holder holder) in declared.Index())
+            {
+                holder.Items = [.. references[i].Select(target => declared[target])];
+                writer.Add(names[i % 2], $"{i}", holder);
+            }
+
+            Bundle[] opened = [.. names.Select(name =>
+            {
                 string path = Path.Combine(Engine.PackageFolder, name);
                 AtomicFile.Write(path, writer.Write(name, out _));
-                Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));
-                HashSet<int> requested = [];
-                var current = new Dictionary<int, Holder>();
-                List<Holder> seen = [];
-                foreach ((bool isLoad, int index) in steps)
+                return Assert.IsType<Bundle>(Bundle.Open(path));
+            })];
+            HashSet<int> requested = [];
+            var current = new Dictionary<int, Holder>();
+            List<Holder> seen = [];
+            HashSet<Holder> destroyed = [];
+            foreach ((Step step, int index) in steps)
+            {
+                if (step == Step.Load)
                 {
-                    if (isLoad)
-                    {
-                        requested.Add(index);
-                        Observe(Load<Holder>(bundle, $"{index}"));
-                    }
-                    else if (current.TryGetValue(index, out Holder? loaded))
-                    {
-                        requested.Remove(index);
-                        bundle.Unload(loaded);
-                    }
-
-                    HashSet<int> reach = [.. requested];
-                    List<int> open = [.. requested];
-                    for (int i = 0; i < open.Count; i++)
-                    {
-                        open.AddRange(references[open[i]].Where(reach.Add));
-                    }
-
-                    Assert.All(seen, holder =>
-                    {
-                        int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
-                        Assert.Equal(reach.Contains(at) && current[at] == holder, holder.IsAlive);
-                    });
+                    requested.Add(index);
+                    Observe(Load<Holder>(opened[index % 2], $"{index}"));
+                }
+                else if (!current.TryGetValue(index, out Holder? loaded))
+                {
+                }
+                else if (step == Step.Release)
+                {
+                    requested.Remove(index);
+                    opened[index % 2].Unload(loaded);
+                }
+                else if (loaded.IsAlive)
+                {
+                    destroyed.Add(loaded);
+                    loaded.DestroyNow();
                 }
 
-                bundle.Close(destroyAssets: true);
-                Assert.DoesNotContain(seen, holder => holder.IsAlive);
-
-                void Observe(Holder root)
+                HashSet<int> reach = [.. requested];
+                List<int> open = [.. requested];
+                for (int i = 0; i < open.Count; i++)
                 {
-                    List<Holder> found = [root];
-                    HashSet<Holder> known = [root];
-                    for (int i = 0; i < found.Count; i++)
-                    {
-                        found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
-                    }
+                    open.AddRange(references[open[i]].Where(reach.Add));
+                }
 
-                    foreach (Holder holder in found)
+                Assert.All(seen, holder =>
+                {
+                    int at = int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture);
+                    Assert.Equal(reach.Contains(at) && current[at] == holder && !destroyed.Contains(holder), holder.IsAlive);
+                });
+            }
+
+            Array.ForEach(opened, bundle => bundle.Close(destroyAssets: true));
+            Assert.DoesNotContain(seen, holder => holder.IsAlive);
+
+            void Observe(Holder root)
+            {
+                List<Holder> found = [root];
+                HashSet<Holder> known = [root];
+                for (int i = 0; i < found.Count; i++)
+                {
+                    found.AddRange(found[i].Items.OfType<Holder>().Where(known.Add));
+                }
+
+                foreach (Holder holder in found.Where(holder => holder.IsAlive))
+                {
+                    current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
+                    if (!seen.Contains(holder))
                     {
-                        current[int.Parse(holder.Names[0]!, CultureInfo.InvariantCulture)] = holder;
-                        if (!seen.Contains(holder))
-                        {
-                            seen.Add(holder);
-                        }
+                        seen.Add(holder);
                     }
                 }
-            },
-            iter: cases,
-            threads: 1);
+            }
+        }
     }
 
     [IsolatedFact]

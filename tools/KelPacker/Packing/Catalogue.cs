@@ -19,7 +19,7 @@ internal static class Catalogue
         }
 
         Dictionary<string, string[]> dependencies = files.ToDictionary(file => file.Source.Key, file => file.Dependencies);
-        return Write(ResManager.kManifestFile, Tuple.Create(dependencies, assetInBundle));
+        return Write(ResManager.kManifestFile, Tuple.Create(dependencies, assetInBundle), reader => reader.ReadManifest());
     }
 
     /// <summary>The asset paths, and for each key its tag and the paths of its variants by position, counted from 1.</summary>
@@ -43,8 +43,22 @@ internal static class Catalogue
             }
         }
 
-        return Write(ResManager.kRemappingFile, Tuple.Create(paths, keys));
+        return Write(ResManager.kRemappingFile, Tuple.Create(paths, keys), reader => reader.ReadRemapping());
     }
 
-    private static PackedFile Write<T>(string key, T content) => new(new ContentFile(key, Delivery.Packaged), JsonUtils.ToBytes(content));
+    // A catalogue that the client would refuse to read, within the bounds of a list, leaves every player without assets.
+    private static PackedFile Write<T>(string key, T content, Action<ListReader> readAsClient)
+    {
+        byte[] bytes = JsonUtils.ToBytes(content);
+        try
+        {
+            readAsClient(new ListReader(bytes));
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new ContentException(key, exception.Message, exception);
+        }
+
+        return new(new ContentFile(key, Delivery.Packaged), bytes);
+    }
 }
