@@ -27,7 +27,7 @@ public sealed class DownloadModeTests
         site.Settings.useBackgroundDownload = false;
         installation.Update(server.Url);
 
-        Assert.Empty(Directory.GetFiles(partials, "*.part"));
+        Assert.Empty(Directory.Exists(partials) ? Directory.GetFiles(partials, "*.part") : []);
         Assert.True(File.ReadAllBytes(installation.PathOf(kLarge)).SequenceEqual(site.Read(kLarge)));
     }
 }
