@@ -1,6 +1,13 @@
 using System.Runtime.CompilerServices;
 
+// The platform builds this file too, for its own per-frame calls, and keeps its copy to itself, in a namespace of its own that
+// its project alone imports: the two layers use no project of each other, and a project that references both sees one type
+// of this name, in code and in its documentation.
+#if KEL_PLATFORM
+namespace KelPlatform.Failures;
+#else
 namespace KelEngine;
+#endif
 
 /// <summary>
 /// Keeps callbacks that are called again and again from filling the log, by one rule for every source: a failure is written in
@@ -10,7 +17,12 @@ namespace KelEngine;
 /// while the same failure lasts, or with the line that says it has done well for a whole window, after which it is forgotten.
 /// </summary>
 /// <remarks>The sources are held weakly: remembering a failure never keeps one alive. Main thread only.</remarks>
-public sealed class RepeatedFailures(Action<string> write)
+#if KEL_PLATFORM
+internal
+#else
+public
+#endif
+sealed class RepeatedFailures(Action<string> write)
 {
     // Ten seconds of frames at 60 frames a second, for a source called once a frame.
     private const int kWindowCalls = 600;
@@ -23,6 +35,9 @@ public sealed class RepeatedFailures(Action<string> write)
     // At least the number of sources remembered (one that is reclaimed is not counted off), so that a call that does well
     // costs nothing while none has failed.
     private int m_Remembered;
+
+    /// <summary>Whether any source is remembered; while none is, a call that did well need not be noted.</summary>
+    public bool IsRemembering => m_Remembered > 0;
 
     /// <summary>
     /// Calls <paramref name="callback"/> with <paramref name="source"/>. A failure is kept from the caller; when it is worth a
@@ -108,7 +123,7 @@ public sealed class RepeatedFailures(Action<string> write)
     /// <returns>True when the source is not remembered (any longer), so that its next failure is written in full.</returns>
     public bool Succeeded(object source)
     {
-        if (!m_Sources.TryGetValue(source, out Source? known))
+        if (m_Remembered == 0 || !m_Sources.TryGetValue(source, out Source? known))
         {
             return true;
         }
@@ -130,7 +145,8 @@ public sealed class RepeatedFailures(Action<string> write)
         return true;
     }
 
-    private static string NameOf(object source) =>
+    /// <summary>The name of a source in short lines: a callback's method, or the type of anything else.</summary>
+    public static string NameOf(object source) =>
         source is Delegate callback ? $"{callback.Method.DeclaringType?.FullName}.{callback.Method.Name}" : source.GetType().FullName ?? "";
 
     private sealed class Source(string name, string failure)

@@ -10,6 +10,9 @@ public static class MainThread
 {
     private static readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> s_Posted = new();
 
+    // Work is posted anew each time, so its failures are remembered by the method that failed.
+    private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
+
     /// <summary>Runs an action early in the next frame. Safe on any thread.</summary>
     public static void Post(Action action) => s_Posted.Enqueue((static state => ((Action)state!)(), action));
 
@@ -42,7 +45,18 @@ public static class MainThread
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception);
+                Delegate source = work.State as Action ?? (Delegate)work.Callback;
+                if (s_Failures.Failed(source.Method, exception, RepeatedFailures.NameOf(source)))
+                {
+                    EngineLog.Exception(exception);
+                }
+
+                continue;
+            }
+
+            if (s_Failures.IsRemembering)
+            {
+                s_Failures.Succeeded((work.State as Action ?? (Delegate)work.Callback).Method);
             }
         }
     }

@@ -3,6 +3,9 @@ namespace KelPlatform.Physics;
 /// <summary>The active colliders of all scenes: casts rays at them, and checks their triggers at a fixed rate.</summary>
 public static class Colliders
 {
+    // A trigger is told of its overlap at every step: a handler that fails at each is logged by one rule with other callbacks.
+    private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
+
     /// <summary>Of scaled time.</summary>
     public const double kStepSeconds = 0.02;
 
@@ -72,8 +75,15 @@ public static class Colliders
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, component);
+                if (s_Failures.Failed(component, exception, $"{component.GetType().FullName}.{nameof(ITriggerHandler.OnTriggerStay)}"))
+                {
+                    EngineLog.Exception(exception, component);
+                }
+
+                continue;
             }
+
+            s_Failures.Succeeded(component);
         }
     }
 }

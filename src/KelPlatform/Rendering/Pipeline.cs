@@ -7,6 +7,9 @@ namespace KelPlatform.Rendering;
 public static class Pipeline
 {
     private static readonly List<Camera> s_Cameras = [];
+
+    // A camera whose features fail draws nothing each frame; the log tells it by one rule with other callbacks.
+    private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
     private static RendererConfig? s_DefaultConfig;
     private static bool s_IsRendering;
 
@@ -111,8 +114,15 @@ public static class Pipeline
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, camera);
+                if (s_Failures.Failed(camera, exception, $"Drawing by the camera {camera}"))
+                {
+                    EngineLog.Exception(exception, camera);
+                }
+
+                continue;
             }
+
+            s_Failures.Succeeded(camera);
         }
 
         return isScreenDrawn;

@@ -2,6 +2,11 @@ namespace KelPlatform;
 
 public abstract partial class Component
 {
+    // One for each call, so that a component that fails in two of them is not logged anew at each.
+    private static readonly RepeatedFailures[] s_Failures = [.. Enum.GetValues<ComponentCall>().Select(_ => new RepeatedFailures(static line => EngineLog.Error(line)))];
+
+    // A bit for each call whose failure is remembered, so that a call that does well costs one test while none has failed.
+    private int m_FailedCalls;
     private bool m_IsRunning;
     private bool m_IsStarted;
 
@@ -58,13 +63,28 @@ public abstract partial class Component
             return;
         }
 
+        // A failure is kept from the walk, which goes on, and the component stays listed; its failures are logged by the rule of
+        // RepeatedFailures, so that one failing every other frame neither fills the log nor goes unseen.
+        int bit = 1 << (int)call;
         try
         {
             Dispatch(call);
         }
         catch (Exception exception)
         {
-            EngineLog.Exception(exception, this);
+            m_FailedCalls |= bit;
+            if (s_Failures[(int)call].Failed(this, exception, $"{GetType().FullName}.On{call}"))
+            {
+                EngineLog.Exception(exception, this);
+            }
+
+            return;
+        }
+
+        // The bit stays while the failure is remembered, so that the calls that do well are counted until it is forgotten.
+        if ((m_FailedCalls & bit) != 0 && s_Failures[(int)call].Succeeded(this))
+        {
+            m_FailedCalls &= ~bit;
         }
     }
 

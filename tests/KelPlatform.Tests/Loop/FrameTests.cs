@@ -42,6 +42,27 @@ public sealed class FrameTests : IDisposable
     }
 
     [IsolatedFact]
+    public void WorkPostedAnewEachFrameAndListenersThatFailAtEachCallAreEachWrittenInFullOnce()
+    {
+        // Work posted anew each frame is one source, by what it runs; each listener of an event is its own.
+        const int kFrames = 1200;
+        var changed = new KelPlatform.UI.UIEvent<int>();
+        changed.AddListener(value => throw new InvalidOperationException("A refuses"));
+        changed.AddListener(value => throw new ArgumentException("B refuses"));
+        Probe.Make("a").On["frame"] = () =>
+        {
+            MainThread.Post(() => throw new FormatException("Posted"));
+            changed.Invoke(1);
+        };
+
+        m_Engine.StepFrames(kFrames);
+
+        List<string> lines = m_Engine.TakeErrors();
+        Assert.Equal(["InvalidOperationException: A refuses", "ArgumentException: B refuses", "FormatException: Posted"], lines.Where(line => !line.Contains(" keeps failing (", StringComparison.Ordinal)));
+        Assert.InRange(lines.Count, 3, 3 + (3 * kFrames / 600));
+    }
+
+    [IsolatedFact]
     public void WorkReturnsFromThePoolToTheMainThreadAndItsFailureIsLogged()
     {
         int mainThread = Environment.CurrentManagedThreadId;

@@ -59,6 +59,22 @@ public sealed class ColliderTests : IDisposable
         }
     }
 
+    [IsolatedFact]
+    public void ATriggerHandlerFailingAtEveryStepIsWrittenInFullOnceAndThenCounted()
+    {
+        Listener listener = AddTrigger(isBox: true);
+        listener.Failure = "Broken";
+        Add(isBox: true, Vector3.Zero);
+
+        m_Engine.StepFrames(1200);
+
+        List<string> lines = m_Engine.TakeErrors();
+        Assert.Equal(1200, listener.Stays);
+        Assert.StartsWith("InvalidOperationException: Broken", lines[0], StringComparison.Ordinal);
+        Assert.InRange(lines.Count, 2, 3);
+        Assert.All(lines[1..], line => Assert.Contains("OnTriggerStay keeps failing (", line, StringComparison.Ordinal));
+    }
+
     private static Listener AddTrigger(bool isBox)
     {
         Collider trigger = Add(isBox, Vector3.Zero);
@@ -76,6 +92,8 @@ public sealed class ColliderTests : IDisposable
     {
         public int Stays { get; private set; }
 
-        public void OnTriggerStay(Collider other) => Stays++;
+        public string? Failure { get; set; }
+
+        public void OnTriggerStay(Collider other) => _ = ++Stays > 0 && Failure != null ? throw new InvalidOperationException(Failure) : 0;
     }
 }

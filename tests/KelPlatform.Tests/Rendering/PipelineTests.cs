@@ -130,6 +130,31 @@ public sealed class PipelineTests : RenderingTest
     }
 
     [IsolatedFact]
+    public void APassFailingOnAlternateFramesWritesBoundedLinesThatCountEveryFailure()
+    {
+        const int kFrames = 1200;
+        int frames = 0;
+        Props.AddCamera(new OnePassFeature(RenderEvent.AfterRendering, (_, _) =>
+        {
+            if (frames++ % 2 == 1 && frames <= kFrames)
+            {
+                throw new InvalidOperationException("Broken");
+            }
+        }));
+
+        Rig.StepFrames(kFrames + 600);
+
+        // One line in full, the return of the same failure once a window, and the failures left out counted, the last of them
+        // when it has done well for a window.
+        List<string> lines = Rig.TakeErrors();
+        Assert.Equal(kFrames + 600, frames);
+        Assert.StartsWith("InvalidOperationException: Broken", lines[0], StringComparison.Ordinal);
+        Assert.InRange(lines.Count, 2, (2 * kFrames / 600) + 3);
+        Assert.Contains("has done well for 600 calls", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(kFrames / 2, lines.Sum(line => (line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Scenes.LifeCycleTests.Untold(line)) + 1);
+    }
+
+    [IsolatedFact]
     public void InstancesAreDrawnOnceByEveryCameraWithTheMatricesOfTheCall()
     {
         Props.AddCamera();

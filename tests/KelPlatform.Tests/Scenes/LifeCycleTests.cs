@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace KelPlatform.Tests.Scenes;
 
 public sealed class LifeCycleTests : IDisposable
@@ -85,6 +88,40 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AComponentFailingOnAlternateFramesWritesBoundedLinesThatCountEveryFailure()
+    {
+        const int kFrames = 6000;
+        string? failure = "Broken";
+        int frames = 0;
+        Probe.Make("a").On["frame"] = () =>
+        {
+            if (frames++ % 2 == 1 && failure != null)
+            {
+                throw new InvalidOperationException(failure);
+            }
+        };
+        Probe.Make("b");
+
+        m_Engine.StepFrames(kFrames / 2);
+        failure = "Broken otherwise";
+        m_Engine.StepFrames(2);
+        failure = "Broken";
+        m_Engine.StepFrames((kFrames / 2) - 2);
+        failure = null;
+        m_Engine.StepFrames(1000);
+
+        // The walk goes on and the failing component stays listed. In full: the first failure and each one unlike the last;
+        // a return of the same one in a short line, once a window; every line counts the failures that it leaves out.
+        Assert.Equal([kFrames + 1000, kFrames + 1000], new[] { "a.frame", "b.frame" }.Select(call => Probe.Calls.Count(c => c == call)));
+        List<string> lines = m_Engine.TakeErrors();
+        const string kFull = "InvalidOperationException: ";
+        Assert.Equal(["Broken", "Broken otherwise", "Broken"], lines.Where(line => line.StartsWith(kFull, StringComparison.Ordinal)).Select(line => line[kFull.Length..].Split(" (in ")[0]));
+        Assert.InRange(lines.Count, 4, (2 * (kFrames + 1000) / 600) + 6);
+        Assert.Equal(kFrames / 2, lines.Sum(line => (line.StartsWith(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
+        Assert.Contains("Probe.OnFrame has done well for 600 calls", lines[^1], StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void AFailingHandlerOfANewSceneIsLoggedAndTheOthersHearOfItToo()
     {
         List<string> heard = [];
@@ -135,4 +172,8 @@ public sealed class LifeCycleTests : IDisposable
 
         private void Hear(string text) => Heard = text;
     }
+
+    /// <summary>The failures that a line says were left out.</summary>
+    internal static int Untold(string line) =>
+        Regex.Match(line, @"\((\d+) failures since its last line") is { Success: true } match ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
 }

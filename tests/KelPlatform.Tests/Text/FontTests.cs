@@ -60,8 +60,9 @@ public sealed class FontTests
 
         Assert.All(Ideographs(300), character => Assert.True(font.TryGetGlyph(character, 40, FontStyle.Normal, out _)));
 
+        // The same failure again is counted, not written again, while it lasts.
         Assert.InRange(heard, 1, 10);
-        Assert.Equal(Enumerable.Repeat("InvalidOperationException: A listener fails", heard), engine.TakeErrors());
+        Assert.Equal(["InvalidOperationException: A listener fails"], engine.TakeErrors());
     }
 
     [IsolatedFact]

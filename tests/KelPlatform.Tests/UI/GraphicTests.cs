@@ -68,6 +68,23 @@ public sealed class GraphicTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AMeshRebuiltAndBrokenEveryFrameIsWrittenInFullOnceAndThenCounted()
+    {
+        Probe broken = m_Canvas.AddChild<Probe>(0, 0, 10, 10);
+        broken.Building = mesh => mesh.AddTriangle(0, 1, 4);
+        var animation = new SceneObject("Animation").AddComponent<Scenes.Probe>();
+        animation.On["frame"] = broken.InvalidateMesh;
+
+        m_Engine.StepFrames(1200);
+
+        List<string> lines = m_Engine.TakeErrors();
+        Assert.InRange(broken.Builds, 1199, 1200);
+        Assert.Contains("names a vertex", lines[0]);
+        Assert.InRange(lines.Count, 2, 3);
+        Assert.All(lines[1..], line => Assert.Contains("BuildMesh keeps failing (", line, StringComparison.Ordinal));
+    }
+
+    [IsolatedFact]
     public void ATintFadesFromWhereItIsWhileGameTimeStandsStill()
     {
         Probe probe = m_Canvas.AddChild<Probe>(0, 0, 10, 10);

@@ -6,6 +6,9 @@ namespace KelPlatform.Rendering;
 public sealed class RenderContext
 {
     private readonly List<RenderPass> m_Passes = [];
+
+    // A feature may make its passes anew each frame, so their failures are remembered by the kind of pass, for each camera.
+    private readonly RepeatedFailures m_Failures = new(static line => EngineLog.Error(line));
     private readonly CommandList m_Commands = new();
     private readonly VisibleSet m_Visible = new();
     private int m_PassesRun;
@@ -88,8 +91,16 @@ public sealed class RenderContext
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, Camera);
+                if (m_Failures.Failed(pass.GetType(), exception, $"{pass.GetType().FullName} of the camera {Camera}"))
+                {
+                    EngineLog.Exception(exception, Camera);
+                }
+
+                Painter.SetCameraTarget(Camera.Target);
+                continue;
             }
+
+            m_Failures.Succeeded(pass.GetType());
 
             Painter.SetCameraTarget(Camera.Target);
         }

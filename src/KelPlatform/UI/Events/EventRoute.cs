@@ -5,6 +5,9 @@ public sealed class EventRoute<THandler, TEvent>(Action<THandler, TEvent> delive
     where THandler : class
     where TEvent : EventData
 {
+    // An event such as a drag comes each frame; a handler that fails at each is logged by one rule with other callbacks.
+    private readonly RepeatedFailures m_Failures = new(static line => EngineLog.Error(line));
+
     /// <summary>The nearest of an object and its ancestors that has an active handler.</summary>
     public SceneObject? FindReceiver(SceneObject? start)
     {
@@ -30,15 +33,24 @@ public sealed class EventRoute<THandler, TEvent>(Action<THandler, TEvent> delive
         {
             try
             {
-                if (component is THandler handler && component.IsActive)
+                if (component is not THandler handler || !component.IsActive)
                 {
-                    deliver(handler, data);
+                    continue;
                 }
+
+                deliver(handler, data);
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, component);
+                if (m_Failures.Failed(component, exception, $"{component.GetType().FullName} hearing {typeof(TEvent).Name}"))
+                {
+                    EngineLog.Exception(exception, component);
+                }
+
+                continue;
             }
+
+            m_Failures.Succeeded(component);
         }
     }
 }

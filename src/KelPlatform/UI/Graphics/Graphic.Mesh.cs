@@ -4,6 +4,9 @@ namespace KelPlatform.UI;
 
 public abstract partial class Graphic
 {
+    // A graphic whose mesh is rebuilt each frame, as an animated one is, fails at each rebuild; its log is bounded by one rule.
+    private static readonly RepeatedFailures s_MeshFailures = new(static line => EngineLog.Error(line));
+
     private readonly MeshBuilder m_Mesh = new();
     private bool m_IsMeshStale = true;
     private float m_BuiltScale;
@@ -54,11 +57,15 @@ public abstract partial class Graphic
             BuildMesh(m_Mesh);
             ApplyModifiers();
             m_Mesh.CheckIndices();
+            s_MeshFailures.Succeeded(this);
         }
         catch (Exception exception)
         {
             m_Mesh.Clear();
-            EngineLog.Exception(exception, this);
+            if (s_MeshFailures.Failed(this, exception, $"{GetType().FullName}.{nameof(BuildMesh)}"))
+            {
+                EngineLog.Exception(exception, this);
+            }
         }
 
         SurveyMesh();

@@ -16,6 +16,8 @@ internal sealed class StoredListener
             ? new StoredListener { m_Target = target, m_Method = method.Name, m_TakesArgument = method.GetParameters().Length > 0 }
             : throw new ArgumentException("A stored listener must be a named method of a component or an object", nameof(listener));
 
+    public override string ToString() => $"{m_Target?.GetType().FullName}.{m_Method}";
+
     /// <summary>Does nothing once the target has been destroyed.</summary>
     public void Invoke<T>(T argument)
     {

@@ -19,7 +19,7 @@ public abstract class UIEventBase
         for (int i = 0, count = m_Stored.Count; i < count; i++)
         {
             StoredListener listener = m_Stored[i];
-            Handlers.Attempt(() => listener.Invoke(argument));
+            Handlers.Attempt(() => listener.Invoke(argument), listener, listener);
         }
     }
 }
