@@ -10,6 +10,7 @@ public sealed partial class BackgroundDownload
     private async Task<string?> Attempt()
     {
         using var abort = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token);
+        (LastRefusedStatus, WasLastFileWrong) = (0, false);
         try
         {
             using (var partial = new PartialFile(m_PartialPath, ExpectedSize))
@@ -34,6 +35,7 @@ public sealed partial class BackgroundDownload
             // The server holds another file at that address, maybe only until a publication in progress is complete. The
             // partial file has been emptied.
             Interlocked.Exchange(ref m_DownloadedBytes, 0);
+            WasLastFileWrong = true;
             return exception.Message;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -84,6 +86,7 @@ public sealed partial class BackgroundDownload
         Interlocked.Exchange(ref m_DownloadedBytes, partial.Length);
         if (!isAccepted)
         {
+            LastRefusedStatus = head.StatusCode;
             throw new IOException($"Unusable reply, HTTP status {head.StatusCode}");
         }
 

@@ -38,6 +38,12 @@ public sealed partial class BackgroundDownload : IDisposable
     /// <summary>Includes what earlier attempts and earlier processes fetched.</summary>
     public ulong DownloadedBytes => Interlocked.Read(ref m_DownloadedBytes);
 
+    /// <summary>The status of the last reply that could not be used; 0 when the last attempt had none, or none failed.</summary>
+    public int LastRefusedStatus { get; private set; }
+
+    /// <summary>Whether the last attempt failed because the server held a file other than the one expected.</summary>
+    public bool WasLastFileWrong { get; private set; }
+
     /// <summary>From 0 to 1.</summary>
     public float Progress => Status == BackgroundDownloadStatus.Done ? 1 : Math.Min(1, (float)DownloadedBytes / Math.Max(1, ExpectedSize));
 
@@ -61,6 +67,16 @@ public sealed partial class BackgroundDownload : IDisposable
     {
         if (Status == BackgroundDownloadStatus.Downloading)
         {
+            m_Run = Run();
+        }
+    }
+
+    /// <summary>Goes on with a download that the service gave up, from what it had fetched, at the address given.</summary>
+    public void Resume(string url)
+    {
+        if (!m_IsDisposed && Status == BackgroundDownloadStatus.Failed)
+        {
+            Store(Entry with { Url = url, Status = BackgroundDownloadStatus.Downloading });
             m_Run = Run();
         }
     }

@@ -42,22 +42,42 @@ public sealed class BackgroundDownloadTests : IDisposable
         m_Engine.AssertUpToDate();
     }
 
+    // A failed file fails the run with its kind, as in the foreground; the other files go on, and an outage keeps what had come.
     [IsolatedFact]
-    public void WrongBytesAndFailuresAreStartedAgainWithoutFailingTheRun()
+    public void WrongBytesAndFailuresFailTheRunWithTheirKindAndAnOutageKeepsWhatHadCome()
     {
         m_Engine.Script(kLarge, exchange => exchange.Reply(new byte[kLargeSize]));
         m_Engine.Check();
-        Task run = ResManager.StartUpdateRes();
-        m_Engine.Until(() => m_Engine.Count("crc不一致") > 0 && ResUpdateState.DownloadIndex == 7);
-        m_Engine.Script(kLarge, exchange => exchange.Reply("Busy", 503));
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
+        m_Engine.Until(() => m_Engine.Count("crc不一致") > 0);
+        Assert.Equal((UpdatePhase.Failed, true), (ResUpdateState.EUpdatePhase, ResUpdateState.LastFailure.IsLasting));
+        int wrongRequests = m_Engine.RequestsFor(kLarge).Length;
+        m_Engine.StepFrames(50);
+        Assert.Equal(wrongRequests, m_Engine.RequestsFor(kLarge).Length);
+
+        bool isCut = false;
+        m_Engine.Script(kLarge, exchange =>
+        {
+            if (!isCut)
+            {
+                isCut = true;
+                exchange.ReplyRange(m_Engine.ReadPublished(kLarge), cutAfter: kLargeSize / 2);
+            }
+            else
+            {
+                exchange.Reply("Busy", 503);
+            }
+        });
+        ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
         m_Engine.Until(() => m_Engine.Count("下载失败，文件=>" + kLarge) > 0, frameSeconds: 0.1);
-        m_Engine.StepFrames(20);
-        Assert.Equal(ResManager.s_TotalSize - kLargeSize, ResUpdateState.TotalDownLoadSize);
+        Assert.Equal((UpdatePhase.Failed, false), (ResUpdateState.EUpdatePhase, ResUpdateState.LastFailure.IsLasting));
 
         m_Engine.Server.Script = m_Engine.Behave;
+        Task run = ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
         m_Engine.Finish(run, frameSeconds: 0.1);
 
-        Assert.DoesNotContain(m_Engine.TakeErrors(), error => error.Contains(kFailureLine));
+        Assert.Equal(kLargeSize / 2, m_Engine.RequestsFor(kLarge)[^1].RangeStart);
+        m_Engine.TakeErrors();
         m_Engine.AssertUpToDate();
     }
 

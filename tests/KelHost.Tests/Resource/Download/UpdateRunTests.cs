@@ -364,7 +364,7 @@ public sealed class UpdateRunTests
         Assert.Equal("mine", File.ReadAllText(PathUtils.GetExternalPath("data/a.bin")));
         Assert.DoesNotContain("data/a.bin", Recorded.Keys);
         Assert.False(File.Exists(PathUtils.GetExternalPath("one.zip")));
-        Assert.Equal(background ? UpdatePhase.Loading : UpdatePhase.Failed, ResUpdateState.EUpdatePhase);
+        Assert.Equal((UpdatePhase.Failed, true), (ResUpdateState.EUpdatePhase, ResUpdateState.LastFailure.IsLasting));
         engine.TakeErrors();
         engine.Update();
         engine.AssertUpToDate();

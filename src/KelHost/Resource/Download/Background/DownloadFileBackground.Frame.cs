@@ -71,14 +71,14 @@ public sealed partial class DownloadFileBackground
             Logging.Error("CheckComplete DownloadSuccess DF 不存在的key=>" + key);
             Discard(download, key);
         }
-        else if (KeepIfRight(path, brief))
+        else if (KeepIfRight(path, brief, out uint crc))
         {
             FinishDownLoad(brief, download);
         }
         else
         {
             download.Dispose();
-            ResManager.StartBackgroundDownLoad(brief);
+            Report(brief, DownloadFailure.Lasting(key, $"crc {crc}"));
         }
     }
 

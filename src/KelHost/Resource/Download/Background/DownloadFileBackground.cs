@@ -6,7 +6,8 @@ namespace KelHost;
 
 /// <summary>
 /// The driver of the background downloads: hands files to <see cref="BackgroundDownloads"/> and checks, unpacks and records
-/// what comes back. It never fails the run; a file that goes wrong is started again.
+/// what comes back. A file that the service gives up, or that comes other than its list says, fails the run as a foreground
+/// download does, with its kind, and the failure dialog decides when it is started again.
 /// </summary>
 public sealed partial class DownloadFileBackground : Component
 {
@@ -63,7 +64,7 @@ public sealed partial class DownloadFileBackground : Component
                 return;
             case BackgroundDownloadStatus.Done:
                 Logging.Log($"已下载完成 :{filePath} Exists:{File.Exists(filePath)}");
-                if (File.Exists(filePath) && KeepIfRight(filePath, brief))
+                if (File.Exists(filePath) && KeepIfRight(filePath, brief, out _))
                 {
                     FinishDownLoad(brief, known);
                     return;
@@ -71,8 +72,11 @@ public sealed partial class DownloadFileBackground : Component
 
                 break;
             case BackgroundDownloadStatus.Failed:
-                Logging.Error("下载失败: StartBackgroundDownload:" + url);
-                break;
+                // What the service had fetched before it gave up stays of use, in this process or a later one.
+                Logging.Log("下载失败后继续: StartBackgroundDownload:" + url);
+                known.Resume(url);
+                ContinuationDownload(known, brief);
+                return;
         }
 
         StartDownload(url, filePath, brief);
@@ -98,11 +102,12 @@ public sealed partial class DownloadFileBackground : Component
     /// <summary>Unpacks and records a download whose file has the right CRC.</summary>
     public void FinishDownLoad(FileBrief brief, BackgroundDownload bg)
     {
-        bool isUnpacked = UnpackZip(brief);
+        DownloadFailure? unpackFailure = UnpackZip(brief);
         bg.Dispose();
-        if (!isUnpacked)
+        if (unpackFailure is { } failure)
         {
-            FailDownLoad(brief, bg);
+            Logging.Error("下载失败，文件=>" + Describe(brief, bg));
+            Report(brief, failure);
             return;
         }
 
@@ -112,16 +117,15 @@ public sealed partial class DownloadFileBackground : Component
         Logging.Log($"下载完成，文件=>{Describe(brief, bg)} DownloadFileBrief.Count:{m_ListDownloadFileBrief.Count}");
     }
 
+    /// <summary>
+    /// Fails the run for a download that the service gave up. The download stays, partial file and all, for the next run to go on
+    /// with it, in this process or a later one.
+    /// </summary>
     public void FailDownLoad(FileBrief brief, BackgroundDownload bg)
     {
-        if (brief.EFileState == FileState.Loading)
-        {
-            brief.EFileState = FileState.Failed;
-        }
-
         Logging.Error("下载失败，文件=>" + Describe(brief, bg));
-        bg.Dispose();
-        ResManager.StartBackgroundDownLoad(brief);
+        string name = brief.DownloadName();
+        Report(brief, bg.WasLastFileWrong ? DownloadFailure.Lasting(name, "length") : DownloadFailure.OfReply(name, bg.LastRefusedStatus));
     }
 
     /// <summary>Disposes every download of the service, and with them their partial files.</summary>
@@ -171,10 +175,28 @@ public sealed partial class DownloadFileBackground : Component
     private static string Describe(FileBrief brief, BackgroundDownload bg) =>
         $"{brief.DownloadName()} DownloadIndex:{ResUpdateState.DownloadIndex} DownloadSize:{ResManager.GetSize(bg.DownloadedBytes)}";
 
-    /// <summary>Deletes the file unless it has the record's CRC.</summary>
-    private static bool KeepIfRight(string path, FileBrief brief)
+    /// <summary>
+    /// Takes the file out of the run and fails the run with the kind of its failure, as a foreground download does, once: files that
+    /// fail while the dialog is up wait for the same retry.
+    /// </summary>
+    private void Report(FileBrief brief, DownloadFailure failure)
     {
-        if (DownloadFiles.HasCrc(path, brief.crc, out uint crc))
+        m_ListDownloadFileBrief.Remove(brief.DownloadName());
+        if (brief.EFileState == FileState.Loading)
+        {
+            brief.EFileState = FileState.Failed;
+        }
+
+        if (ResUpdateState.EUpdatePhase != UpdatePhase.Failed)
+        {
+            ResUpdateState.NetworkError("", failure);
+        }
+    }
+
+    /// <summary>Deletes the file unless it has the record's CRC.</summary>
+    private static bool KeepIfRight(string path, FileBrief brief, out uint crc)
+    {
+        if (DownloadFiles.HasCrc(path, brief.crc, out crc))
         {
             return true;
         }
@@ -184,12 +206,13 @@ public sealed partial class DownloadFileBackground : Component
         return false;
     }
 
-    private static bool UnpackZip(FileBrief brief)
+    /// <returns>Null when the file is not a pack or has been unpacked; otherwise the kind of the failure.</returns>
+    private static DownloadFailure? UnpackZip(FileBrief brief)
     {
         string path = DownloadFiles.GetPath(brief.DownloadName());
         if (!brief.IsDownloadZip)
         {
-            return true;
+            return null;
         }
 
         Logging.Log("UnpackZip Start path:" + path);
@@ -197,11 +220,13 @@ public sealed partial class DownloadFileBackground : Component
         if (pack.Unpack() && pack.Install())
         {
             Logging.Log("UnpackZip Success path:" + path);
-            return true;
+            return null;
         }
 
         Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + path : "读取资源包内容失败 :  path: " + path);
         ResUpdateState.TotalDownLoadSize = ResUpdateState.Subtract(ResUpdateState.TotalDownLoadSize, brief.size);
-        return false;
+
+        // A pack that is the one listed and does not match the list is the publisher's: the same pack would come at every retry.
+        return pack.Flaw is { } flaw ? DownloadFailure.Lasting(brief.DownloadName(), flaw) : DownloadFailure.Passing;
     }
 }

@@ -1,0 +1,70 @@
+namespace KelHost.Tests;
+
+/// <summary>The failure dialog of the resource update when the files come through the background download service.</summary>
+public sealed class BackgroundFaultTests
+{
+    private const string kGameBundle = "/hotfixdll/KelRuntime.Game.bundle";
+    private const double kFrameSeconds = 0.05;
+
+    // Whatever the service tries of its own, a file that comes back the same waits for the player, and nothing more is fetched.
+    [IsolatedTheory]
+    [InlineData("404")]
+    [InlineData("wrong crc")]
+    [InlineData("longer")]
+    public void ALastingFaultEndsInADialogThatWaitsWithoutARequest(string fault)
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.useBackgroundDownload = true;
+        bool isMended = false;
+        engine.Routes[kGameBundle] = exchange => ServerFaults.Answer(engine, exchange, Volatile.Read(ref isMended) ? "ok" : fault);
+        engine.Launch();
+
+        engine.Until(() => engine.Dialog != null, kFrameSeconds);
+        Assert.Equal("TipsUpdateResFailed", engine.Dialog);
+        engine.Until(() => engine.Dialog == null, frameSeconds: 1);
+        engine.Until(() => engine.Dialog != null, kFrameSeconds);
+        int requests = engine.CountRequests(kGameBundle);
+        for (int second = 0; second < 120; second++)
+        {
+            engine.Step(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(("TipsUpdateResFailed", "ButtonRetry", requests), (engine.Dialog, engine.Screen.m_Text_Confirm.Text, engine.CountRequests(kGameBundle)));
+        Assert.Empty(engine.GameStarts);
+        engine.TakeErrors();
+
+        Volatile.Write(ref isMended, true);
+        engine.Confirm();
+        engine.Until(() => engine.GameStarts.Length > 0, kFrameSeconds);
+        Assert.Equal(["StartGame:True"], engine.GameStarts);
+        engine.TakeErrors();
+    }
+
+    [IsolatedFact]
+    public void AnOutageCountsDownUntilTheServerBehavesAndTheGameStartsUnasked()
+    {
+        using var engine = new LauncherEngine();
+        engine.Version.useBackgroundDownload = true;
+        bool isDown = true;
+        engine.Routes[kGameBundle] = exchange => ServerFaults.Answer(engine, exchange, Volatile.Read(ref isDown) ? "503" : "ok");
+        engine.Launch();
+
+        for (int dialog = 0; dialog < 3; dialog++)
+        {
+            engine.Until(() => engine.Dialog != null, kFrameSeconds);
+            engine.Step();
+            Assert.StartsWith("ButtonRetry(", engine.Screen.m_Text_Confirm.Text);
+            if (dialog == 2)
+            {
+                Volatile.Write(ref isDown, false);
+            }
+
+            engine.Until(() => engine.Dialog == null, frameSeconds: 1);
+        }
+
+        engine.Until(() => engine.GameStarts.Length > 0, kFrameSeconds);
+        Assert.Equal(["StartGame:True"], engine.GameStarts);
+        engine.TakeErrors();
+    }
+}
