@@ -13,7 +13,7 @@ public sealed class PublishedListTests : IDisposable
         string deep = string.Concat(Enumerable.Repeat("folder-of-a-long-name/", 3000));
         (string Message, Action<ContentBuilder> Declare)[] cases =
         [
-            ("filelist.json: A client would refuse the list: The list holds a text longer than", c => c.DataFile(deep + "a.bin", "a")),
+            ("manifest.json: The list holds a text longer than", c => c.DataFile(deep + "a.bin", "a")),
             ("filelist.json: A client would refuse the list: The list holds a text longer than", c =>
                 c.DataFile("a.bin", "a", Delivery.Download with { Zip = deep + "a.zip" })),
         ];

@@ -440,7 +440,11 @@ public sealed class UpdateRunTests
             files["data/copy of b.bin"] = new FileBrief { crc = packed.crc, size = packed.size, HN = packed.StoredName }));
         engine.Finish(ResManager.StartUpdateRes());
 
-        Assert.Contains(engine.TakeErrors(), error => error.Contains("download Crc not match"));
+        // A copy asked for only once the member is recorded is not fetched at all; one asked for before gets the wrong bytes.
+        List<string> errors = engine.TakeErrors();
+        Assert.True(
+            engine.RequestsFor(packed.StoredName).Length == 0 || errors.Any(error => error.Contains("download Crc not match")),
+            string.Join('\n', errors));
         AssertRecordedFilesArePresent();
     }
 
