@@ -123,17 +123,8 @@ public sealed class RenderAssetTests : RenderingTest
     [InlineData(0, int.MaxValue, 1e30f)]
     public void AStoredParticleSystemOfEndlessEmissionFillsItselfInAFrame(float rate, int cycles, float interval)
     {
-        ParticleSystem authored = SceneObject.CreateDormant("Sparks").AddComponent<ParticleSystem>();
-        authored.Transform.Position = Ahead;
-        (authored.Rate, authored.Duration, authored.Bursts) = (rate, 1e30f, [new ParticleBurst(0.01f, 1, cycles, interval)]);
-        BundleWriter writer = new();
-        writer.Add("effects", "Sparks", new Template(authored.SceneObject));
-        string path = Path.Combine(Engine.PackageFolder, "effects");
-        AtomicFile.Write(path, writer.Write("effects", out _));
-        Props.AddCamera();
-
-        ParticleSystem? sparks = Bundle.Open(path)?.Load<Template>("Sparks")?.Instantiate().GetComponent<ParticleSystem>();
-        Rig.StepFrames(3);
+        ParticleSystem? sparks = DrawnFromABundle(authored =>
+            (authored.Rate, authored.Duration, authored.Bursts) = (rate, 1e30f, [new ParticleBurst(0.01f, 1, cycles, interval)]));
 
         Assert.Equal(interval == 1e30f ? 1 : 1000, sparks?.ParticleCount);
         Assert.Single(Gpu.Draws);
@@ -143,9 +134,19 @@ public sealed class RenderAssetTests : RenderingTest
     [IsolatedFact]
     public void AStoredNullWhereAFieldIsNeverNullLeavesItsDefault()
     {
+        ParticleSystem? sparks = DrawnFromABundle(authored =>
+            (authored.Rate, authored.Bursts, authored.StartSpeed, authored.SizeOverLife) = (100, null!, null!, null!));
+
+        Assert.True(sparks is { Bursts: [], StartSpeed: not null, SizeOverLife.Count: 2, ParticleCount: > 0 });
+        Assert.Single(Gpu.Draws);
+    }
+
+    // A particle system as authored, stored in a bundle, read back and drawn for three frames.
+    private ParticleSystem? DrawnFromABundle(Action<ParticleSystem> author)
+    {
         ParticleSystem authored = SceneObject.CreateDormant("Sparks").AddComponent<ParticleSystem>();
         authored.Transform.Position = Ahead;
-        (authored.Rate, authored.Bursts, authored.StartSpeed, authored.SizeOverLife) = (100, null!, null!, null!);
+        author(authored);
         BundleWriter writer = new();
         writer.Add("effects", "Sparks", new Template(authored.SceneObject));
         string path = Path.Combine(Engine.PackageFolder, "effects");
@@ -154,9 +155,7 @@ public sealed class RenderAssetTests : RenderingTest
 
         ParticleSystem? sparks = Bundle.Open(path)?.Load<Template>("Sparks")?.Instantiate().GetComponent<ParticleSystem>();
         Rig.StepFrames(3);
-
-        Assert.True(sparks is { Bursts: [], StartSpeed: not null, SizeOverLife.Count: 2, ParticleCount: > 0 });
-        Assert.Single(Gpu.Draws);
+        return sparks;
     }
 
     [IsolatedFact]
