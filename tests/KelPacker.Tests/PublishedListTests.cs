@@ -16,6 +16,10 @@ public sealed class PublishedListTests : IDisposable
             ("manifest.json: The list holds a text longer than", c => c.DataFile(deep + "a.bin", "a")),
             ("filelist.json: A client would refuse the list: The list holds a text longer than", c =>
                 c.DataFile("a.bin", "a", Delivery.Download with { Zip = deep + "a.zip" })),
+
+            // A client that refuses the catalogue finds none of the assets.
+            ("remapping.json: A client would refuse the list: The list holds a text longer than", c =>
+                c.Bundle("b.bundle").Text(new string('n', 70_000), "x")),
         ];
 
         Assert.All(cases, bad => Assert.Contains(bad.Message, Assert.Throws<ContentException>(() =>

@@ -12,7 +12,10 @@ public sealed class Installation(Website site) : IDisposable
 
     public string DataFolder => m_Folder["data"];
 
-    /// <summary>The keys of the files that are recorded as downloaded, with the CRC that is published now.</summary>
+    /// <summary>
+    /// The keys of the files that are recorded as downloaded, with the CRC and under the stored name that are published now. A
+    /// record of the same bytes under another name is not the published file: the client fetches it again.
+    /// </summary>
     public HashSet<string> UpToDateFiles
     {
         get
@@ -22,7 +25,8 @@ public sealed class Installation(Website site) : IDisposable
             Dictionary<string, FileBrief> recorded = File.Exists(path) ? FileLists.ReadExternalFiles(File.ReadAllBytes(path)) : [];
             string journal = path + ".journal";
             recorded = File.Exists(journal) ? FileLists.ReadJournal(File.ReadAllBytes(journal), recorded) : recorded;
-            return [.. site.Files.Where(file => recorded.GetValueOrDefault(file.Key)?.crc == file.Value.crc).Select(file => file.Key)];
+            return [.. site.Files.Where(file => recorded.GetValueOrDefault(file.Key) is { } record && record.crc == file.Value.crc
+                && (string.IsNullOrEmpty(record.HN) ? file.Key : record.HN) == file.Value.StoredName).Select(file => file.Key)];
         }
     }
 
@@ -55,7 +59,9 @@ public sealed class Installation(Website site) : IDisposable
     {
         Assert.True(client.WaitForExit() == 0, $"The client did not reach the game:\n{string.Join('\n', client.Lines)}");
         Dictionary<string, FileBrief> files = site.Files;
-        Assert.Empty(files.Keys.Except(UpToDateFiles));
+        // Each says what it found in its first line, by which findings are told apart.
+        string[] missing = [.. files.Keys.Except(UpToDateFiles)];
+        Assert.True(missing.Length == 0, $"Published files are not recorded in place:\n{string.Join(", ", missing)}");
         AssertRecordedFilesAreIntact();
         IEnumerable<string> present = Directory.GetFiles(ExternalFolder, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(ExternalFolder, path))
@@ -64,7 +70,8 @@ public sealed class Installation(Website site) : IDisposable
         // A kill in the middle of the very last save leaves its pending file, which the next update's first save uses up. The
         // player's store lies beside them.
         string[] lists = [ResManager.kFilelistFile, ResManager.kExternalFiles, ResManager.kExternalFiles + ".new", DataStorage.kStorageFilename];
-        Assert.Empty(present.Except(lists).Except(files.Values.Select(file => file.StoredName)));
+        string[] left = [.. present.Except(lists).Except(files.Values.Select(file => file.StoredName))];
+        Assert.True(left.Length == 0, $"Files are left that the list does not name:\n{string.Join(", ", left)}");
     }
 
     /// <summary>Holds at every moment of an update, however it ends.</summary>

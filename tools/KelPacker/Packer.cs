@@ -61,7 +61,9 @@ public static class Packer
             throw new ContentException($"The version \"{version}\"", $"It is malformed: {PackOptions.kVersionForm}.");
         }
 
-        PackedFile[] listed = [.. files, Catalogue.WriteManifest(files), Catalogue.WriteRemapping(files)];
+        PackedFile manifest = Catalogue.WriteManifest(files);
+        PackedFile remapping = Catalogue.WriteRemapping(files);
+        PackedFile[] listed = [.. files, manifest, remapping];
         foreach (PackedFile file in listed)
         {
             folder.Add(file.Brief.StoredName, file.Bytes);
@@ -71,5 +73,6 @@ public static class Packer
         byte[] list = FileLists.WriteFileList(version, table);
         folder.Add(ResManager.kFilelistFile, list);
         PublishedLists.CheckFiles(list, table.Count);
+        PublishedLists.CheckCatalogue(manifest.Bytes, remapping.Bytes);
     }
 }

@@ -43,7 +43,7 @@ public static partial class ResManager
 
     public static void StartUpdateApp() => Sdk.StartDownloadApp(s_RemoteAppUrl ?? "");
 
-    /// <summary>Puts the remote list in force and queues what is missing of it. True when there are bytes to download.</summary>
+    /// <summary>Puts the remote list in force and queues what is missing of it. True when there are files to download or to delete.</summary>
     /// <exception cref="InvalidDataException">The list names a file outside the resource folder.</exception>
     /// <exception cref="KeyNotFoundException">A file names a pack that the zip list does not have.</exception>
     public static bool CheckResUpdate(Dictionary<string, FileBrief> filelist, SortedDictionary<string, ZipFileBrief> zipList)
@@ -76,7 +76,10 @@ public static partial class ResManager
         s_WantedFromPack.Clear();
         CalcTotalSize(filelist);
         DeleteUnwantedPacks(zipList.Keys.Except(m_DownloadZip).Except(filelist.Values.Select(file => file.StoredName)));
-        return s_TotalSize != 0;
+
+        // An empty file has no bytes, but is only in place once it has been fetched and recorded; and only the run deletes what
+        // the list no longer names.
+        return s_Updates.Count != 0 || s_Deletes.Count != 0;
     }
 
     /// <summary>Replaces the queued members of each pack by the pack, and adds the queue's bytes to <see cref="s_TotalSize"/>.</summary>

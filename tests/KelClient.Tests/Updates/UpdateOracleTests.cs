@@ -36,6 +36,12 @@ public sealed class UpdateOracleTests
     [InlineData(9, Flaw.KeyNamesAFolder)]
     [InlineData(10, Flaw.FolderWhereAPartialGoes)]
     [InlineData(11, Flaw.FolderWhereAPartialGoesInOtherCase)]
+    // Found cases: only empty files left to fetch after a kill; a release that only drops files; a file whose bytes stay while it
+    // moves to a hashed name, or back, killed before its move.
+    [InlineData(2034065968, Flaw.None)]
+    [InlineData(1669994265, Flaw.None)]
+    [InlineData(52080634, Flaw.None)]
+    [InlineData(2092280960, Flaw.None)]
     public void AnUpdateBetweenGeneratedReleasesEndsWithEveryRecordedFileInPlace(int seed, Flaw flaw) => Run(seed, flaw);
 
     [Fact]

@@ -370,6 +370,34 @@ public sealed class UpdateRunTests
         engine.AssertUpToDate();
     }
 
+    // A release that only drops a file, and a run whose kill came once every file but an empty one had arrived: neither has a
+    // byte to fetch.
+    [IsolatedTheory]
+    [InlineData(false, "dropped")]
+    [InlineData(true, "dropped")]
+    [InlineData(false, "empty")]
+    [InlineData(true, "empty")]
+    public void ARunWithNoBytesToFetchStillLeavesExactlyThePublishedFiles(bool background, string change)
+    {
+        using var engine = new UpdateEngine(background);
+        engine.Update();
+        if (change == "dropped")
+        {
+            // As an earlier release that had one more file left it.
+            File.WriteAllBytes(PathUtils.GetExternalPath("data/dropped.bin"), [1]);
+            ResManager.s_ExternalFiles!["data/dropped.bin"] = new FileBrief { name = "data/dropped.bin", crc = KelEngine.CRC32.GetHash([1]), size = 1 };
+        }
+        else
+        {
+            ResManager.s_ExternalFiles!.Remove("empty.bin");
+            File.Delete(PathUtils.GetExternalPath("empty.bin"));
+        }
+
+        engine.Update();
+
+        engine.AssertUpToDate();
+    }
+
     [IsolatedTheory]
     [InlineData(false)]
     [InlineData(true)]
