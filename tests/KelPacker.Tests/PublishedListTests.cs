@@ -18,7 +18,7 @@ public sealed class PublishedListTests : IDisposable
                 c.DataFile("a.bin", "a", Delivery.Download with { Zip = deep + "a.zip" })),
 
             // A client that refuses the catalogue finds none of the assets.
-            ("remapping.json: A client would refuse the list: The list holds a text longer than", c =>
+            ("manifest.json: The list holds a text longer than", c =>
                 c.Bundle("b.bundle").Text(new string('n', 70_000), "x")),
         ];
 

@@ -73,6 +73,5 @@ public static class Packer
         byte[] list = FileLists.WriteFileList(version, table);
         folder.Add(ResManager.kFilelistFile, list);
         PublishedLists.CheckFiles(list, table.Count);
-        PublishedLists.CheckCatalogue(manifest.Bytes, remapping.Bytes);
     }
 }

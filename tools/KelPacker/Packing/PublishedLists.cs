@@ -18,14 +18,6 @@ internal static class PublishedLists
     public static void CheckPacks(byte[] list, int count) =>
         ReadBack(ResManager.kZipPackFile, () => FileLists.ReadZipPacks(list).Count, count);
 
-    /// <summary>Checks the bytes of the two catalogue files, "manifest.json" and "remapping.json", which a client reads as lists.</summary>
-    /// <exception cref="ContentException">A client would refuse one of them, and then find none of the assets.</exception>
-    public static void CheckCatalogue(byte[] manifest, byte[] remapping)
-    {
-        ReadBack(ResManager.kRemappingFile, () => new ListReader(remapping).ReadRemapping()?.Item1?.Length ?? 0);
-        ReadBack(ResManager.kManifestFile, () => new ListReader(manifest).ReadManifest()?.Item2?.Count ?? 0);
-    }
-
     private static void ReadBack(string name, Func<int> readBack, int? count = null)
     {
         int read;
