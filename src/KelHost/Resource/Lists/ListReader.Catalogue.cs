@@ -77,23 +77,9 @@ internal sealed partial class ListReader
         return table;
     }
 
-    private string[]? ReadNames()
-    {
-        if (m_Reader.ReadIsNull())
-        {
-            return null;
-        }
-
-        List<string> names = [];
-        int count = 0;
-        while (m_Reader.ReadIsInArray(ref count))
-        {
-            Charge(kItemCost);
-            names.Add(Keep(ReadText()) ?? throw new InvalidDataException("A name in a list of the catalogue is null."));
-        }
-
-        return [.. names];
-    }
+    private string[]? ReadNames() =>
+        ReadList(kItemCost, () => Keep(ReadText()) ?? throw new InvalidDataException("A name in a list of the catalogue is null."))
+            ?.ToArray();
 
     private Tuple<int, int[]?> ReadVariants()
     {
@@ -105,14 +91,7 @@ internal sealed partial class ListReader
         m_Reader.ReadIsBeginArrayWithVerify();
         int tag = m_Reader.ReadInt32();
         m_Reader.ReadIsValueSeparatorWithVerify();
-        List<int>? positions = m_Reader.ReadIsNull() ? null : [];
-        int count = 0;
-        while (positions != null && m_Reader.ReadIsInArray(ref count))
-        {
-            Charge(sizeof(int) * 2);
-            positions.Add(m_Reader.ReadInt32());
-        }
-
+        List<int>? positions = ReadList(sizeof(int) * 2, () => m_Reader.ReadInt32());
         m_Reader.ReadIsEndArrayWithVerify();
         Charge(kVariantsCost);
         return Tuple.Create(tag, positions?.ToArray());

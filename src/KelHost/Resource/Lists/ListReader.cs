@@ -152,22 +152,25 @@ internal sealed partial class ListReader
     }
 
     // A null member stays null, for the check of the pack to find.
-    private List<ZipAssetBundleName>? ReadMembers()
+    private List<ZipAssetBundleName>? ReadMembers() => ReadList(kRecordCost, () => m_Reader.ReadIsNull() ? null! : ReadMember());
+
+    // A null list stays null; each item is charged its cost before it is read.
+    private List<T>? ReadList<T>(long cost, Func<T> readItem)
     {
         if (m_Reader.ReadIsNull())
         {
             return null;
         }
 
-        List<ZipAssetBundleName> members = [];
+        List<T> items = [];
         int count = 0;
         while (m_Reader.ReadIsInArray(ref count))
         {
-            Charge(kRecordCost);
-            members.Add(m_Reader.ReadIsNull() ? null! : ReadMember());
+            Charge(cost);
+            items.Add(readItem());
         }
 
-        return members;
+        return items;
     }
 
     private ZipAssetBundleName ReadMember()
