@@ -60,6 +60,12 @@ public sealed class LauncherEngine : TestEngine
 
     public void AwaitGame() => Until(() => GameStarts.Length > 0);
 
+    /// <summary>
+    /// Runs ordinary frames until the client has asked for a file, so that the check of the version and the lists before it goes
+    /// at the pace of the socket. Frames of a larger step could outrun the watchdog of a reply that a loaded machine delays.
+    /// </summary>
+    public void AwaitRequest(string path) => Until(() => CountRequests(path) > 0, what: $"a request for {path}");
+
     public void Confirm() => Click(Screen.Button_Confirm);
 
     public void Cancel() => Click(Screen.Button_Cancel);

@@ -18,6 +18,7 @@ public sealed class BackgroundFaultTests
         bool isMended = false;
         engine.Routes[kGameBundle] = exchange => ServerFaults.Answer(engine, exchange, Volatile.Read(ref isMended) ? "ok" : fault);
         engine.Launch();
+        engine.AwaitRequest(kGameBundle);
 
         engine.Until(() => engine.Dialog != null, kFrameSeconds);
         Assert.Equal("TipsUpdateResFailed", engine.Dialog);
@@ -49,6 +50,7 @@ public sealed class BackgroundFaultTests
         bool isDown = true;
         engine.Routes[kGameBundle] = exchange => ServerFaults.Answer(engine, exchange, Volatile.Read(ref isDown) ? "503" : "ok");
         engine.Launch();
+        engine.AwaitRequest(kGameBundle);
 
         for (int dialog = 0; dialog < 3; dialog++)
         {

@@ -33,6 +33,7 @@ public sealed class DownloadFaultTests
             }
         };
         engine.Launch();
+        engine.AwaitRequest(kGameBundle);
 
         List<double> countdowns = [];
         for (int dialog = 0; dialog < 3; dialog++)

@@ -31,6 +31,7 @@ public sealed partial class PackFaultTests
             }
         };
         engine.Launch();
+        engine.AwaitRequest(kPack);
 
         engine.Until(() => engine.Dialog != null, frameSeconds: 0.05);
         engine.Step();
