@@ -40,6 +40,9 @@ public sealed class WebServiceTests : IDisposable
         BugReporter.SetIdentity("a&b #1");
         BugReporter.UnloadCrashReport();
         m_Engine.Until(() => m_Server.Requests.Count == 3);
+
+        // The two that are answered at the pace of the socket; only the stalled one waits out its time-out in long frames.
+        m_Engine.Until(() => m_Engine.Log.Count(line => line.Contains(".crash unload ", StringComparison.Ordinal)) == 2);
         m_Engine.Until(() => CrashReports.Read().Count == 0, frameSeconds: 1);
 
         Assert.All(m_Server.Requests, request => Assert.Equal("/unload/crash.php?identity=a%26b%20%231", request.Target));

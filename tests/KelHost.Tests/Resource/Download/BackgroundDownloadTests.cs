@@ -74,7 +74,7 @@ public sealed class BackgroundDownloadTests : IDisposable
 
         m_Engine.Server.Script = m_Engine.Behave;
         Task run = ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        m_Engine.Finish(run, frameSeconds: 0.1);
+        m_Engine.Finish(run);
 
         Assert.Equal(kLargeSize / 2, m_Engine.RequestsFor(kLarge)[^1].RangeStart);
         m_Engine.TakeErrors();
