@@ -87,12 +87,13 @@ public sealed class BackgroundDownloadTests : IDisposable
         m_Engine.Check((files, _) => files[kLarge].size = kLargeSize - 1);
         _ = ResManager.StartUpdateRes();
         m_Engine.Until(() => m_Engine.RequestsFor(kLarge).Length == 1);
+        TimeSpan first = m_Engine.Clock.Elapsed;
 
-        int frames = 0;
-        m_Engine.Until(() => ++frames == 300, frameSeconds: 0.01);
-
+        // In short frames, so that the clock measures the pause and not how late a loaded machine delivers the request.
+        m_Engine.Until(() => m_Engine.RequestsFor(kLarge).Length == 2, frameSeconds: 0.002);
+        Assert.InRange((m_Engine.Clock.Elapsed - first).TotalSeconds, 2, 6);
+        m_Engine.Until(() => m_Engine.Count("Background download of") == 2);
         Assert.Equal(2, m_Engine.RequestsFor(kLarge).Length);
-        Assert.Equal(2, m_Engine.Count("Background download of"));
     }
 
     // The service expects the size of what it fetches, whatever the target is meant to hold.
