@@ -10,7 +10,8 @@ public sealed class HandlersTests
     /// <summary>
     /// A handler of a value or of a list failing at every change, or at every other, for 1,200 changes writes its first failure
     /// in full with its stack and then bounded short lines that count every failure left out; once it has done well for a
-    /// window, its next failure is in full again. The handler after it hears every change.
+    /// window, its next failure is in full again. The handler after it hears every change, and fails alike once meanwhile: it is
+    /// written in full, since one handler silences no other.
     /// </summary>
     [IsolatedTheory]
     [InlineData("value", 1)]
@@ -23,24 +24,30 @@ public sealed class HandlersTests
         RecordingOutput log = RecordingOutput.Install();
         bool fails = false;
         int heard = 0;
-        Action change = Source(source, () => fails ? throw new InvalidOperationException("Broken") : true, () => heard++);
+        Action change = Source(source, () => fails ? throw new InvalidOperationException("Broken") : true, () =>
+        {
+            if (heard++ == kFailingChanges / 2)
+            {
+                throw new InvalidOperationException("Broken");
+            }
+        });
         int failures = 0;
         int changes = kFailingChanges + (2 * kWindow) + 2;
         for (int index = 0; index < changes; index++)
         {
             // Failing, then quiet for a window and a change, then one failure more, then quiet until what it left out is told.
             fails = index < kFailingChanges ? index % every == 0 : index == kFailingChanges + kWindow + 1;
-            failures += fails ? 1 : 0;
+            failures += (fails ? 1 : 0) + (index == kFailingChanges / 2 ? 1 : 0);
             change();
         }
 
         List<string> lines = [.. log.Errors];
         List<int> full = [.. lines.Select((line, index) => (line, index)).Where(entry => entry.line.StartsWith(kFull, StringComparison.Ordinal)).Select(entry => entry.index)];
         Assert.Equal(changes, heard);
-        Assert.Equal([0, full[1]], full);
+        Assert.Equal([0, full[1], full[2]], full);
         Assert.Contains(" at ", lines[0], StringComparison.Ordinal);
-        Assert.Contains($" has done well for {kWindow} calls", lines[full[1] - 1], StringComparison.Ordinal);
-        Assert.InRange(lines.Count, 3, 3 + (3 * kFailingChanges / kWindow));
+        Assert.Contains($" has done well for {kWindow} calls", lines[full[2] - 1], StringComparison.Ordinal);
+        Assert.InRange(lines.Count, 3, 5 + (3 * kFailingChanges / kWindow));
         Assert.Equal(every == 2, lines.Any(line => line.Contains(" failed again as before", StringComparison.Ordinal)));
         Assert.Equal(failures, lines.Sum(line => (line.StartsWith(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
     }
