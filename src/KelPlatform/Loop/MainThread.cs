@@ -24,8 +24,8 @@ public static class MainThread
     /// <remarks>A task let go every frame is logged by the rule of <see cref="RepeatedFailures"/>, each async method its own source.</remarks>
     public static async void Forget(this Task task)
     {
-        // The task of an async method has a type of its own for that method, so it stands for the method from call to call;
-        // other tasks share a source by their type.
+        // The task of an async method that waited has a type of its own for that method, so it stands for the method from call
+        // to call; other tasks, such as one that failed before its first wait, share a source by their type.
         Type source = task.GetType();
         try
         {

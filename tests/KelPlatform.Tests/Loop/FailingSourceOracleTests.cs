@@ -53,7 +53,8 @@ public sealed class FailingSourceOracleTests : IDisposable
 
         var receiver = new SceneObject("receiver");
         receiver.AddComponent<Receiver>().Fails = () => FailsAt(0, frame);
-        Controller controller = TestUI.CreateCanvas().AddChild<Controller>(0, 0, 10, 10, controller => controller.Fails = () => FailsAt(1, frame));
+        Canvas canvas = TestUI.CreateCanvas();
+        Controller controller = canvas.AddChild<Controller>(0, 0, 10, 10, controller => controller.Fails = () => FailsAt(1, frame));
         List<(int Frame, string Line)> lines = [];
 
         // The last failure is told once the source has done well for a window, which for a layout is half as many frames; the
@@ -69,7 +70,7 @@ public sealed class FailingSourceOracleTests : IDisposable
         }
 
         receiver.Destroy();
-        controller.SceneObject.Destroy();
+        canvas.SceneObject.Destroy();
         for (int source = 0; source < plans.Length; source++)
         {
             string tag = $" of source {source}.";
