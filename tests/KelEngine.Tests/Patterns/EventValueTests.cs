@@ -46,7 +46,7 @@ public sealed class EventValueTests
         level.OnValueChanged += (_, current) =>
         {
             level.Value = Math.Min(current, 10);
-            if (current > 10 || current == 10 && level.Value == 10)
+            if (current >= 10)
             {
                 throw new InvalidOperationException("broken");
             }
