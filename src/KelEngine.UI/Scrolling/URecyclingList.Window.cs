@@ -7,6 +7,8 @@ namespace KelEngine.UI;
 
 public sealed partial class URecyclingList
 {
+    private static readonly RepeatedFailures s_FillFailures = new(static line => EngineLog.Error(line));
+
     private readonly List<IRecyclingElement> m_Childs = [];
     private readonly Stack<IRecyclingElement> m_Pools = [];
     private Func<IRecyclingElement>? m_OnCreate;
@@ -114,17 +116,28 @@ public sealed partial class URecyclingList
         root.LocalScale = Vector3.One;
         root.SiblingIndex = insertIndex;
         m_IsFillingElement = true;
+        bool isFilled = false;
         try
         {
             element.SetData(data, childIndex);
+            isFilled = true;
         }
         catch (Exception exception)
         {
-            // The element keeps its place, or every later one would be taken for another item.
-            EngineLog.Exception(exception, this);
+            // The element keeps its place, or every later one would be taken for another item. A scroll fills an element for each
+            // item that comes into view: the list is one source of failures, whichever item fails.
+            if (s_FillFailures.Failed(this, exception, $"The recycling list \"{Name}\" filling an element"))
+            {
+                EngineLog.Exception(exception, this);
+            }
         }
 
         m_IsFillingElement = false;
+        if (isFilled && s_FillFailures.IsRemembering)
+        {
+            s_FillFailures.Succeeded(this);
+        }
+
         SetChildPosition(element, childIndex);
         m_Childs.Insert(insertIndex, element);
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace KelPlatform;
 
@@ -13,22 +14,49 @@ public static class MainThread
     // Work is posted anew each time, so its failures are remembered by the method that failed.
     private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
 
+    // A task may be let go off the main thread, where its end is seen too, so this one is locked.
+    private static readonly RepeatedFailures s_ForgottenFailures = new(static line => EngineLog.Error(line));
+
     /// <summary>Runs an action early in the next frame. Safe on any thread.</summary>
     public static void Post(Action action) => s_Posted.Enqueue((static state => ((Action)state!)(), action));
 
     /// <summary>Lets a task run on by itself; its failure goes to the log, its cancellation nowhere.</summary>
+    /// <remarks>A task let go every frame is logged by the rule of <see cref="RepeatedFailures"/>, each async method its own source.</remarks>
     public static async void Forget(this Task task)
     {
+        // The task of an async method that waited has a type of its own for that method, so it stands for the method from call
+        // to call; other tasks, such as one that failed before its first wait, share a source by their type.
+        Type source = task.GetType();
         try
         {
             await task;
         }
         catch (OperationCanceledException)
         {
+            return;
         }
         catch (Exception exception)
         {
-            EngineLog.Exception(exception);
+            bool isWritten;
+            lock (s_ForgottenFailures)
+            {
+                isWritten = s_ForgottenFailures.Failed(source, exception, NameOfTask(source));
+            }
+
+            if (isWritten)
+            {
+                EngineLog.Exception(exception);
+            }
+
+            return;
+        }
+
+        if (s_ForgottenFailures.IsRemembering)
+        {
+            lock (s_ForgottenFailures)
+            {
+                s_ForgottenFailures.Succeeded(source);
+            }
         }
     }
 
@@ -60,6 +88,12 @@ public static class MainThread
             }
         }
     }
+
+    // The async method whose task it is, read from its state machine's type, which the compiler names after the method.
+    private static string NameOfTask(Type task) =>
+        task.IsGenericType && task.GetGenericArguments()[^1] is { DeclaringType: { } owner } machine && typeof(IAsyncStateMachine).IsAssignableFrom(machine)
+            ? $"{owner.FullName}.{machine.Name.Split('>')[0].TrimStart('<')}"
+            : task.Name;
 
     private sealed class Context : SynchronizationContext
     {

@@ -10,6 +10,10 @@ public sealed partial class WebRequest
 
     private static readonly List<WebRequest> s_Running = [];
 
+    // A kind of reply handler that fails at every request of a game polling a service is logged by one rule with other
+    // callbacks, each kind its own source, since each request has a handler of its own.
+    private static readonly RepeatedFailures s_HandlerFailures = new(static line => EngineLog.Error(line));
+
     private Transfer? m_Transfer;
     private double m_SentAt;
     private double m_HeardAt;
@@ -49,7 +53,18 @@ public sealed partial class WebRequest
         catch (Exception exception)
         {
             Finish(WebResult.DataError, $"The reply handler failed: {exception.GetType().Name}");
-            EngineLog.Exception(exception);
+            Type kind = m_Handler.GetType();
+            if (s_HandlerFailures.Failed(kind, exception, $"{kind.FullName} handling a reply"))
+            {
+                EngineLog.Exception(exception);
+            }
+
+            return;
+        }
+
+        if (s_HandlerFailures.IsRemembering)
+        {
+            s_HandlerFailures.Succeeded(m_Handler.GetType());
         }
 
         if (Timeout > 0 && Now - m_SentAt >= Timeout)

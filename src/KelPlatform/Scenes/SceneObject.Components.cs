@@ -11,6 +11,9 @@ public sealed partial class SceneObject
     // modules, and framework generics closed over one, are read each time, since a cached type would keep its module loaded.
     private static readonly ConcurrentDictionary<Type, (bool IsOnePerObject, Type[] Required)> s_Rules = new();
 
+    // A message may be sent every frame; a component whose receiver fails at each is logged by one rule with other callbacks.
+    private static readonly RepeatedFailures s_MessageFailures = new(static line => EngineLog.Error(line));
+
     private readonly List<Component> m_Components = [];
 
     /// <summary>The transform first, then the others in the order in which they were added.</summary>
@@ -116,7 +119,17 @@ public sealed partial class SceneObject
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, component);
+                if (s_MessageFailures.Failed(component, exception, $"{component.GetType().FullName}.{methodName}"))
+                {
+                    EngineLog.Exception(exception, component);
+                }
+
+                continue;
+            }
+
+            if (s_MessageFailures.IsRemembering)
+            {
+                s_MessageFailures.Succeeded(component);
             }
         }
 

@@ -123,7 +123,9 @@ public sealed class EventListTests
 
         Assert.Equal(["added 4 1", "removed 2 1", "selected 2 -1", "selected -1 1", "removed 0 4"], heard);
         Assert.Equal(-1, list.Selected);
-        Assert.Equal(5, log.Errors.Count(error => error.Contains("broken", StringComparison.Ordinal)));
+
+        // Each failing handler is written in full once; its second failure in a row is counted, not written again.
+        Assert.Equal(3, log.Errors.Count(error => error.Contains("broken", StringComparison.Ordinal)));
     }
 
     /// <summary>Applies a change to the list "abcd" with index 2 selected.</summary>

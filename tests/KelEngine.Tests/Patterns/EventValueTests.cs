@@ -46,15 +46,25 @@ public sealed class EventValueTests
         level.OnValueChanged += (_, current) =>
         {
             level.Value = Math.Min(current, 10);
-            throw new InvalidOperationException("broken");
+            if (current >= 10)
+            {
+                throw new InvalidOperationException("broken");
+            }
         };
         List<(int, int)> heard = [];
         level.OnValueChanged += (old, current) => heard.Add((old, current));
 
         level.Value = 12;
 
+        // Both rounds failed: the first is written in full, the second counted in the line that ends the handler's failures.
         Assert.Equal([(1, 12), (12, 10)], heard);
-        Assert.Equal(2, log.Errors.Count(error => error.Contains("broken", StringComparison.Ordinal)));
+        Assert.Equal("System.InvalidOperationException: broken", Assert.Single(log.Errors).Split(Environment.NewLine)[0]);
+        for (int value = 0; value < 600; value++)
+        {
+            level.Value = value % 2;
+        }
+
+        Assert.Contains("has done well for 600 calls (1 failures since its last line were not written)", log.Errors.Last(), StringComparison.Ordinal);
     }
 
     [IsolatedTheory]

@@ -222,6 +222,42 @@ public sealed class RecyclingListTests : IDisposable
         rig.AssertSound();
     }
 
+    /// <summary>
+    /// A scroll fills an element for each item that comes into view; when every item, or every other, fails, the list writes the
+    /// failure in full once and then bounded short lines, and a failure that comes back after a filling that did well is seen.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ItemsThatFailAsTheyComeIntoViewWriteOneLineInFullAndBoundedShortLines(int every)
+    {
+        const int kItems = 1500;
+        var rig = new ListRig(LayoutType.Vertical, kItems);
+        int fills = 0;
+        rig.Filling = index =>
+        {
+            fills++;
+            if (index % every == 0)
+            {
+                throw new InvalidDataException("bad item");
+            }
+        };
+
+        for (int item = 0; item < kItems; item += 2)
+        {
+            rig.List.Goto(item);
+            m_Engine.Step();
+        }
+
+        List<string> lines = m_Engine.TakeErrors();
+        rig.AssertSound();
+        Assert.InRange(fills, kItems, 2 * kItems);
+        Assert.StartsWith("InvalidDataException: bad item", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(lines[1..], line => line.StartsWith("InvalidDataException", StringComparison.Ordinal));
+        Assert.InRange(lines.Count, 1, 3 * ((fills / 600) + 1));
+        Assert.Equal(every == 2, lines.Any(line => line.Contains(" failed again as before", StringComparison.Ordinal)));
+    }
+
     /// <summary>A list that, unlike <see cref="EventList{T}"/>, can report several items inserted in its middle.</summary>
     private sealed class BlockList : EventList<int>, IEventList
     {

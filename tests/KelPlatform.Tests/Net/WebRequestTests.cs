@@ -107,6 +107,25 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(how == "throw" ? ["IOException: Disk full"] : [], m_Engine.TakeErrors());
     }
 
+    [IsolatedFact]
+    public void AKindOfHandlerThatFailsAtEveryOtherRequestIsWrittenInFullOnceAndItsReturnSeen()
+    {
+        // Each request has a handler of its own, so the failures are remembered by the handler's kind.
+        const int kRequests = 16;
+        for (int index = 0; index < kRequests; index++)
+        {
+            bool fails = index % 2 == 0;
+            var handler = new Handler(bufferSize: 4) { OnData = _ => fails ? throw new IOException("Disk full") : true };
+            using var request = WebRequest.Get(m_Server.Url, handler);
+            m_Engine.Finish(request.Send());
+            Assert.Equal(fails ? WebResult.DataError : WebResult.Success, request.Result);
+        }
+
+        List<string> lines = m_Engine.TakeErrors();
+        Assert.Equal("IOException: Disk full", lines[0]);
+        Assert.Contains(" handling a reply failed again as before", Assert.Single(lines[1..]), StringComparison.Ordinal);
+    }
+
     [IsolatedTheory]
     [InlineData("announced", 200)]
     [InlineData("announced", 500)]

@@ -9,6 +9,10 @@ public static class LayoutPass
     private static readonly List<UIRect> s_Pending = [];
     private static readonly List<UIRect> s_Round = [];
 
+    // A layout that is changed every frame arranges every frame; a controller that fails at each is logged by one rule with
+    // other callbacks.
+    private static readonly RepeatedFailures s_Failures = new(static line => EngineLog.Error(line));
+
     public static bool IsRunning { get; private set; }
 
     /// <summary>Has the rectangle arranged in the next pass, together with the layout groups around it.</summary>
@@ -121,7 +125,17 @@ public static class LayoutPass
         }
         catch (Exception error)
         {
-            EngineLog.Exception(error);
+            if (s_Failures.Failed(controller, error, $"{controller.GetType().FullName} arranging"))
+            {
+                EngineLog.Exception(error, controller as Component);
+            }
+
+            return;
+        }
+
+        if (s_Failures.IsRemembering)
+        {
+            s_Failures.Succeeded(controller);
         }
     }
 }
