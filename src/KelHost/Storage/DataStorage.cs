@@ -28,6 +28,10 @@ public static class DataStorage
     // it cannot, rather than replace it.
     private static bool s_IsDamagedInPlace;
 
+    // The places of the file whose value could not be read as asked, each told once a reading of the file however often a
+    // game asks.
+    private static readonly HashSet<string> s_ToldUnreadable = [];
+
     private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}", Logging.Error);
 
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
@@ -38,6 +42,7 @@ public static class DataStorage
         s_CurrentDepth = 0;
         s_CurrentPath = "";
         s_IsTableOut = false;
+        s_ToldUnreadable.Clear();
         if (stored == null)
         {
             AddNewData();
@@ -241,7 +246,10 @@ public static class DataStorage
         object? stored = table[primaryKey];
         if (!StorageFormat.TryFromStored(stored, out T? value, out string? failure))
         {
-            Logging.Error($"{kStorageFilename} holds {StorageFormat.Describe(stored!)} at \"{path}{primaryKey}\", which cannot be read as {typeof(T).Name}, and the default is given: {failure}");
+            if (s_ToldUnreadable.Add($"{path}{primaryKey} {typeof(T).FullName}"))
+            {
+                Logging.Error($"{kStorageFilename} holds {StorageFormat.Describe(stored!)} at \"{path}{primaryKey}\", which cannot be read as {typeof(T).Name}, and the default is given: {failure}");
+            }
             return default;
         }
 

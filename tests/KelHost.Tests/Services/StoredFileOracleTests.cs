@@ -46,7 +46,7 @@ public sealed class StoredFileOracleTests : IDisposable
         DataStorage.Enter("role");
         DataStorage.Set("level", 4);
         Assert.Equal((0, null, default(DayOfWeek)), (DataStorage.GetRoot<int>("bag", "gold"), DataStorage.GetRoot<Hashtable>("bag", "table"), DataStorage.GetRoot<DayOfWeek>("bag", "day")));
-        Assert.Equal("lots", DataStorage.GetRoot<string>("bag", "gold"));
+        Assert.Equal(("lots", 0), (DataStorage.GetRoot<string>("bag", "gold"), DataStorage.GetRoot<int>("bag", "gold")));
         DataStorage.SetRoot("bag", "table", new Hashtable { ["x"] = 1 }, isForce: false);
         DataStorage.SetRoot("version", "inner", 6, isForce: false);
         string[] expected =
