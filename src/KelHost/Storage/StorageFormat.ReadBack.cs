@@ -28,21 +28,19 @@ internal static partial class StorageFormat
     /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
     private static void CheckReadBack(object value, byte[] written)
     {
-        object? back;
         try
         {
-            back = ReadAs(value.GetType(), written);
+            if (Difference(value, ReadAs(value.GetType(), written), 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+            {
+                throw new InvalidOperationException($"It would read back otherwise at {value.GetType().Name}{where}.");
+            }
         }
         catch (InvalidOperationException)
         {
-            // Two keys that the file makes one are refused as such.
+            // The writer writes half of a surrogate pair as U+FFFD, which may make two keys one or a key another: such a key is
+            // refused as itself.
             CheckKeys(value, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
             throw;
-        }
-
-        if (Difference(value, back, 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
-        {
-            throw new InvalidOperationException($"It would read back otherwise at {value.GetType().Name}{where}.");
         }
     }
 
@@ -98,7 +96,7 @@ internal static partial class StorageFormat
         while (entries.MoveNext())
         {
             object key = entries.Key;
-            object? backKey = key is string text ? CheckKey(text) : back is Hashtable ? KeyText(key) : key;
+            object? backKey = key is string ? key : back is Hashtable ? KeyText(key) : key;
             string? difference = backKey != null && back.Contains(backKey) ? Difference(entries.Value, back[backKey], depth + 1, path) : "";
             if (difference != null)
             {
@@ -119,7 +117,6 @@ internal static partial class StorageFormat
         bool isExact = typeof(TValue).IsPrimitive || typeof(TValue).IsEnum;
         foreach ((TKey key, TValue value) in map)
         {
-            _ = key is string text ? CheckKey(text) : null;
             string? difference = !backMap.TryGetValue(key, out TValue? backValue) ? ""
                 : isExact ? EqualityComparer<TValue>.Default.Equals(value, backValue) ? null : ""
                 : Difference(value, backValue, depth + 1, path);
