@@ -66,13 +66,12 @@ internal static partial class StorageFormat
 
         string? difference = (original, back) switch
         {
+            // A sequence that is not a collection may have no end.
+            (IEnumerable and not ICollection, _) => null,
             (_, null) => "",
             (IDictionary table, IDictionary backTable) => EntryDifference(table, backTable, depth, path),
-            (IDictionary, _) => "",
-            (ICollection items, ICollection backItems) => ItemDifference(items, backItems, depth, path),
+            (ICollection items, ICollection backItems) when original is not IDictionary => ItemDifference(items, backItems, depth, path),
             (ICollection, _) => "",
-            // A sequence that is not a collection may have no end.
-            (IEnumerable, _) => null,
             // In an untyped table a record comes back as the table of its fields, which a game reads as the record.
             (_, Hashtable fields) => RecordDifference(original, ReadAs(original.GetType(), JsonUtils.ToBytes(new Hashtable { ["value"] = fields })), depth, path),
             _ => RecordDifference(original, back, depth, path),
