@@ -250,6 +250,7 @@ public static class DataStorage
             {
                 Logging.Error($"{kStorageFilename} holds {StorageFormat.Describe(stored!)} at \"{path}{primaryKey}\", which cannot be read as {typeof(T).Name}, and the default is given: {failure}");
             }
+
             return default;
         }
 
