@@ -15,6 +15,9 @@ public static class DataStorage
     private static Hashtable s_Root = [];
     private static Hashtable s_Current = s_Root;
     private static int s_CurrentDepth;
+
+    // The keys from the root to the current table, each followed by a slash, as the log names a place in the file.
+    private static string s_CurrentPath = "";
     private static bool s_Refresh;
 
     // A table handed out live may change without a Set. Finding that out in Update would cost a whole serialization every
@@ -25,6 +28,10 @@ public static class DataStorage
     // it cannot, rather than replace it.
     private static bool s_IsDamagedInPlace;
 
+    // The places of the file whose value could not be read as asked, each told once a reading of the file however often a
+    // game asks.
+    private static readonly HashSet<string> s_ToldUnreadable = [];
+
     private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}", Logging.Error);
 
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
@@ -33,7 +40,9 @@ public static class DataStorage
         Hashtable? stored = Load();
         s_Current = s_Root = stored ?? [];
         s_CurrentDepth = 0;
+        s_CurrentPath = "";
         s_IsTableOut = false;
+        s_ToldUnreadable.Clear();
         if (stored == null)
         {
             AddNewData();
@@ -96,7 +105,8 @@ public static class DataStorage
             throw new InvalidOperationException($"{kStorageFilename} nests tables at most {StorageFormat.kMaxDepth} deep.");
         }
 
-        s_Current = GetOrAddTable(s_Current, primaryKey);
+        s_Current = GetOrAddTable(s_Current, s_CurrentPath, primaryKey);
+        s_CurrentPath += primaryKey + "/";
         s_CurrentDepth++;
         s_Refresh = true;
     }
@@ -107,7 +117,8 @@ public static class DataStorage
     /// live: what is put into it is saved with the next save that a change calls for, or at <see cref="Uninit"/> at the latest,
     /// and what the file cannot hold is left out then.
     /// </summary>
-    public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), primaryKey);
+    /// <remarks>What the file holds there that cannot be read as <typeparamref name="T"/> is logged and gives the default too.</remarks>
+    public static T? Get<T>(string primaryKey) => Get<T>(Entered("get", primaryKey), s_CurrentPath, primaryKey);
 
     /// <summary>
     /// Stores a copy of the value, as the file will give it back, so a table passed in is not the stored one: a later change
@@ -118,18 +129,18 @@ public static class DataStorage
     public static void Set<T>(string primaryKey, T target, bool isForce = false) =>
         Set(Entered("set", primaryKey), s_CurrentDepth, primaryKey, target, isForce);
 
-    public static T? GetRoot<T>(string primaryKey) => Get<T>(s_Root, primaryKey);
+    public static T? GetRoot<T>(string primaryKey) => Get<T>(s_Root, "", primaryKey);
 
     public static void SetRoot<T>(string primaryKey, T target, bool isForce = false) => Set(s_Root, 0, primaryKey, target, isForce);
 
     public static T? GetRoot<T>(string primaryKey, string secondaryKey) =>
-        s_Root[primaryKey] is { } table ? Get<T>((Hashtable)table, secondaryKey) : default;
+        s_Root[primaryKey] is Hashtable table ? Get<T>(table, primaryKey + "/", secondaryKey) : default;
 
     public static void SetRoot<T>(string primaryKey, string secondaryKey, T target, bool isForce)
     {
         // Before the table is made, so that a refused key leaves nothing behind.
         StorageFormat.CheckKey(secondaryKey);
-        Set(GetOrAddTable(s_Root, primaryKey), 1, secondaryKey, target, isForce);
+        Set(GetOrAddTable(s_Root, "", primaryKey), 1, secondaryKey, target, isForce);
     }
 
     private static string GetPath() => PathUtils.GetExternalPath(kStorageFilename);
@@ -209,16 +220,40 @@ public static class DataStorage
         return s_Current;
     }
 
-    private static Hashtable GetOrAddTable(Hashtable parent, string key)
+    // A hand-edited, damaged or older file may hold a value where a table belongs: as with a file that cannot be read, the
+    // log keeps what was there, and a new table takes its place while the rest of the file is kept.
+    private static Hashtable GetOrAddTable(Hashtable parent, string path, string key)
     {
         StorageFormat.CheckKey(key);
-        return (Hashtable)(parent[key] ??= new Hashtable());
+        if (parent[key] is Hashtable table)
+        {
+            return table;
+        }
+
+        if (parent[key] is { } held)
+        {
+            Logging.Error($"{kStorageFilename} holds {StorageFormat.Describe(held)} at \"{path}{key}\", where a table belongs, and a new table takes its place.");
+        }
+
+        var made = new Hashtable();
+        parent[key] = made;
+        return made;
     }
 
-    private static T? Get<T>(Hashtable table, string primaryKey)
+    // What the file holds under the key stays there until a Set replaces it, so that a game that reads it otherwise loses nothing.
+    private static T? Get<T>(Hashtable table, string path, string primaryKey)
     {
         object? stored = table[primaryKey];
-        T? value = StorageFormat.FromStored<T>(stored);
+        if (!StorageFormat.TryFromStored(stored, out T? value, out string? failure))
+        {
+            if (s_ToldUnreadable.Add($"{path}{primaryKey} {typeof(T).FullName}"))
+            {
+                Logging.Error($"{kStorageFilename} holds {StorageFormat.Describe(stored!)} at \"{path}{primaryKey}\", which cannot be read as {typeof(T).Name}, and the default is given: {failure}");
+            }
+
+            return default;
+        }
+
         s_IsTableOut |= stored is Hashtable && ReferenceEquals(value, stored);
         return value;
     }

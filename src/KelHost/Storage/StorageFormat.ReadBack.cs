@@ -12,8 +12,8 @@ namespace KelHost;
 // holds, a get-only or privately set property, a private field, is its own state and never compared.
 internal static partial class StorageFormat
 {
-    // A property's value may be made by the record at each read, a new record whose properties make more: each such property
-    // counts for a third of the depth, so that a walk through them ends soon.
+    // A property may make a new record at each read, whose properties make more: each such step counts for a third of the
+    // depth that the file nests, so that a walk through them ends soon.
     private const int kPropertyDepth = kMaxDepth / 3 + 1;
 
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadBoxed<object>).Method.GetGenericMethodDefinition();
@@ -28,22 +28,171 @@ internal static partial class StorageFormat
     /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
     private static void CheckReadBack(object value, byte[] written)
     {
-        object? back;
         try
         {
-            back = ReadAs(value.GetType(), written);
+            if (Difference(value, ReadAs(value.GetType(), written), 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+            {
+                throw new InvalidOperationException($"It would read back otherwise at {value.GetType().Name}{where}.");
+            }
         }
         catch (InvalidOperationException)
         {
-            // Two keys that the file makes one are refused as such.
+            // The writer writes half of a surrogate pair as U+FFFD, which may make two keys one or a key another: such a key is
+            // refused as itself.
             CheckKeys(value, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
             throw;
         }
+    }
 
-        if (Difference(value, back, 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+    // The one walk: where what came back differs from the original, as a path below it ("" for the value itself), or null.
+    // Past the depth that the file nests, which only properties reach, nothing more is told; a value met again on the way down
+    // differs, as the file holds no value within itself.
+    private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
+    {
+        if (original is null or IConvertible)
         {
-            throw new InvalidOperationException($"It would read back otherwise at {value.GetType().Name}{where}.");
+            return IsSameLeaf(original, back) ? null : "";
         }
+
+        if (ReferenceEquals(original, back) || depth > kMaxDepth)
+        {
+            return null;
+        }
+
+        if (!path.Add(original))
+        {
+            return "";
+        }
+
+        string? difference = (original, back) switch
+        {
+            // A sequence that is not a collection may have no end.
+            (IEnumerable and not ICollection, _) => null,
+            (_, null) => "",
+            (IDictionary table, IDictionary backTable) => EntryDifference(table, backTable, depth, path),
+            (ICollection items, ICollection backItems) when original is not IDictionary => ItemDifference(items, backItems, depth, path),
+            (ICollection, _) => "",
+            // In an untyped table a record comes back as the table of its fields, which a game reads as the record.
+            (_, Hashtable fields) => RecordDifference(original, ReadAs(original.GetType(), JsonUtils.ToBytes(new Hashtable { ["value"] = fields })), depth, path),
+            _ => RecordDifference(original, back, depth, path),
+        };
+        path.Remove(original);
+        return difference;
+    }
+
+    // The same keys must come back, each with the same value; an untyped table gives every key back as text. A table of a
+    // game's own type may have more that a game sets.
+    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, HashSet<object> path)
+    {
+        Type type = table.GetType();
+        if (back.GetType() == type && type.IsConstructedGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            return s_MapDifferences.GetValue(type, static type => s_MapDifference.MakeGenericMethod(type.GenericTypeArguments)
+                .CreateDelegate<Func<object, object, int, HashSet<object>, string?>>())(table, back, depth, path);
+        }
+
+        IDictionaryEnumerator entries = table.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            object key = entries.Key;
+            object? backKey = key is string ? key : back is Hashtable ? KeyText(key) : key;
+            string? difference = backKey != null && back.Contains(backKey) ? Difference(entries.Value, back[backKey], depth + 1, path) : "";
+            if (difference != null)
+            {
+                return $"/{Printable(key)}{difference}";
+            }
+        }
+
+        StoredShape shape = StoredShape.Of(type);
+        return back.Count != table.Count ? "" : shape.Members.Length == 0 ? null : back.GetType() == type ? MemberDifference(shape, table, back, depth, path) : "";
+    }
+
+    // As EntryDifference, for the map that a game uses most, without boxing each key and value.
+    private static string? MapDifference<TKey, TValue>(object original, object back, int depth, HashSet<object> path)
+        where TKey : notnull
+    {
+        var map = (Dictionary<TKey, TValue>)original;
+        var backMap = (Dictionary<TKey, TValue>)back;
+        bool isExact = typeof(TValue).IsPrimitive || typeof(TValue).IsEnum;
+        foreach ((TKey key, TValue value) in map)
+        {
+            string? difference = !backMap.TryGetValue(key, out TValue? backValue) ? ""
+                : isExact ? EqualityComparer<TValue>.Default.Equals(value, backValue) ? null : ""
+                : Difference(value, backValue, depth + 1, path);
+            if (difference != null)
+            {
+                return $"/{Printable(key)}{difference}";
+            }
+        }
+
+        return backMap.Count == map.Count ? null : "";
+    }
+
+    private static string? ItemDifference(ICollection items, ICollection back, int depth, HashSet<object> path)
+    {
+        if (back.Count != items.Count)
+        {
+            return "";
+        }
+
+        IEnumerator backItem = back.GetEnumerator();
+        int index = 0;
+        foreach (object? item in items)
+        {
+            backItem.MoveNext();
+            if (Difference(item, backItem.Current, depth + 1, path) is { } difference)
+            {
+                return $"[{index}]{difference}";
+            }
+
+            index++;
+        }
+
+        return null;
+    }
+
+    // A record comes back as the type that its member declares, which may be a base of its own: it is the same when the
+    // derived type adds nothing that a game sets.
+    private static string? RecordDifference(object original, object? back, int depth, HashSet<object> path)
+    {
+        StoredShape? shape = back == null ? null : StoredShape.Of(back.GetType());
+        if (shape == null || !back!.GetType().IsInstanceOfType(original) || (back.GetType() != original.GetType() && !shape.IsSetLike(StoredShape.Of(original.GetType()))))
+        {
+            return "";
+        }
+
+        return shape.IsWhole ? original.Equals(back) ? null : "" : MemberDifference(shape, original, back, depth, path);
+    }
+
+    // A property that fails is read as its failure, so that one that fails alike on both sides is the same. A property that
+    // gives the same record at each read holds it as a field does; one that makes a new one at each read may make more.
+    private static string? MemberDifference(StoredShape shape, object original, object back, int depth, HashSet<object> path)
+    {
+        foreach ((string name, bool isProperty, Func<object, object?> read, Func<object, object, bool>? isSame) in shape.Members)
+        {
+            if (isSame != null)
+            {
+                if (!isSame(original, back))
+                {
+                    return $".{name}";
+                }
+
+                continue;
+            }
+
+            (object? value, Type? failure) = Read(read, original);
+            (object? backValue, Type? backFailure) = Read(read, back);
+            bool isMade = isProperty && value is not (null or IConvertible) && !ReferenceEquals(Read(read, original).Value, value);
+            string? difference = failure != null || backFailure != null
+                ? failure == backFailure ? null : ""
+                : Difference(value, backValue, depth + (isMade ? kPropertyDepth : 1), path);
+            if (difference != null)
+            {
+                return $".{name}{difference}";
+            }
+        }
+
+        return null;
     }
 
     /// <exception cref="ArgumentException">A table within the value has a key with half of a surrogate pair.</exception>
@@ -76,186 +225,6 @@ internal static partial class StorageFormat
 
     private static object? ReadBoxed<T>(byte[] json) => ReadTyped<T>(json);
 
-    // Where what comes back differs from the original, as a path below it ("" for the value itself), or null. Past the depth
-    // that the file nests, which only properties reach, nothing more is told; a value met again on the way down differs.
-    private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
-    {
-        switch (original)
-        {
-            case null:
-                return back == null ? null : "";
-            case string text:
-                return back is string backText && IsSameText(text, backText) ? null : "";
-            case IConvertible when back is IConvertible && original.GetType() == back.GetType():
-                return original.Equals(back) ? null : "";
-            case IConvertible:
-                return back is IConvertible backValue && IsSameValue((IConvertible)original, backValue) ? null : "";
-            case object when ReferenceEquals(original, back) || depth > kMaxDepth:
-                return null;
-            case object when !path.Add(original):
-                // The file holds no value within itself.
-                return "";
-        }
-
-        string? difference = original switch
-        {
-            IDictionary when back?.GetType() == original.GetType() && original.GetType().IsGenericType
-                && original.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>) =>
-                s_MapDifferences.GetValue(original.GetType(), static type => s_MapDifference.MakeGenericMethod(type.GenericTypeArguments)
-                    .CreateDelegate<Func<object, object, int, HashSet<object>, string?>>())(original, back!, depth, path),
-            IDictionary table => EntryDifference(table, back, depth, path),
-            ICollection items => ItemDifference(items, back, depth, path),
-            // A sequence that is not a collection may have no end.
-            IEnumerable => null,
-            _ => RecordDifference(original, back, depth, path),
-        };
-        path.Remove(original);
-        return difference;
-    }
-
-    // As EntryDifference, for the map that a game uses most, without boxing each key and value.
-    private static string? MapDifference<TKey, TValue>(object original, object back, int depth, HashSet<object> path)
-        where TKey : notnull
-    {
-        var map = (Dictionary<TKey, TValue>)original;
-        var backMap = (Dictionary<TKey, TValue>)back;
-        bool isExact = typeof(TValue).IsPrimitive || typeof(TValue).IsEnum;
-        foreach ((TKey key, TValue value) in map)
-        {
-            if (key is string text)
-            {
-                CheckKey(text);
-            }
-
-            if (!backMap.TryGetValue(key, out TValue? backValue))
-            {
-                return $"/{Printable(key)}";
-            }
-
-            if ((isExact ? EqualityComparer<TValue>.Default.Equals(value, backValue) ? null : "" : Difference(value, backValue, depth + 1, path)) is { } difference)
-            {
-                return $"/{Printable(key)}{difference}";
-            }
-        }
-
-        return backMap.Count == map.Count ? null : "";
-    }
-
-    // The same keys must come back, each with the same value; an untyped table gives every key back as text.
-    private static string? EntryDifference(IDictionary table, object? back, int depth, HashSet<object> path)
-    {
-        if (back is not IDictionary backTable)
-        {
-            return "";
-        }
-
-        IDictionaryEnumerator entries = table.GetEnumerator();
-        while (entries.MoveNext())
-        {
-            object key = entries.Key;
-            object? backKey = key is string text ? CheckKey(text) : back is Hashtable ? KeyText(key) : key;
-            if (backKey == null || !backTable.Contains(backKey))
-            {
-                return $"/{Printable(key)}";
-            }
-
-            if (Difference(entries.Value, backTable[backKey], depth + 1, path) is { } difference)
-            {
-                return $"/{Printable(key)}{difference}";
-            }
-        }
-
-        if (backTable.Count != table.Count)
-        {
-            return "";
-        }
-
-        // A table of a game's own type may have more that a game sets.
-        StoredShape shape = StoredShape.Of(table.GetType());
-        return shape.Members.Length == 0 ? null : back.GetType() == table.GetType() ? MemberDifference(shape, table, back, depth, path) : "";
-    }
-
-    private static string? ItemDifference(ICollection items, object? back, int depth, HashSet<object> path)
-    {
-        if (back is not ICollection backItems || backItems.Count != items.Count)
-        {
-            return "";
-        }
-
-        IEnumerator backItem = backItems.GetEnumerator();
-        int index = 0;
-        foreach (object? item in items)
-        {
-            backItem.MoveNext();
-            if (Difference(item, backItem.Current, depth + 1, path) is { } difference)
-            {
-                return $"[{index}]{difference}";
-            }
-
-            index++;
-        }
-
-        return null;
-    }
-
-    // A record comes back as the type that its member declares, which may be a base of its own: it is the same when the
-    // derived type adds nothing that a game sets.
-    private static string? RecordDifference(object original, object? back, int depth, HashSet<object> path)
-    {
-        Type type = original.GetType();
-        if (back is Hashtable fields)
-        {
-            // In an untyped table a record comes back as the table of its fields, which a game reads as the record.
-            back = ReadAs(type, JsonUtils.ToBytes(new Hashtable { ["value"] = fields }));
-        }
-
-        if (back == null || !back.GetType().IsInstanceOfType(original))
-        {
-            return "";
-        }
-
-        StoredShape shape = StoredShape.Of(back.GetType());
-        if (back.GetType() != type && !shape.IsSetLike(StoredShape.Of(type)))
-        {
-            return "";
-        }
-
-        return shape.IsWhole ? original.Equals(back) ? null : "" : MemberDifference(shape, original, back, depth, path);
-    }
-
-    private static string? MemberDifference(StoredShape shape, object original, object back, int depth, HashSet<object> path)
-    {
-        foreach ((string name, bool isProperty, Func<object, object?> read, Func<object, object, bool>? isSame) in shape.Members)
-        {
-            if (isSame != null)
-            {
-                if (!isSame(original, back))
-                {
-                    return $".{name}";
-                }
-
-                continue;
-            }
-
-            (object? value, Type? failure) = Read(read, original);
-            (object? backValue, Type? backFailure) = Read(read, back);
-            string? difference = failure != null || backFailure != null
-                ? failure == backFailure ? null : ""
-                : Difference(value, backValue, depth + (isProperty ? PropertyDepth(read, original, value) : 1), path);
-            if (difference != null)
-            {
-                return $".{name}{difference}";
-            }
-        }
-
-        return null;
-    }
-
-    // A property that gives the same record at each read holds it as a field does, and the depth that the file nests ends a walk
-    // through such; one that makes a new record at each read may make more without end.
-    private static int PropertyDepth(Func<object, object?> property, object record, object? value) =>
-        value is null or IConvertible || ReferenceEquals(Read(property, record).Value, value) ? 1 : kPropertyDepth;
-
     // What Get gives: the value under "value" of what the writer wrote, read as the given type. A constructor that fails when
     // the reader makes a record would fail so at each Get, and a failure that escaped would stop every save.
     /// <exception cref="InvalidOperationException">It cannot be read so.</exception>
@@ -271,7 +240,6 @@ internal static partial class StorageFormat
         }
     }
 
-    // A property that fails is read as its failure, so that one that fails alike on both sides is the same.
     private static (object? Value, Type? Failure) Read(Func<object, object?> member, object record)
     {
         try
@@ -286,16 +254,29 @@ internal static partial class StorageFormat
 
     // A member that may hold anything gets the reader's own type for what the writer wrote: a whole number as an int, a name
     // as its text. It is the same if each converts to the other's type without loss.
-    private static bool IsSameValue(IConvertible original, IConvertible back)
+    private static bool IsSameLeaf(object? original, object? back)
     {
-        try
+        switch (original, back)
         {
-            return original.Equals(Convert.ChangeType(back, original.GetType(), CultureInfo.InvariantCulture))
-                && back.Equals(Convert.ChangeType(original, back.GetType(), CultureInfo.InvariantCulture));
-        }
-        catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException or ArgumentException)
-        {
-            return Convert.ToString(original, CultureInfo.InvariantCulture) == Convert.ToString(back, CultureInfo.InvariantCulture);
+            case (null, _):
+                return back == null;
+            case (string text, _):
+                return back is string backText && IsSameText(text, backText);
+            case (IConvertible, IConvertible) when original.GetType() == back.GetType():
+                return original.Equals(back);
+            case (IConvertible value, IConvertible backValue):
+                try
+                {
+                    return value.Equals(Convert.ChangeType(backValue, value.GetType(), CultureInfo.InvariantCulture))
+                        && backValue.Equals(Convert.ChangeType(value, backValue.GetType(), CultureInfo.InvariantCulture));
+                }
+                catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException or ArgumentException)
+                {
+                    return Convert.ToString(value, CultureInfo.InvariantCulture) == Convert.ToString(backValue, CultureInfo.InvariantCulture);
+                }
+
+            default:
+                return false;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 using KelEngine.Json;
 
@@ -81,7 +82,33 @@ internal static partial class StorageFormat
         return refused;
     }
 
-    public static T? FromStored<T>(object? stored)
+    /// <summary>
+    /// The stored value as <typeparamref name="T"/>, or false with the reason where the file holds something else there, as a
+    /// hand-edited, damaged or older file may: a text where a number belongs, a number where a table does.
+    /// </summary>
+    public static bool TryFromStored<T>(object? stored, out T? value, out string? failure)
+    {
+        try
+        {
+            (value, failure) = (FromStored<T>(stored), null);
+            return true;
+        }
+        catch (Exception exception) when (JsonUtils.IsBadInput(exception) || exception is FormatException or ArgumentException or MissingMethodException or TargetInvocationException)
+        {
+            (value, failure) = (default, exception.Message);
+            return false;
+        }
+    }
+
+    /// <summary>What the file holds, as a log line can show it without growing with it.</summary>
+    public static string Describe(object stored)
+    {
+        const int kShown = 64;
+        string text = stored is Hashtable table ? $"a table of {table.Count} entries" : Printable(Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "");
+        return stored is Hashtable ? text : $"{stored.GetType().Name} {(text.Length > kShown ? text[..kShown] + "..." : text)}";
+    }
+
+    private static T? FromStored<T>(object? stored)
     {
         Type type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
         return stored switch

@@ -23,6 +23,9 @@ internal sealed class StoredShape
 
     private readonly Type m_Type;
 
+    // What a game can set, by name, in one order: a record of another type that a game sets alike has the same.
+    private readonly string m_Names;
+
     private StoredShape(Type type)
     {
         m_Type = type;
@@ -32,6 +35,7 @@ internal sealed class StoredShape
             .Where(property => property.GetIndexParameters().Length == 0 && IsValue(property.PropertyType));
         Members = [.. fields.Concat(properties).Where(member => !s_LeftOutMarks.Any(member.IsDefined))
             .Select(member => (member.Name, member is PropertyInfo, Compile(type, member), member is FieldInfo field ? CompileSame(type, field) : null))];
+        m_Names = string.Join(" ", Members.Select(member => member.Name).Order(StringComparer.Ordinal));
         IsWhole = type.IsValueType && Members.Length == 0;
     }
 
@@ -58,8 +62,7 @@ internal sealed class StoredShape
     }
 
     /// <summary>Whether a game can set the same of both types, by name: a derived record that adds nothing is its base.</summary>
-    public bool IsSetLike(StoredShape other) =>
-        Members.Length == other.Members.Length && Members.Select(member => member.Name).Order().SequenceEqual(other.Members.Select(member => member.Name).Order());
+    public bool IsSetLike(StoredShape other) => m_Names == other.m_Names;
 
     // Thousands of records are compared at each store; boxing each of their numbers would cost more than reading them.
     private static Func<object, object, bool>? CompileSame(Type type, FieldInfo field)
