@@ -436,17 +436,19 @@ public sealed class UpdateRunTests
         Assert.True(engine.Check((files, _) =>
             files[kCopy] = new FileBrief { crc = files["data/b.bin"].crc, size = files["data/b.bin"].size, HN = stored }));
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") + engine.Count("crc不一致") > 0);
+        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") > 0);
 
         AssertRecordedFilesArePresent();
         Assert.Contains(kCopy, Recorded.Keys);
         Assert.Empty(engine.RequestsFor(stored)[1..]);
     }
 
-    [IsolatedFact]
-    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace()
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace(bool background)
     {
-        using var engine = new UpdateEngine(zip: true);
+        using var engine = new UpdateEngine(background, zip: true);
         GameWebResponse.DownloadZipCountMax = 1;
         using var recorded = new ManualResetEventSlim();
         HostApplication.update += () =>
