@@ -459,23 +459,34 @@ public sealed class UpdateRunTests
             }
         };
         FileBrief packed = engine.Published.Files["data/b.bin"];
-        engine.Script(packed.StoredName, exchange =>
+        using var copyAsked = new ManualResetEventSlim();
+        engine.Server.Script = exchange =>
         {
-            // The copy outside the pack arrives once the pack's member has been installed and recorded.
-            recorded.Wait(Patience.Limit);
-            exchange.Reply(new byte[packed.size]);
-        });
+            if (exchange.Path == "/" + packed.StoredName)
+            {
+                // The copy outside the pack arrives once the pack's member has been installed and recorded.
+                copyAsked.Set();
+                recorded.Wait(Patience.Limit);
+                exchange.Reply(new byte[packed.size]);
+                return;
+            }
+
+            // The pack waits until the copy has been asked for, so that the two are under way at the same time.
+            if (exchange.Path.EndsWith(".zip", StringComparison.Ordinal))
+            {
+                copyAsked.Wait(Patience.Limit);
+            }
+
+            engine.Behave(exchange);
+        };
 
         Assert.True(engine.Check((files, _) =>
             files["data/copy of b.bin"] = new FileBrief { crc = packed.crc, size = packed.size, HN = packed.StoredName }));
         engine.Finish(ResManager.StartUpdateRes());
 
-        // A copy asked for only once the member is recorded is not fetched at all; one asked for before gets the wrong bytes.
         List<string> errors = engine.TakeErrors();
-        Assert.True(
-            engine.RequestsFor(packed.StoredName).Length == 0 || errors.Any(error => error.Contains("download Crc not match")),
-            string.Join('\n', errors));
         AssertRecordedFilesArePresent();
+        Assert.True(errors.Any(error => error.Contains("download Crc not match")), string.Join('\n', errors));
     }
 
     [IsolatedTheory]
