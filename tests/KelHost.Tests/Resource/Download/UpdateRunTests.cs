@@ -359,7 +359,7 @@ public sealed class UpdateRunTests
         AtomicFile.Write(PathUtils.GetExternalPath("data/a.bin"), "mine"u8);
 
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        engine.Until(() => engine.Count(background ? "资源包解压失败" : "one.zip unpack refused: ") > 0);
+        engine.Until(() => engine.Count("one.zip unpack refused: ") > 0);
 
         Assert.Equal("mine", File.ReadAllText(PathUtils.GetExternalPath("data/a.bin")));
         Assert.DoesNotContain("data/a.bin", Recorded.Keys);
