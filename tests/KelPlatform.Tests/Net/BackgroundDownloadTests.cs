@@ -148,17 +148,21 @@ public sealed class BackgroundDownloadTests
         var running = new { Id = Guid.NewGuid(), Url = server.Url + "/a", TargetPath = engine.Folder["a"], ExpectedSize = kSize, Status = 0, ExpectedCrc = ContentCrc };
         var failed = running with { Id = Guid.NewGuid(), TargetPath = engine.Folder["b"], Status = 2 };
 
+        // Killed after its file was moved into place and before the list said so.
+        var moved = running with { Id = Guid.NewGuid(), TargetPath = engine.Folder["e"] };
+        File.WriteAllBytes(moved.TargetPath, m_Content);
+
         // An earlier client stored no CRC: it had nothing to check the file by before its move.
         var earlier = new { Id = Guid.NewGuid(), running.Url, TargetPath = engine.Folder["c"], ExpectedSize = kSize, Status = 0 };
         var done = earlier with { Id = Guid.NewGuid(), TargetPath = engine.Folder["d"], Status = 1 };
-        File.WriteAllText(Path.Combine(folder, "downloads.json"), JsonSerializer.Serialize(new object[] { running, failed, earlier, done }));
+        File.WriteAllText(Path.Combine(folder, "downloads.json"), JsonSerializer.Serialize(new object[] { running, failed, earlier, done, moved }));
         File.WriteAllBytes(Path.Combine(folder, running.Id + ".part"), m_Content[..kCut]);
         File.WriteAllBytes(Path.Combine(folder, earlier.Id + ".part"), m_Content[..kCut]);
         File.WriteAllText(Path.Combine(folder, "orphan.part"), "left by a kill");
 
         BackgroundDownload[] survivors = [.. BackgroundDownloads.Survivors];
-        Assert.Equal([running.TargetPath, failed.TargetPath, done.TargetPath], survivors.Select(survivor => survivor.TargetPath));
-        engine.Until(() => survivors[0].Status == BackgroundDownloadStatus.Done);
+        Assert.Equal([running.TargetPath, failed.TargetPath, done.TargetPath, moved.TargetPath], survivors.Select(survivor => survivor.TargetPath));
+        engine.Until(() => survivors[0].Status == BackgroundDownloadStatus.Done && survivors[3].Status == BackgroundDownloadStatus.Done);
 
         Assert.Equal((BackgroundDownloadStatus.Failed, BackgroundDownloadStatus.Done), (survivors[1].Status, survivors[2].Status));
         Assert.Equal(kCut, Assert.Single(server.Requests).RangeStart);

@@ -14,6 +14,16 @@ public sealed partial class BackgroundDownload
         (LastRefusedStatus, WasLastFileWrong, WrongCrc) = (0, false, null);
         try
         {
+            // As after a kill between the move and the saving of the list: the file has come, and is not fetched again.
+            (string target, ulong size, uint? expected) = (TargetPath, ExpectedSize, ExpectedCrc);
+            if (!File.Exists(m_PartialPath) && await Task.Run(() => IsInPlace(target, size, expected)))
+            {
+                await Delay.NextFrame(m_Stop.Token);
+                Interlocked.Exchange(ref m_DownloadedBytes, size);
+                Store(Entry with { Status = BackgroundDownloadStatus.Done });
+                return null;
+            }
+
             using (var partial = new PartialFile(m_PartialPath, ExpectedSize))
             {
                 bool isWhole = partial.Length == ExpectedSize;
@@ -23,7 +33,7 @@ public sealed partial class BackgroundDownload
             }
 
             // Checked before the move, so that other bytes never stand in the target's place, not even until a caller looks.
-            (string path, uint? expected) = (m_PartialPath, ExpectedCrc);
+            string path = m_PartialPath;
             uint crc = await Task.Run(() => CrcOf(path));
             if (crc != expected)
             {
@@ -94,6 +104,12 @@ public sealed partial class BackgroundDownload
         }
 
         partial.FlushToDisk();
+    }
+
+    private static bool IsInPlace(string path, ulong size, uint? crc)
+    {
+        var file = new FileInfo(path);
+        return file.Exists && (ulong)file.Length == size && CrcOf(path) == crc;
     }
 
     private static uint CrcOf(string path)
