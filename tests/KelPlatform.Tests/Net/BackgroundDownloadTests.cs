@@ -26,13 +26,15 @@ public sealed class BackgroundDownloadTests
         int requests = 0;
         using var server = new LoopbackServer(exchange =>
         {
+            void EndEarly()
+            {
+                exchange.SendHead(200, contentLength: null);
+                exchange.Send(m_Content.AsSpan(0, kCut));
+            }
+
             Action reply = (Interlocked.Increment(ref requests), second) switch
             {
-                (1, "after a first reply of no length that ends early") => () =>
-                {
-                    exchange.SendHead(200, contentLength: null);
-                    exchange.Send(m_Content.AsSpan(0, kCut));
-                },
+                (1, "after a first reply of no length that ends early") => EndEarly,
                 (1, _) => () => exchange.ReplyRange(m_Content, cutAfter: kCut),
                 (2, "error") => () => exchange.Reply("<html>Busy</html>", 503),
                 (2, "whole") => () => exchange.Reply(m_Content),
