@@ -16,7 +16,7 @@ public sealed partial class BackgroundDownload
         {
             // As after a kill between the move and the saving of the list: the file has come, and is not fetched again.
             (string target, ulong size, uint? expected) = (TargetPath, ExpectedSize, ExpectedCrc);
-            if (!File.Exists(m_PartialPath) && await Task.Run(() => IsInPlace(target, size, expected)))
+            if (!File.Exists(m_PartialPath) && File.Exists(target) && await Task.Run(() => IsInPlace(target, size, expected)))
             {
                 await Delay.NextFrame(m_Stop.Token);
                 Interlocked.Exchange(ref m_DownloadedBytes, size);
