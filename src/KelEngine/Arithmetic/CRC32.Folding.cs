@@ -4,11 +4,20 @@ using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using ArmAes = System.Runtime.Intrinsics.Arm.Aes;
 
+#if KEL_PLATFORM
+namespace KelPlatform.Net;
+#else
 namespace KelEngine;
+#endif
 
 // A CRC is a remainder, so a 16-byte block may be replaced by its product with (x^distance mod polynomial), added to the
 // block that lies that distance further on. Folding so shrinks any input to one block and a tail, which the table finishes.
-public static partial class CRC32
+#if KEL_PLATFORM
+internal
+#else
+public
+#endif
+static partial class CRC32
 {
     private const int kBlockSize = 16;
 

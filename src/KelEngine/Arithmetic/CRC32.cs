@@ -1,7 +1,18 @@
+// The platform builds this file too, for the check of what its background downloads fetch, and keeps its copy to itself, as
+// with the bound of repeated failures: the two layers use no project of each other.
+#if KEL_PLATFORM
+namespace KelPlatform.Net;
+#else
 namespace KelEngine;
+#endif
 
 /// <summary>The standard CRC-32 (reflected, initial value and final XOR all ones). Safe on any thread.</summary>
-public static partial class CRC32
+#if KEL_PLATFORM
+internal
+#else
+public
+#endif
+static partial class CRC32
 {
     public const uint kCrcInit = 0xFFFFFFFF;
     public const uint kCrcXor = 0xFFFFFFFF;

@@ -1,3 +1,5 @@
+using KelPlatform;
+
 namespace KelHost.Tests;
 
 /// <summary>The failure dialog of the resource update when the files come through the background download service.</summary>
@@ -15,6 +17,17 @@ public sealed class BackgroundFaultTests
     {
         using var engine = new LauncherEngine();
         engine.Version.useBackgroundDownload = true;
+        List<(string Text, string StackTrace)> errors = [];
+        EngineLog.LineLogged += (text, stackTrace, kind) =>
+        {
+            if (kind == LogKind.Error)
+            {
+                lock (errors)
+                {
+                    errors.Add((text, stackTrace));
+                }
+            }
+        };
         bool isMended = false;
         engine.Routes[kGameBundle] = exchange => ServerFaults.Answer(engine, exchange, Volatile.Read(ref isMended) ? "ok" : fault);
         engine.Launch();
@@ -34,6 +47,22 @@ public sealed class BackgroundFaultTests
         Assert.Equal(("TipsUpdateResFailed", "ButtonRetry", requests), (engine.Dialog, engine.Screen.m_Text_Confirm.Text, engine.CountRequests(kGameBundle)));
         Assert.Empty(engine.GameStarts);
         engine.TakeErrors();
+
+        // Each failure of the file names the address that served it; the publisher's mismatch is not the client's: no stack trace.
+        string name = kGameBundle.TrimStart('/');
+        (string Text, string StackTrace)[] named;
+        lock (errors)
+        {
+            named = [.. errors.Where(error => error.Text.Contains(name, StringComparison.Ordinal)
+                && error.Text.EndsWith($" from {engine.Server.Url}{kGameBundle}", StringComparison.Ordinal))];
+        }
+
+        Assert.Equal(2, named.Length);
+        if (fault != "404")
+        {
+            string said = fault == "wrong crc" ? $"{name} download Crc not match " : $"{name} download refused: ";
+            Assert.All(named, error => Assert.True(error.Text.StartsWith(said, StringComparison.Ordinal) && error.StackTrace.Length == 0, error.Text));
+        }
 
         Volatile.Write(ref isMended, true);
         engine.Confirm();

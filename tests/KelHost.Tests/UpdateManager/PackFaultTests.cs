@@ -10,11 +10,14 @@ public sealed partial class PackFaultTests
     private const string kPack = "/modules.zip";
 
     // The pack passes its own check; only its member is not the file that the list names. A retry would fetch the same pack whole.
-    [IsolatedFact]
-    public void APackThatDoesNotHoldTheListedFileCountsDownOnceAndThenWaitsWithoutARequest()
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APackThatDoesNotHoldTheListedFileCountsDownOnceAndThenWaitsWithoutARequest(bool background)
     {
         using var engine = new LauncherEngine(content => StandInModules.AddTo(content, Delivery.Download with { Zip = "modules.zip" }));
         engine.Version.downloadZipCountMax = 1;
+        engine.Version.useBackgroundDownload = background;
         string published = File.ReadAllText(Path.Combine(engine.PublishFolder, "filelist.json"));
         string wrong = GameCrc().Replace(published, "${head}1", 1);
         Assert.NotEqual(published, wrong);

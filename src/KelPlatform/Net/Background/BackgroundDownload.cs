@@ -26,6 +26,12 @@ public sealed partial class BackgroundDownload : IDisposable
 
     public string TargetPath => Entry.TargetPath;
 
+    /// <summary>Where the bytes are fetched from.</summary>
+    public string Url => Entry.Url;
+
+    /// <summary>What the complete file is checked by before it takes the target's place; null for a download of an earlier client.</summary>
+    public uint? ExpectedCrc => Entry.ExpectedCrc;
+
     public BackgroundDownloadStatus Status => Entry.Status;
 
     /// <summary>What <see cref="Progress"/> is measured against.</summary>
@@ -43,6 +49,12 @@ public sealed partial class BackgroundDownload : IDisposable
 
     /// <summary>Whether the last attempt failed because the server held a file other than the one expected.</summary>
     public bool WasLastFileWrong { get; private set; }
+
+    /// <summary>The CRC-32 of the complete file that the last attempt fetched and refused; null when it refused none for its CRC.</summary>
+    public uint? WrongCrc { get; private set; }
+
+    /// <summary>Why the last attempt failed; null when none has failed.</summary>
+    public string? LastFailure { get; private set; }
 
     /// <summary>From 0 to 1.</summary>
     public float Progress => Status == BackgroundDownloadStatus.Done ? 1 : Math.Min(1, (float)DownloadedBytes / Math.Max(1, ExpectedSize));
@@ -93,8 +105,11 @@ public sealed partial class BackgroundDownload : IDisposable
             // A bad line that still brings the file closer to its end is worth keeping.
             failures = DownloadedBytes > furthest ? 1 : failures + 1;
             furthest = Math.Max(furthest, DownloadedBytes);
+            LastFailure = failure;
             EngineLog.Warning($"Background download of {WebRequest.WithoutQuery(Entry.Url)}: {failure}");
-            if (failures == kMaxFailuresInARow)
+
+            // A whole file of other bytes would only come whole again.
+            if (failures == kMaxFailuresInARow || WrongCrc != null)
             {
                 Store(Entry with { Status = BackgroundDownloadStatus.Failed });
                 return;

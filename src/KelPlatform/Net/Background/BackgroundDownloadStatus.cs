@@ -5,7 +5,7 @@ public enum BackgroundDownloadStatus
 {
     Downloading = 0,
 
-    /// <summary>The complete file is at the target path.</summary>
+    /// <summary>The complete file is at the target path, with the expected CRC-32.</summary>
     Done = 1,
     Failed = 2,
 }

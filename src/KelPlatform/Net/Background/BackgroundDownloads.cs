@@ -27,10 +27,11 @@ public static class BackgroundDownloads
 
     private static string ListPath => Path.Combine(Folder, "downloads.json");
 
+    /// <summary>Starts a download whose file takes the target's place only once it has the expected size and CRC-32.</summary>
     /// <exception cref="ArgumentException">The service already has a download for that target.</exception>
-    public static BackgroundDownload Start(string url, string targetPath, ulong expectedSize)
+    public static BackgroundDownload Start(string url, string targetPath, ulong expectedSize, uint expectedCrc)
     {
-        var entry = new BackgroundEntry(Guid.NewGuid(), url, targetPath, expectedSize, BackgroundDownloadStatus.Downloading);
+        var entry = new BackgroundEntry(Guid.NewGuid(), url, targetPath, expectedSize, BackgroundDownloadStatus.Downloading, expectedCrc);
         var download = new BackgroundDownload(entry, isSurvivor: false);
         Downloads.Add(targetPath, download);
         Save();
@@ -87,7 +88,9 @@ public static class BackgroundDownloads
     private static Dictionary<string, BackgroundDownload> Restore()
     {
         Directory.CreateDirectory(Folder);
-        BackgroundEntry[] entries = ReadList();
+
+        // An earlier client's download that has not come to its end knows no CRC to check its file by, so it starts anew.
+        BackgroundEntry[] entries = [.. ReadList().Where(entry => entry.ExpectedCrc != null || entry.Status == BackgroundDownloadStatus.Done)];
         foreach (string orphan in Directory.GetFiles(Folder, "*" + kPartialExtension).Except(entries.Select(PartialPathOf)))
         {
             File.Delete(orphan);

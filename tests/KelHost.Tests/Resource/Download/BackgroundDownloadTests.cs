@@ -49,7 +49,7 @@ public sealed class BackgroundDownloadTests : IDisposable
         m_Engine.Script(kLarge, exchange => exchange.Reply(new byte[kLargeSize]));
         m_Engine.Check();
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        m_Engine.Until(() => m_Engine.Count("crc不一致") > 0);
+        m_Engine.Until(() => m_Engine.Count("download Crc not match") > 0);
         Assert.Equal((UpdatePhase.Failed, true), (ResUpdateState.EUpdatePhase, ResUpdateState.LastFailure.IsLasting));
         int wrongRequests = m_Engine.RequestsFor(kLarge).Length;
         m_Engine.StepFrames(50);
@@ -96,7 +96,10 @@ public sealed class BackgroundDownloadTests : IDisposable
         Assert.Equal(2, m_Engine.RequestsFor(kLarge).Length);
     }
 
-    // The service expects the size of what it fetches, whatever the target is meant to hold.
-    private BackgroundDownload Fetch(string name, string into) => BackgroundDownloads.Start(
-        $"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), (ulong)m_Engine.ReadPublished(name).Length);
+    // The service expects the size and CRC of what it fetches, whatever the target is meant to hold.
+    private BackgroundDownload Fetch(string name, string into)
+    {
+        byte[] bytes = m_Engine.ReadPublished(name);
+        return BackgroundDownloads.Start($"{m_Engine.Server.Url}/{name}", PathUtils.GetExternalPath(into), (ulong)bytes.Length, KelEngine.CRC32.GetHash(bytes));
+    }
 }

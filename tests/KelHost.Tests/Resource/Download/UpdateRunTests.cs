@@ -359,7 +359,7 @@ public sealed class UpdateRunTests
         AtomicFile.Write(PathUtils.GetExternalPath("data/a.bin"), "mine"u8);
 
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        engine.Until(() => engine.Count(background ? "资源包解压失败" : "one.zip unpack refused: ") > 0);
+        engine.Until(() => engine.Count("one.zip unpack refused: ") > 0);
 
         Assert.Equal("mine", File.ReadAllText(PathUtils.GetExternalPath("data/a.bin")));
         Assert.DoesNotContain("data/a.bin", Recorded.Keys);
@@ -436,17 +436,19 @@ public sealed class UpdateRunTests
         Assert.True(engine.Check((files, _) =>
             files[kCopy] = new FileBrief { crc = files["data/b.bin"].crc, size = files["data/b.bin"].size, HN = stored }));
         ResManager.TaskUpdateRes = ResManager.StartUpdateRes();
-        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") + engine.Count("crc不一致") > 0);
+        engine.Until(() => engine.Count("CheckResCompleted") == 2 || engine.Count("Crc not match") > 0);
 
         AssertRecordedFilesArePresent();
         Assert.Contains(kCopy, Recorded.Keys);
         Assert.Empty(engine.RequestsFor(stored)[1..]);
     }
 
-    [IsolatedFact]
-    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace()
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WrongBytesForAStoredNameThatAPackBringsAtTheSameTimeNeverTakeItsPlace(bool background)
     {
-        using var engine = new UpdateEngine(zip: true);
+        using var engine = new UpdateEngine(background, zip: true);
         GameWebResponse.DownloadZipCountMax = 1;
         using var recorded = new ManualResetEventSlim();
         HostApplication.update += () =>
@@ -457,23 +459,34 @@ public sealed class UpdateRunTests
             }
         };
         FileBrief packed = engine.Published.Files["data/b.bin"];
-        engine.Script(packed.StoredName, exchange =>
+        using var copyAsked = new ManualResetEventSlim();
+        engine.Server.Script = exchange =>
         {
-            // The copy outside the pack arrives once the pack's member has been installed and recorded.
-            recorded.Wait(Patience.Limit);
-            exchange.Reply(new byte[packed.size]);
-        });
+            if (exchange.Path == "/" + packed.StoredName)
+            {
+                // The copy outside the pack arrives once the pack's member has been installed and recorded.
+                copyAsked.Set();
+                recorded.Wait(Patience.Limit);
+                exchange.Reply(new byte[packed.size]);
+                return;
+            }
+
+            // The pack waits until the copy has been asked for, so that the two are under way at the same time.
+            if (exchange.Path.EndsWith(".zip", StringComparison.Ordinal))
+            {
+                copyAsked.Wait(Patience.Limit);
+            }
+
+            engine.Behave(exchange);
+        };
 
         Assert.True(engine.Check((files, _) =>
             files["data/copy of b.bin"] = new FileBrief { crc = packed.crc, size = packed.size, HN = packed.StoredName }));
         engine.Finish(ResManager.StartUpdateRes());
 
-        // A copy asked for only once the member is recorded is not fetched at all; one asked for before gets the wrong bytes.
         List<string> errors = engine.TakeErrors();
-        Assert.True(
-            engine.RequestsFor(packed.StoredName).Length == 0 || errors.Any(error => error.Contains("download Crc not match")),
-            string.Join('\n', errors));
         AssertRecordedFilesArePresent();
+        Assert.True(errors.Any(error => error.Contains("download Crc not match")), string.Join('\n', errors));
     }
 
     [IsolatedTheory]

@@ -71,14 +71,17 @@ public sealed partial class DownloadFileBackground
             Logging.Error("CheckComplete DownloadSuccess DF 不存在的key=>" + key);
             Discard(download, key);
         }
-        else if (KeepIfRight(path, brief, out uint crc))
+        else if (download.ExpectedCrc == brief.crc)
         {
+            // The service has checked the file against that CRC before it put the file in its place.
             FinishDownLoad(brief, download);
         }
         else
         {
+            // A download of other bytes for the same target, which the next attempt starts anew.
+            Logging.Error($"CheckComplete DownloadSuccess crc {download.ExpectedCrc} != {brief.crc} =>{path}");
             download.Dispose();
-            Report(brief, DownloadFailure.Lasting(key, $"crc {crc}"));
+            Report(brief, DownloadFailure.Passing);
         }
     }
 

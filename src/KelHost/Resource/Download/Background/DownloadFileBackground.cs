@@ -59,19 +59,21 @@ public sealed partial class DownloadFileBackground : Component
         DownloadFiles.DeleteAt(filePath + DownloadFiles.kPartialSuffix);
         switch (known?.Status)
         {
-            case BackgroundDownloadStatus.Downloading:
+            // What a download of other bytes had fetched is no beginning of this file.
+            case BackgroundDownloadStatus.Downloading when known.ExpectedCrc == brief.crc:
                 ContinuationDownload(known, brief);
                 return;
             case BackgroundDownloadStatus.Done:
+                // Other bytes at the target stay until checked ones take their place: they may be a file that a sharer recorded.
                 Logging.Log($"已下载完成 :{filePath} Exists:{File.Exists(filePath)}");
-                if (File.Exists(filePath) && KeepIfRight(filePath, brief, out _))
+                if (File.Exists(filePath) && DownloadFiles.HasCrc(filePath, brief.crc, out _))
                 {
                     FinishDownLoad(brief, known);
                     return;
                 }
 
                 break;
-            case BackgroundDownloadStatus.Failed:
+            case BackgroundDownloadStatus.Failed when known.ExpectedCrc == brief.crc:
                 // What the service had fetched before it gave up stays of use, in this process or a later one.
                 Logging.Log("下载失败后继续: StartBackgroundDownload:" + url);
                 known.Resume(url);
@@ -95,14 +97,14 @@ public sealed partial class DownloadFileBackground : Component
         Logging.Log($"开始下载 filePath:[{filePath}] \n Size:{ResManager.GetSize(brief.size)} \n m_CurrentUrl:{url} "
             + $"\n DownloadName:{brief.DownloadName()} \n filename:{brief.name}");
         BackgroundDownloads.Current.GetValueOrDefault(filePath)?.Dispose();
-        BackgroundDownloads.Start(url, filePath, brief.size);
+        BackgroundDownloads.Start(url, filePath, brief.size, brief.crc);
         m_ListDownloadFileBrief[brief.DownloadName()] = brief;
     }
 
     /// <summary>Unpacks and records a download whose file has the right CRC.</summary>
     public void FinishDownLoad(FileBrief brief, BackgroundDownload bg)
     {
-        DownloadFailure? unpackFailure = UnpackZip(brief);
+        DownloadFailure? unpackFailure = UnpackZip(brief, bg.Url);
         bg.Dispose();
         if (unpackFailure is { } failure)
         {
@@ -123,9 +125,20 @@ public sealed partial class DownloadFileBackground : Component
     /// </summary>
     public void FailDownLoad(FileBrief brief, BackgroundDownload bg)
     {
-        Logging.Error("下载失败，文件=>" + Describe(brief, bg));
         string name = brief.DownloadName();
-        Report(brief, bg.WasLastFileWrong ? DownloadFailure.Lasting(name, "length") : DownloadFailure.OfReply(name, bg.LastRefusedStatus));
+        string from = " from " + WebRequest.WithoutQuery(bg.Url);
+        if (!bg.WasLastFileWrong)
+        {
+            Logging.Error("下载失败，文件=>" + Describe(brief, bg) + from);
+            Report(brief, DownloadFailure.OfReply(name, bg.LastRefusedStatus));
+            return;
+        }
+
+        // The server's mistake, not the client's: the line names what came and where from, with no stack trace.
+        string message = bg.WrongCrc is uint crc ? $"{name} download Crc not match {crc} != {brief.crc}" : $"{name} download refused: {bg.LastFailure}";
+        EngineLog.OutsideError(message + from);
+        UpdateManager.Instance?.SetErrorTips(message);
+        Report(brief, DownloadFailure.Lasting(name, bg.WrongCrc is uint wrong ? $"crc {wrong}" : "length"));
     }
 
     /// <summary>Disposes every download of the service, and with them their partial files.</summary>
@@ -193,21 +206,8 @@ public sealed partial class DownloadFileBackground : Component
         }
     }
 
-    /// <summary>Deletes the file unless it has the record's CRC.</summary>
-    private static bool KeepIfRight(string path, FileBrief brief, out uint crc)
-    {
-        if (DownloadFiles.HasCrc(path, brief.crc, out crc))
-        {
-            return true;
-        }
-
-        Logging.Log($"crc不一致，重新下载 crc:{crc} != m_Brief.crc:{brief.crc}");
-        DownloadFiles.DeleteAt(path);
-        return false;
-    }
-
     /// <returns>Null when the file is not a pack or has been unpacked; otherwise the kind of the failure.</returns>
-    private static DownloadFailure? UnpackZip(FileBrief brief)
+    private static DownloadFailure? UnpackZip(FileBrief brief, string url)
     {
         string path = DownloadFiles.GetPath(brief.DownloadName());
         if (!brief.IsDownloadZip)
@@ -223,10 +223,15 @@ public sealed partial class DownloadFileBackground : Component
             return null;
         }
 
-        Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + path : "读取资源包内容失败 :  path: " + path);
         ResUpdateState.TotalDownLoadSize = ResUpdateState.Subtract(ResUpdateState.TotalDownLoadSize, brief.size);
+        if (pack.Flaw is { } flaw)
+        {
+            // The pack is the one listed, so it is the publisher's: the same pack would come at every retry.
+            EngineLog.OutsideError($"{brief.DownloadName()} unpack refused: {flaw} from {WebRequest.WithoutQuery(url)}");
+            return DownloadFailure.Lasting(brief.DownloadName(), flaw);
+        }
 
-        // A pack that is the one listed and does not match the list is the publisher's: the same pack would come at every retry.
-        return pack.Flaw is { } flaw ? DownloadFailure.Lasting(brief.DownloadName(), flaw) : DownloadFailure.Passing;
+        Logging.Error(pack.WasRead ? "资源包解压失败 : path:" + path : "读取资源包内容失败 :  path: " + path);
+        return DownloadFailure.Passing;
     }
 }
