@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using KelPlatform.Rendering;
@@ -7,6 +8,9 @@ namespace KelPlatform.UI;
 /// <summary>Gathers the triangles of one batch after another, in screen pixels, and hands them to the batch's mesh.</summary>
 internal sealed class BatchGeometry
 {
+    // Some three megabytes: the vertices of a full screen of small text.
+    private const int kKeptVertices = 64 * 1024;
+
     private readonly List<Vector3> m_Positions = [];
     private readonly List<Color32> m_Colors = [];
     private readonly List<Vector4> m_Uv0 = [];
@@ -23,15 +27,43 @@ internal sealed class BatchGeometry
             return;
         }
 
-        int first = m_Positions.Count;
-        foreach (ref readonly UIVertex vertex in item.Mesh.Vertices)
+        // A mesh far larger than the screen, such as a long text, gives the batch only the triangles that touch what is
+        // seen, so the batch's memory follows the screen and not the mesh. A triangle that misses it colours no pixel.
+        ReadOnlySpan<UIVertex> vertices = item.Mesh.Vertices;
+        ReadOnlySpan<int> indices = item.Mesh.Indices;
+        int[] placedAt = ArrayPool<int>.Shared.Rent(vertices.Length);
+        try
         {
-            Add(Place(vertex, item));
-        }
+            placedAt.AsSpan(0, vertices.Length).Fill(-1);
+            for (int triangle = 0; triangle + 2 < indices.Length; triangle += 3)
+            {
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    m_Polygon[corner] = Place(vertices[indices[triangle + corner]], item);
+                }
 
-        foreach (int index in item.Mesh.Indices)
+                Box around = Box.Empty.With(m_Polygon[0].Position).With(m_Polygon[1].Position).With(m_Polygon[2].Position);
+                if (!around.Overlaps(item.Seen))
+                {
+                    continue;
+                }
+
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    int index = indices[triangle + corner];
+                    if (placedAt[index] < 0)
+                    {
+                        placedAt[index] = m_Positions.Count;
+                        Add(m_Polygon[corner]);
+                    }
+
+                    m_Indices.Add(placedAt[index]);
+                }
+            }
+        }
+        finally
         {
-            m_Indices.Add(first + index);
+            ArrayPool<int>.Shared.Return(placedAt);
         }
     }
 
@@ -47,6 +79,12 @@ internal sealed class BatchGeometry
         m_Uv0.Clear();
         m_Uv1.Clear();
         m_Indices.Clear();
+
+        // One gatherer serves every batch, so room kept for the largest batch ever would outlive the screen that needed it.
+        if (m_Positions.Capacity > kKeptVertices || m_Indices.Capacity > 3 * kKeptVertices)
+        {
+            m_Positions.Capacity = m_Colors.Capacity = m_Uv0.Capacity = m_Uv1.Capacity = m_Indices.Capacity = 0;
+        }
     }
 
     private static ScreenVertex Place(in UIVertex vertex, in DrawItem item) =>
