@@ -19,6 +19,15 @@ internal sealed class BatchGeometry
     private readonly ScreenVertex[] m_Polygon = new ScreenVertex[TriangleClipper.kMaxCorners];
     private readonly ScreenVertex[] m_Scratch = new ScreenVertex[TriangleClipper.kMaxCorners];
 
+    public void Reserve(int vertices, int indices)
+    {
+        m_Positions.EnsureCapacity(vertices);
+        m_Colors.EnsureCapacity(vertices);
+        m_Uv0.EnsureCapacity(vertices);
+        m_Uv1.EnsureCapacity(vertices);
+        m_Indices.EnsureCapacity(indices);
+    }
+
     public void Add(in DrawItem item)
     {
         if (item.IsCut)
@@ -27,44 +36,73 @@ internal sealed class BatchGeometry
             return;
         }
 
+        if (item.Seen.Contains(item.Box))
+        {
+            AddWhole(item);
+            return;
+        }
+
         // A mesh far larger than the screen, such as a long text, gives the batch only the triangles that touch what is
         // seen, so the batch's memory follows the screen and not the mesh. A triangle that misses it colours no pixel.
         ReadOnlySpan<UIVertex> vertices = item.Mesh.Vertices;
         ReadOnlySpan<int> indices = item.Mesh.Indices;
+        Vector2[] positions = ArrayPool<Vector2>.Shared.Rent(vertices.Length);
         int[] placedAt = ArrayPool<int>.Shared.Rent(vertices.Length);
         try
         {
-            placedAt.AsSpan(0, vertices.Length).Fill(-1);
+            for (int index = 0; index < vertices.Length; index++)
+            {
+                positions[index] = Vector2.Transform(vertices[index].Position.AsVector2(), item.Matrix);
+                placedAt[index] = -1;
+            }
+
             for (int triangle = 0; triangle + 2 < indices.Length; triangle += 3)
             {
-                for (int corner = 0; corner < 3; corner++)
-                {
-                    m_Polygon[corner] = Place(vertices[indices[triangle + corner]], item);
-                }
-
-                Box around = Box.Empty.With(m_Polygon[0].Position).With(m_Polygon[1].Position).With(m_Polygon[2].Position);
-                if (!around.Overlaps(item.Seen))
+                int a = indices[triangle];
+                int b = indices[triangle + 1];
+                int c = indices[triangle + 2];
+                if (!Box.Empty.With(positions[a]).With(positions[b]).With(positions[c]).Overlaps(item.Seen))
                 {
                     continue;
                 }
 
-                for (int corner = 0; corner < 3; corner++)
-                {
-                    int index = indices[triangle + corner];
-                    if (placedAt[index] < 0)
-                    {
-                        placedAt[index] = m_Positions.Count;
-                        Add(m_Polygon[corner]);
-                    }
-
-                    m_Indices.Add(placedAt[index]);
-                }
+                AddPlaced(a, vertices, item, placedAt);
+                AddPlaced(b, vertices, item, placedAt);
+                AddPlaced(c, vertices, item, placedAt);
             }
         }
         finally
         {
+            ArrayPool<Vector2>.Shared.Return(positions);
             ArrayPool<int>.Shared.Return(placedAt);
         }
+
+    }
+
+    private void AddWhole(in DrawItem item)
+    {
+        int first = m_Positions.Count;
+        foreach (ref readonly UIVertex vertex in item.Mesh.Vertices)
+        {
+            Add(Place(vertex, item));
+        }
+
+        foreach (int index in item.Mesh.Indices)
+        {
+            m_Indices.Add(first + index);
+        }
+    }
+
+    /// <summary>Adds the vertex the first time that a triangle of the item names it, and the index of it every time.</summary>
+    private void AddPlaced(int index, ReadOnlySpan<UIVertex> vertices, in DrawItem item, int[] placedAt)
+    {
+        if (placedAt[index] < 0)
+        {
+            placedAt[index] = m_Positions.Count;
+            Add(Place(vertices[index], item));
+        }
+
+        m_Indices.Add(placedAt[index]);
     }
 
     public void MoveTo(Mesh mesh)

@@ -27,6 +27,13 @@ public sealed class MeshBuilder
         m_Indices.Clear();
     }
 
+    /// <summary>Makes room for a mesh of a known size at once, in place of growing step by step as it is filled.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        m_Vertices.EnsureCapacity(vertices);
+        m_Indices.EnsureCapacity(indices);
+    }
+
     public void AddVertex(in UIVertex vertex) => m_Vertices.Add(vertex);
 
     public void AddVertex(Vector2 position, Color32 color, Vector2 uv) => m_Vertices.Add(new UIVertex(position, color, uv));
