@@ -22,6 +22,7 @@ public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
     {
         // Eight labels of the longest text that a bundle may store, each in a small box that the text runs far out of.
         { "labels", 192L << 20, 20_000 },
+        { "outlined labels", 256L << 20, 120_000 },
 
         // Polygons of the most sides that a bundle may store, the last rows partly below the screen.
         { "polygons", 512L << 20, 6_100_000 },
@@ -38,10 +39,14 @@ public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
         Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
         switch (form)
         {
-            case "labels":
+            case "labels" or "outlined labels":
                 for (int i = 0; i < 8; i++)
                 {
-                    authored.AddChild<PlainText>(i * 100, 300, 200, 100, label => label.Text = new string('a', TextGraphic.kMaxStoredLength));
+                    PlainText label = authored.AddChild<PlainText>(i * 100, 300, 200, 100, label => label.Text = new string('a', TextGraphic.kMaxStoredLength));
+                    if (form == "outlined labels")
+                    {
+                        label.SceneObject.AddComponent<UOutlineEffect>();
+                    }
                 }
 
                 break;

@@ -24,7 +24,8 @@ public sealed class TextViewOracleTests
         Gen.Frequency((2, Gen.Const(0f)), (1, Gen.Float[-180, 180])),
         Gen.Frequency((2, Gen.Const(1f)), (1, Gen.Float[0.1f, 4]), (1, Gen.Const(0f))),
         Gen.Select(Gen.Float[-3000, 3000], Gen.Float[-30_000, 3000], (x, y) => new Vector2(x, y)).Array[1, 12],
-        (lines, size, box, degrees, scale, moves) => new Case(lines, size, box, degrees, scale, moves));
+        Gen.Frequency((1, Gen.Const(Vector2.Zero)), (1, Gen.Select(Gen.Float[-600, 600], Gen.Float[-600, 600], (x, y) => new Vector2(x, y)))),
+        (lines, size, box, degrees, scale, moves, copy) => new Case(lines, size, box, degrees, scale, moves, copy));
 
     [IsolatedFact]
     public void ATextAnywhereHoldsEveryGlyphThatTheScreenShows()
@@ -38,6 +39,9 @@ public sealed class TextViewOracleTests
             {
                 Run(canvas, s_Cases.Generate(new PCG(seed, seed), null, out _));
             }
+
+            // Found by a longer run: a shadow that reaches onto the screen from glyphs built for a view far away.
+            Run(canvas, new Case(391, 41, new Vector2(231, 0.4f), 0, 1, [new(5, -26_667), new(0, -1.3f), new(0, 555)], new Vector2(159, 360)));
         }
         else
         {
@@ -52,20 +56,25 @@ public sealed class TextViewOracleTests
         string content = string.Join('\n', Enumerable.Range(0, test.Lines).Select(line => $"{line} 玩家 <b>text</b> of the log"));
         PlainText seen = Label(holder, content, test);
         PlainText whole = Label(holder, content, test);
+        if (test.Copy != Vector2.Zero)
+        {
+            seen.SceneObject.AddComponent<Copy>().Offset = whole.SceneObject.AddComponent<Copy>().Offset = test.Copy;
+        }
+
         whole.SceneObject.AddComponent<EveryVertex>();
         try
         {
             foreach (Vector2 move in test.Moves)
             {
                 seen.UIRect.AnchoredPosition = whole.UIRect.AnchoredPosition = move;
-                HashSet<Quad> kept = [.. Quads(seen)];
-                Quad[] all = Quads(whole);
+                HashSet<Triangle> kept = [.. Triangles(seen)];
+                Triangle[] all = Triangles(whole);
                 Assert.Subset(all.ToHashSet(), kept);
                 Matrix4x4 world = seen.UIRect.WorldMatrix;
                 var toScreen = new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
-                foreach (Quad quad in all.Where(quad => quad.IsOnScreen(toScreen)))
+                foreach (Triangle triangle in all.Where(triangle => triangle.IsOnScreen(toScreen)))
                 {
-                    Assert.True(kept.Contains(quad), $"{test} at {move}: the glyph at {quad.Min} is on the screen and not in the mesh");
+                    Assert.True(kept.Contains(triangle), $"{test} at {move}: the glyph at {triangle.A} is on the screen and not in the mesh");
                 }
             }
         }
@@ -78,33 +87,57 @@ public sealed class TextViewOracleTests
     private static PlainText Label(UIRect holder, string content, Case test) => holder.AddChild<PlainText>(0, 0, test.Box.X, test.Box.Y, label =>
         (label.FontSize, label.Alignment, label.Text) = (test.FontSize, Alignment.UpperLeft, content));
 
-    private static Quad[] Quads(TextGraphic text)
+    private static Triangle[] Triangles(TextGraphic text)
     {
-        ReadOnlySpan<UIVertex> vertices = text.CurrentMesh.Vertices;
-        var quads = new Quad[vertices.Length / 4];
-        for (int i = 0; i < quads.Length; i++)
+        MeshBuilder mesh = text.CurrentMesh;
+        ReadOnlySpan<int> indices = mesh.Indices;
+        var triangles = new Triangle[indices.Length / 3];
+        for (int i = 0; i < triangles.Length; i++)
         {
-            quads[i] = new Quad(vertices[4 * i].Position.AsVector2(), vertices[(4 * i) + 2].Position.AsVector2(), vertices[4 * i].Uv0);
+            UIVertex a = mesh.Vertices[indices[3 * i]];
+            triangles[i] = new Triangle(a.Position.AsVector2(), mesh.Vertices[indices[(3 * i) + 1]].Position.AsVector2(), mesh.Vertices[indices[(3 * i) + 2]].Position.AsVector2(), a.Uv0, a.Color);
         }
 
-        return quads;
+        return triangles;
     }
 
-    private readonly record struct Quad(Vector2 Min, Vector2 Max, Vector4 Uv)
+    private readonly record struct Triangle(Vector2 A, Vector2 B, Vector2 C, Vector4 Uv, Color32 Color)
     {
         public bool IsOnScreen(Matrix3x2 toScreen)
         {
-            Vector2[] corners = [Min, new(Min.X, Max.Y), Max, new(Max.X, Min.Y)];
-            Vector2[] placed = [.. corners.Select(corner => Vector2.Transform(corner, toScreen))];
+            Vector2[] placed = [Vector2.Transform(A, toScreen), Vector2.Transform(B, toScreen), Vector2.Transform(C, toScreen)];
             return placed.Min(point => point.X) < Screen.Width && placed.Max(point => point.X) > 0
                 && placed.Min(point => point.Y) < Screen.Height && placed.Max(point => point.Y) > 0;
         }
     }
 
-    private sealed record Case(int Lines, float FontSize, Vector2 Box, float Degrees, float Scale, Vector2[] Moves)
+    private sealed record Case(int Lines, float FontSize, Vector2 Box, float Degrees, float Scale, Vector2[] Moves, Vector2 Copy)
     {
         public override string ToString() =>
-            $"{Lines} lines at {FontSize} in {Box}, turned {Degrees}, scaled {Scale}, moves {string.Join(' ', Moves)}";
+            $"{Lines} lines at {FontSize} in {Box}, turned {Degrees}, scaled {Scale}, copied by {Copy}, moves {string.Join(' ', Moves)}";
+    }
+
+    /// <summary>Adds a copy of the mesh, moved by the offset, as a shadow does; it says how far that is.</summary>
+    private sealed class Copy : MeshModifier
+    {
+        public Vector2 Offset { get; set; }
+
+        public override float? Reach => MathF.Max(MathF.Abs(Offset.X), MathF.Abs(Offset.Y));
+
+        public override void ModifyMesh(MeshBuilder mesh)
+        {
+            List<UIVertex> stream = [];
+            mesh.GetTriangleStream(stream);
+            int count = stream.Count;
+            for (int i = 0; i < count; i++)
+            {
+                UIVertex vertex = stream[i];
+                vertex.Position += new Vector3(Offset, 0);
+                stream.Add(vertex);
+            }
+
+            mesh.SetTriangleStream(stream);
+        }
     }
 
     /// <summary>A modifier that changes nothing, so that the text keeps every glyph in its mesh.</summary>

@@ -117,11 +117,14 @@ public abstract partial class TextGraphic
             return;
         }
 
-        // A modifier may move or measure every vertex, so a modified text keeps them all.
-        m_BuiltArea = HasActiveModifier() ? Box.Endless : Widened(ViewArea());
+        // What the modifiers may move onto the screen is kept too; one that may move anything, or measures the whole mesh,
+        // keeps every glyph.
+        float? reach = ModifiersReach();
+        m_BuiltArea = reach == null ? Box.Endless : Widened(ViewArea());
+        Box kept = reach is { } far ? new Box(m_BuiltArea.Min - new Vector2(far), m_BuiltArea.Max + new Vector2(far)) : Box.Endless;
         foreach (ref readonly TextQuad quad in CollectionsMarshal.AsSpan(m_Quads))
         {
-            if (new Box(quad.Min, quad.Max).Overlaps(m_BuiltArea))
+            if (new Box(quad.Min, quad.Max).Overlaps(kept))
             {
                 quad.AddTo(mesh);
             }
@@ -178,17 +181,24 @@ public abstract partial class TextGraphic
         return true;
     }
 
-    private bool HasActiveModifier()
+    /// <summary>How far the active modifiers together may move a vertex; null if any may move it anywhere.</summary>
+    private float? ModifiersReach()
     {
+        float reach = 0;
         foreach (Component component in SceneObject.Components)
         {
-            if (component is MeshModifier { IsActive: true })
+            if (component is MeshModifier { IsActive: true } modifier)
             {
-                return true;
+                if (modifier.Reach is not { } own || !(own >= 0))
+                {
+                    return null;
+                }
+
+                reach += own;
             }
         }
 
-        return false;
+        return reach;
     }
 
     /// <summary>The screen in the text's local space; endless while the text is flat, and so has no such area.</summary>
