@@ -1,4 +1,3 @@
-using System.Numerics;
 using KelPlatform;
 using KelPlatform.Assets;
 using KelPlatform.Text;
