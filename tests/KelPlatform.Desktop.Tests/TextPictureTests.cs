@@ -101,6 +101,42 @@ public sealed class TextPictureTests
         typed.AssertColor(new Rect(selection.XMax, selection.Y, 1, selection.Height), Color.White);
     }
 
+    [IsolatedTheory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 30f)]
+    public void ALongTextScrolledAndTurnedDrawsAsIfItKeptEveryGlyph(bool isSdf, float degrees)
+    {
+        using var engine = new PictureEngine();
+        Canvas canvas = TestUI.CreateCanvas();
+        string log = string.Join('\n', Enumerable.Range(0, 2_000).Select(line => $"{line}: <color=#80FF80>玩家</color> a line of the chat log"));
+        TextGraphic text = AddLabel(canvas, isSdf, log, 14, 20);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(degrees));
+        (text.Alignment, text.UIRect.LocalRotation) = (Alignment.UpperLeft, turn);
+        Vector2 down = Vector2.Transform(-Vector2.UnitY, turn);
+        // Steps within a screen, a step across the edge of what the mesh held, and long jumps both ways; the same road
+        // again with every glyph kept gives the pixels to expect.
+        float[] road = [0f, 150f, 700f, 1_300f, 21_000f, 9_000f, 27_950f, 400f];
+        Picture[] seen = [.. road.Select(scrolled => Capture(scrolled, ""))];
+        text.SceneObject.AddComponent<EveryVertex>();
+        Picture[] expected = [.. road.Select(scrolled => Capture(scrolled, ".whole"))];
+
+        for (int step = 0; step < road.Length; step++)
+        {
+            Picture picture = seen[step];
+            Assert.True(picture.Count(picture.Whole, IsInk) > 2_000, $"Scrolled by {road[step]}, the text drew too little");
+            Assert.True(
+                Enumerable.Range(0, picture.Width * picture.Height).All(i => picture[i % picture.Width, i / picture.Width] == expected[step][i % picture.Width, i / picture.Width]),
+                $"Scrolled by {road[step]}, the text drew other pixels than with every glyph kept");
+        }
+
+        Picture Capture(float scrolled, string suffix)
+        {
+            text.UIRect.AnchoredPosition = new Vector2(20, 10.4f) - (scrolled * down);
+            return engine.Capture($"{nameof(ALongTextScrolledAndTurnedDrawsAsIfItKeptEveryGlyph)}.{(isSdf ? "Sdf" : "Plain")}.{degrees}.{scrolled}{suffix}");
+        }
+    }
+
     private static bool IsInk(Color32 pixel) => pixel.R > 110;
 
     private static TextGraphic AddLabel(Canvas canvas, bool isSdf, string content, int size, float x)
@@ -110,5 +146,13 @@ public sealed class TextPictureTests
         text.FontSize = size;
         text.Text = content;
         return text;
+    }
+
+    /// <summary>A modifier that changes nothing, so that the text keeps every glyph in its mesh.</summary>
+    private sealed class EveryVertex : MeshModifier
+    {
+        public override void ModifyMesh(MeshBuilder mesh)
+        {
+        }
     }
 }

@@ -8,6 +8,9 @@ public abstract class TriangleStreamEffect : MeshModifier
     /// <summary>Points that are nearer than the root of this count as one.</summary>
     protected const float kSamePointSquared = 1e-10f;
 
+    // The pooled list would otherwise keep room for the largest mesh any effect ever had, long after that graphic went.
+    private const int kPooledVertices = 16 * 1024;
+
     public sealed override void ModifyMesh(MeshBuilder mesh)
     {
         if (!IsActive || Graphic is not { } graphic)
@@ -27,6 +30,11 @@ public abstract class TriangleStreamEffect : MeshModifier
         finally
         {
             stream.Clear();
+            if (stream.Capacity > kPooledVertices)
+            {
+                stream.Capacity = 0;
+            }
+
             ObjectPool.Free(stream);
         }
     }

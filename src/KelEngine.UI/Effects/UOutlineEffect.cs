@@ -55,6 +55,8 @@ public sealed class UOutlineEffect : TriangleStreamEffect
         set => Store(out m_ShadowUseGraphicAlpha, value);
     }
 
+    public override float? Reach => MathF.Max(Farthest(m_OutlineEffectDistance), Farthest(m_ShadowEffectDistance));
+
     protected override bool Modify(Graphic graphic, List<UIVertex> stream)
     {
         int count = stream.Count;
@@ -67,6 +69,8 @@ public sealed class UOutlineEffect : TriangleStreamEffect
 
         return true;
     }
+
+    private static float Farthest(Vector2 distance) => MathF.Max(MathF.Abs(distance.X), MathF.Abs(distance.Y));
 
     /// <summary>Turns the last vertices, the graphic's own, into a layer and appends them again on top of it.</summary>
     private static void AddLayer(List<UIVertex> stream, int count, Color32 color, bool useGraphicAlpha, Vector2 offset)

@@ -22,6 +22,10 @@ internal readonly struct PolygonCorners(UIRect rect, uint sides)
 
     public int After(int corner) => (corner + 1) % Count;
 
+    /// <summary>Makes room in the mesh for so many vertices to each corner and so many triangles to each side.</summary>
+    public void Reserve(MeshBuilder mesh, int verticesPerCorner, int trianglesPerSide) =>
+        mesh.Reserve(1 + (verticesPerCorner * Count), 3 * trianglesPerSide * Count);
+
     /// <summary>Adds the triangles for a mesh that holds the centre and then the corners.</summary>
     public void AddFan(MeshBuilder mesh)
     {

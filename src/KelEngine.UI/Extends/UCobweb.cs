@@ -38,6 +38,7 @@ public sealed class UCobweb : Graphic
     protected override void BuildMesh(MeshBuilder mesh)
     {
         var corners = new PolygonCorners(UIRect, m_Side);
+        corners.Reserve(mesh, 1, 1);
         mesh.AddVertex(Vector2.Zero, Color, Vector2.UnitY);
         for (int corner = 0; corner < corners.Count; corner++)
         {

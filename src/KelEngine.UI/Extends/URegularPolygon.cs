@@ -48,6 +48,7 @@ public sealed class URegularPolygon : Graphic
     {
         var corners = new PolygonCorners(UIRect, m_Side);
         var picture = new PictureMap(this, m_OverrideSprite?.OuterUv);
+        corners.Reserve(mesh, m_InnerPercent == 0 ? 1 : 2, m_InnerPercent == 0 ? 1 : 2);
         if (m_InnerPercent == 0)
         {
             mesh.AddVertex(picture.VertexAt(Vector2.Zero));

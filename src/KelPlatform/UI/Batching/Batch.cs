@@ -58,6 +58,16 @@ internal sealed class Batch
             return;
         }
 
+        int vertices = 0;
+        int indices = 0;
+        foreach (ref readonly DrawItem item in CollectionsMarshal.AsSpan(m_Items))
+        {
+            vertices += item.Mesh.VertexCount;
+            indices += item.Mesh.Indices.Length;
+        }
+
+        // Uncut items give at most their own vertices; cut ones may give more, and grow the room as they come.
+        s_Geometry.Reserve(vertices, indices);
         foreach (ref readonly DrawItem item in CollectionsMarshal.AsSpan(m_Items))
         {
             s_Geometry.Add(item);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using KelPlatform.Rendering;
@@ -7,6 +8,9 @@ namespace KelPlatform.UI;
 /// <summary>Gathers the triangles of one batch after another, in screen pixels, and hands them to the batch's mesh.</summary>
 internal sealed class BatchGeometry
 {
+    // Some three megabytes: the vertices of a full screen of small text.
+    private const int kKeptVertices = 64 * 1024;
+
     private readonly List<Vector3> m_Positions = [];
     private readonly List<Color32> m_Colors = [];
     private readonly List<Vector4> m_Uv0 = [];
@@ -14,6 +18,15 @@ internal sealed class BatchGeometry
     private readonly List<int> m_Indices = [];
     private readonly ScreenVertex[] m_Polygon = new ScreenVertex[TriangleClipper.kMaxCorners];
     private readonly ScreenVertex[] m_Scratch = new ScreenVertex[TriangleClipper.kMaxCorners];
+
+    public void Reserve(int vertices, int indices)
+    {
+        m_Positions.EnsureCapacity(vertices);
+        m_Colors.EnsureCapacity(vertices);
+        m_Uv0.EnsureCapacity(vertices);
+        m_Uv1.EnsureCapacity(vertices);
+        m_Indices.EnsureCapacity(indices);
+    }
 
     public void Add(in DrawItem item)
     {
@@ -23,6 +36,51 @@ internal sealed class BatchGeometry
             return;
         }
 
+        if (item.Seen.Contains(item.Box))
+        {
+            AddWhole(item);
+            return;
+        }
+
+        // A mesh far larger than the screen, such as a long text, gives the batch only the triangles that touch what is
+        // seen, so the batch's memory follows the screen and not the mesh. A triangle that misses it colours no pixel.
+        ReadOnlySpan<UIVertex> vertices = item.Mesh.Vertices;
+        ReadOnlySpan<int> indices = item.Mesh.Indices;
+        Vector2[] positions = ArrayPool<Vector2>.Shared.Rent(vertices.Length);
+        int[] placedAt = ArrayPool<int>.Shared.Rent(vertices.Length);
+        try
+        {
+            for (int index = 0; index < vertices.Length; index++)
+            {
+                positions[index] = Vector2.Transform(vertices[index].Position.AsVector2(), item.Matrix);
+                placedAt[index] = -1;
+            }
+
+            for (int triangle = 0; triangle + 2 < indices.Length; triangle += 3)
+            {
+                int a = indices[triangle];
+                int b = indices[triangle + 1];
+                int c = indices[triangle + 2];
+                if (!Box.Empty.With(positions[a]).With(positions[b]).With(positions[c]).Overlaps(item.Seen))
+                {
+                    continue;
+                }
+
+                AddPlaced(a, vertices, item, placedAt);
+                AddPlaced(b, vertices, item, placedAt);
+                AddPlaced(c, vertices, item, placedAt);
+            }
+        }
+        finally
+        {
+            ArrayPool<Vector2>.Shared.Return(positions);
+            ArrayPool<int>.Shared.Return(placedAt);
+        }
+
+    }
+
+    private void AddWhole(in DrawItem item)
+    {
         int first = m_Positions.Count;
         foreach (ref readonly UIVertex vertex in item.Mesh.Vertices)
         {
@@ -33,6 +91,18 @@ internal sealed class BatchGeometry
         {
             m_Indices.Add(first + index);
         }
+    }
+
+    /// <summary>Adds the vertex the first time that a triangle of the item names it, and the index of it every time.</summary>
+    private void AddPlaced(int index, ReadOnlySpan<UIVertex> vertices, in DrawItem item, int[] placedAt)
+    {
+        if (placedAt[index] < 0)
+        {
+            placedAt[index] = m_Positions.Count;
+            Add(Place(vertices[index], item));
+        }
+
+        m_Indices.Add(placedAt[index]);
     }
 
     public void MoveTo(Mesh mesh)
@@ -47,6 +117,12 @@ internal sealed class BatchGeometry
         m_Uv0.Clear();
         m_Uv1.Clear();
         m_Indices.Clear();
+
+        // One gatherer serves every batch, so room kept for the largest batch ever would outlive the screen that needed it.
+        if (m_Positions.Capacity > kKeptVertices || m_Indices.Capacity > 3 * kKeptVertices)
+        {
+            m_Positions.Capacity = m_Colors.Capacity = m_Uv0.Capacity = m_Uv1.Capacity = m_Indices.Capacity = 0;
+        }
     }
 
     private static ScreenVertex Place(in UIVertex vertex, in DrawItem item) =>

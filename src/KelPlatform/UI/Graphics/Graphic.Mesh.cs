@@ -44,7 +44,7 @@ public abstract partial class Graphic
     /// <summary>Rebuilds the mesh if it is out of date, and tells whether it was.</summary>
     internal bool RefreshMesh(float canvasScale)
     {
-        if (!m_IsMeshStale && canvasScale == m_BuiltScale)
+        if (!m_IsMeshStale && canvasScale == m_BuiltScale && IsMeshBuiltForView)
         {
             return false;
         }
@@ -57,6 +57,7 @@ public abstract partial class Graphic
             BuildMesh(m_Mesh);
             ApplyModifiers();
             m_Mesh.CheckIndices();
+            m_Mesh.TrimUnused();
             s_MeshFailures.Succeeded(this);
         }
         catch (Exception exception)
@@ -72,6 +73,9 @@ public abstract partial class Graphic
         MeshVersion++;
         return true;
     }
+
+    /// <summary>False once the graphic has moved so far that the mesh, built for where it stood, lacks what is now seen.</summary>
+    protected virtual bool IsMeshBuiltForView => true;
 
     /// <summary>Fills the empty builder, in the local space of <see cref="Component.UIRect"/>.</summary>
     protected abstract void BuildMesh(MeshBuilder mesh);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace KelPlatform.UI;
@@ -6,6 +7,9 @@ namespace KelPlatform.UI;
 /// <summary>The vertices and triangles of one graphic, as the graphic fills them and its modifiers change them.</summary>
 public sealed class MeshBuilder
 {
+    // A mesh that is built again at the same size fits the room trimmed to it, so only meshes that change size pay for this.
+    private const int kUnusedBytes = 64 * 1024;
+
     private readonly List<UIVertex> m_Vertices = [];
     private readonly List<int> m_Indices = [];
 
@@ -21,6 +25,13 @@ public sealed class MeshBuilder
     {
         m_Vertices.Clear();
         m_Indices.Clear();
+    }
+
+    /// <summary>Makes room for a mesh of a known size at once, in place of growing step by step as it is filled.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        m_Vertices.EnsureCapacity(vertices);
+        m_Indices.EnsureCapacity(indices);
     }
 
     public void AddVertex(in UIVertex vertex) => m_Vertices.Add(vertex);
@@ -72,6 +83,20 @@ public sealed class MeshBuilder
         for (int first = 0; first + 2 < stream.Count; first += 3)
         {
             AddTriangle(first, first + 1, first + 2);
+        }
+    }
+
+    /// <summary>Lets go of room that the last build left unused, once there is much of it, as after a long text is cut short.</summary>
+    internal void TrimUnused()
+    {
+        if ((m_Vertices.Capacity - m_Vertices.Count) * Unsafe.SizeOf<UIVertex>() > kUnusedBytes)
+        {
+            m_Vertices.Capacity = m_Vertices.Count;
+        }
+
+        if ((m_Indices.Capacity - m_Indices.Count) * sizeof(int) > kUnusedBytes)
+        {
+            m_Indices.Capacity = m_Indices.Count;
         }
     }
 
