@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace KelTesting;
 
 /// <summary>
@@ -30,10 +28,7 @@ public static class Allocations
         {
             for (int attempt = 1; ; attempt++)
             {
-                if (!GC.TryStartNoGCRegion(kQuietBytes))
-                {
-                    throw new InvalidOperationException("The runtime would not hold off collections.");
-                }
+                StartQuietTime();
 
                 long bytes;
                 bool wasQuiet;
@@ -47,12 +42,7 @@ public static class Allocations
                 }
                 finally
                 {
-                    // A collection ends the quiet time by itself.
-                    wasQuiet = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
-                    if (wasQuiet)
-                    {
-                        GC.EndNoGCRegion();
-                    }
+                    wasQuiet = EndQuietTime();
                 }
 
                 if (wasQuiet || bytes == 0 || attempt == kAttempts)
@@ -60,6 +50,43 @@ public static class Allocations
                     return bytes;
                 }
             }
+        }
+    }
+
+    private static void StartQuietTime()
+    {
+        bool isStarted;
+        try
+        {
+            isStarted = GC.TryStartNoGCRegion(kQuietBytes);
+        }
+        catch (InvalidOperationException)
+        {
+            // A quiet time that a collection broke in on can be left on the runtime's record; ending it clears that.
+            EndQuietTime();
+            isStarted = GC.TryStartNoGCRegion(kQuietBytes);
+        }
+
+        if (!isStarted)
+        {
+            throw new InvalidOperationException("The runtime would not hold off collections.");
+        }
+    }
+
+    /// <summary>
+    /// Whether no collection broke in. One that did (other tests may allocate more than the quiet bytes meanwhile) leaves the
+    /// runtime's record of the quiet time standing until it is ended, and the next start would be refused as already under way.
+    /// </summary>
+    private static bool EndQuietTime()
+    {
+        try
+        {
+            GC.EndNoGCRegion();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }
