@@ -1,6 +1,5 @@
 using System.Globalization;
 using CsCheck;
-using KelPlatform;
 using KelPlatform.Assets;
 using static KelHost.Tests.SampleContent;
 using static KelTesting.ResourceEngine;
@@ -17,15 +16,17 @@ public sealed class BundleMemoOracleTests
     /// <summary>Names the count of generated cases, for a longer run than the fixed seeds of the suite.</summary>
     public const string kCasesVariable = "KEL_BUNDLE_ORACLE_CASES";
 
-    private const int kFixedSeeds = 10;
+    private const int kFixedSeeds = 20;
 
     // The longest that a failed open waits before the file is read again.
     private const double kLongestPauseSeconds = 60;
 
-    // Use, use asynchronously, wait, damage the body, damage the head, repair, lock, unlock, delete or restore.
-    private const int kKinds = 9;
+    // Uses and waits come more often than changes of the file, so that a change meets several of them.
+    private static readonly string[] s_Kinds =
+        ["use", "use", "use async", "wait", "wait", "damage body", "damage head", "repair", "lock", "unlock", "delete or restore"];
 
-    private static readonly Gen<int[]> s_Steps = Gen.Select(Gen.Int[0, kKinds - 1], Gen.Int[0, 9999], (kind, value) => (kind * 10000) + value).Array[10, 60];
+    private static readonly Gen<int[]> s_Steps =
+        Gen.Select(Gen.Int[0, s_Kinds.Length - 1], Gen.Int[0, 9999], (kind, value) => (kind * 10000) + value).Array[10, 60];
 
     [Fact]
     public void AFileThatCanBeOpenedIsOpenedInTimeAndEachFailureIsSaidOnceWhileTheFileStaysAsItIs()
@@ -53,55 +54,57 @@ public sealed class BundleMemoOracleTests
         var written = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(path, written);
 
-        // The file as the test left it, from when it has been good, readable and there, and whether it was written under a new
-        // time since the last use that failed.
+        // The file as the test left it, from when it has been good, readable and there, and what a look at it without reading it
+        // whole told at the last use that failed: its time and its first bytes, which hold a bundle's hash.
         (bool Good, bool Present) file = (true, true);
+        byte[] current = whole;
         FileStream? held = null;
         double openableSince = Now();
-        bool isFresh = false;
+        string? lastFailedLook = null;
         HashSet<string> said = [];
+        bool isFailureSaid = false;
         List<string> done = [];
         try
         {
             foreach (int step in steps)
             {
-                (int kind, int value) = Math.DivRem(step, 10000);
+                (string kind, int value) = (s_Kinds[step / 10000], step % 10000);
                 done.Add(Describe(step));
                 bool wasOpenable = IsOpenable();
                 switch (kind)
                 {
-                    case 0 or 1:
-                        Use(kind == 1);
+                    case "use" or "use async":
+                        Use(kind == "use async");
                         break;
-                    case 2:
+                    case "wait":
                         engine.Step(value % 90);
                         break;
-                    case 3 or 4 when held == null && file.Present:
+                    case "damage body" or "damage head" when held == null && file.Present:
                         byte[] damaged = [.. whole];
-                        int at = kind == 3 ? 40 + (value % (whole.Length - 41)) : value % 38;
+                        int at = kind == "damage body" ? 40 + (value % (whole.Length - 41)) : value % 38;
                         damaged[at] ^= (byte)(1 + (value % 255));
                         Write(damaged, keepsTime: value % 2 == 0);
                         file.Good = false;
                         break;
-                    case 5 when held == null && file.Present:
+                    case "repair" when held == null && file.Present:
                         Write(whole, keepsTime: value % 2 == 0);
                         file.Good = true;
                         break;
-                    case 6 when held == null && file.Present:
+                    case "lock" when held == null && file.Present:
                         held = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
                         said.Clear();
                         break;
-                    case 7 when held != null:
+                    case "unlock" when held != null:
                         held.Dispose();
                         held = null;
                         said.Clear();
                         break;
-                    case 8 when held == null && file.Present:
+                    case "delete or restore" when held == null && file.Present:
                         File.Delete(path);
                         file.Present = false;
                         said.Clear();
                         break;
-                    case 8 when held == null:
+                    case "delete or restore" when held == null:
                         file = (true, true);
                         Write(whole, keepsTime: false);
                         break;
@@ -134,9 +137,11 @@ public sealed class BundleMemoOracleTests
             File.WriteAllBytes(path, bytes);
             written = keepsTime ? written : written.AddSeconds(1);
             File.SetLastWriteTimeUtc(path, written);
-            isFresh |= !keepsTime;
+            current = bytes;
             said.Clear();
         }
+
+        string Look() => !file.Present ? "missing" : $"{written:O} {(held != null ? "unreadable" : Convert.ToHexString(current, 0, 40))}";
 
         void Use(bool isAsynchronous)
         {
@@ -147,17 +152,23 @@ public sealed class BundleMemoOracleTests
                 Assert.Equal("hello", note.Text);
                 ResManager.UnloadAsset(note);
                 ResManager.UnloadImmediate();
+                isFailureSaid = false;
             }
             else
             {
-                Assert.False(IsOpenable() && (isFresh || Now() - openableSince >= kLongestPauseSeconds), $"A file that can be opened has been good for {Now() - openableSince} s, fresh: {isFresh}.");
-                isFresh = false;
+                bool isChanged = Look() != lastFailedLook;
+                Assert.False(IsOpenable() && (isChanged || Now() - openableSince >= kLongestPauseSeconds), $"A file that can be opened has been good for {Now() - openableSince} s, changed: {isChanged}.");
+                lastFailedLook = Look();
             }
 
             foreach (string line in engine.TakeErrors())
             {
                 Assert.True(said.Add(line), $"Said again while the file stayed as it was: {line}");
+                isFailureSaid |= line.Contains("cannot be opened", StringComparison.Ordinal);
             }
+
+            // A file that is there and does not open is said to, once since it last opened.
+            Assert.True(note != null || !file.Present || isFailureSaid, "A failure to open was never said.");
         }
 
         TextAsset? LoadAsynchronously()
@@ -175,8 +186,7 @@ public sealed class BundleMemoOracleTests
 
     private static string Describe(int[] steps) => string.Join(", ", steps.Select(Describe));
 
-    private static string Describe(int step) =>
-        $"{new[] { "use", "use async", "wait", "damage body", "damage head", "repair", "lock", "unlock", "delete or restore" }[step / 10000]} {step % 10000}";
+    private static string Describe(int step) => $"{s_Kinds[step / 10000]} {step % 10000}";
 
     private static void RunInFreshContext(int[] steps) => InFreshContext.Call(typeof(BundleMemoOracleTests), nameof(Run), [steps]);
 }
