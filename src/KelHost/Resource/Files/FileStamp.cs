@@ -14,11 +14,17 @@ internal readonly record struct FileStamp(string Path, long Length, DateTime Wri
     public static FileStamp? Of(string path)
     {
         var info = new FileInfo(path);
-        return info.Exists ? new FileStamp(path, info.Length, info.LastWriteTimeUtc, ReadHead(path)) : null;
+        return info.Exists ? new FileStamp(path, info.Length, info.LastWriteTimeUtc, ReadHead(path, info.Length)) : null;
     }
 
-    private static Head? ReadHead(string path)
+    // Only a file long enough to have a head is opened: one that reports no length, like a pipe, could keep the caller waiting.
+    private static Head? ReadHead(string path, long length)
     {
+        if (length < Marshal.SizeOf<Head>())
+        {
+            return null;
+        }
+
         try
         {
             using SafeFileHandle file = File.OpenHandle(path);
