@@ -40,7 +40,12 @@ public sealed class Bundle
     /// <summary>Null when the file is missing; null and an error line when it is unreadable or damaged.</summary>
     public static Bundle? Open(string path) => Open(Read(path));
 
-    public static BundleRequest OpenAsync(string path) => new(path);
+    /// <summary>Null when the file is missing, or with the failure when it is unreadable or damaged; logs nothing.</summary>
+    /// <remarks>For a caller that tries again at later uses and says each failure once.</remarks>
+    public static Bundle? Open(string path, out BundleFailure? failure) => Open(Read(path, out failure));
+
+    /// <param name="logsFailure">Logs a failure to open as <see cref="Open(string)"/> does; else it is left in <see cref="BundleRequest.Failure"/>.</param>
+    public static BundleRequest OpenAsync(string path, bool logsFailure = true) => new(path, logsFailure);
 
     /// <summary>
     /// The asset at a path if it is of the type, else the first of its parts that is (a sprite's texture), else null.
@@ -81,6 +86,19 @@ public sealed class Bundle
     /// <summary>The part of opening that is safe on any thread.</summary>
     internal static BundleData? Read(string path)
     {
+        BundleData? data = Read(path, out BundleFailure? failure);
+        if (failure != null)
+        {
+            EngineLog.Error(failure.Message);
+        }
+
+        return data;
+    }
+
+    /// <summary>The part of opening that is safe on any thread; a failure is given back, not logged.</summary>
+    internal static BundleData? Read(string path, out BundleFailure? failure)
+    {
+        failure = null;
         try
         {
             return BundleFormat.Read(ReadFile(path));
@@ -91,7 +109,7 @@ public sealed class Bundle
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The bundle \"{path}\" cannot be opened. {exception.Message}");
+            failure = new BundleFailure(exception is InvalidDataException, $"The bundle \"{path}\" cannot be opened. {exception.Message}");
             return null;
         }
     }

@@ -67,9 +67,9 @@ internal static class BundleFormat
         {
             return ReadBody(reader, body);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or FormatException)
+        catch (Exception exception) when (exception is InvalidOperationException or FormatException or EndOfStreamException)
         {
-            // What the decompressor and the counted integers raise for damaged bytes.
+            // What the decompressor, the counted integers and a body that ends early raise for damaged bytes.
             throw new InvalidDataException($"It is damaged: {exception.Message}", exception);
         }
     }

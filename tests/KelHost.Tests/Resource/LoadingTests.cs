@@ -137,6 +137,28 @@ public sealed class LoadingTests
     }
 
     [IsolatedFact]
+    public void AnOpenThatCannotReadTheFileSaysSoOnceAndOpensOnceTheFileCanBeRead()
+    {
+        using var engine = new ResourceEngine(Packaged);
+        string path = FileOf("Note").Identifier.GetPath();
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            for (int attempt = 0; attempt < 5; attempt++)
+            {
+                Assert.Throws<IOException>(() => engine.Finish(ResManager.LoadAssetAsync<TextAsset>("Note")));
+                engine.Step(10);
+            }
+
+            Assert.Single(engine.TakeErrors(), line => line.Contains($"The bundle \"{path}\" cannot be opened."));
+        }
+
+        TextAsset note = engine.Finish(ResManager.LoadAssetAsync<TextAsset>("Note"));
+        Assert.Equal("hello", note.Text);
+        ResManager.UnloadAsset(note);
+        engine.AssertAllReturned(Keys);
+    }
+
+    [IsolatedFact]
     public void AWrongKeyTypeOrDocumentCountsNothing()
     {
         using var engine = new ResourceEngine(Packaged);

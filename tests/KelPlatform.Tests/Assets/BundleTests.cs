@@ -204,6 +204,47 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    /// <summary>Bytes that are wrong, however they are wrong, last until the file is replaced; a file that cannot be read now may pass.</summary>
+    [IsolatedTheory]
+    [InlineData("flipped", true)]
+    [InlineData("sealed but cut short", true)]
+    [InlineData("locked", false)]
+    [InlineData("missing", null)]
+    public void AFailureToOpenTellsWrongBytesFromAFileThatCannotBeReadNow(string road, bool? isDamage)
+    {
+        m_Writer.Add("ui", "Text", new TextAsset("hello"));
+        string path = Write("ui");
+        byte[] whole = File.ReadAllBytes(path);
+        using var body = new MemoryStream();
+        using (var writer = new BinaryWriter(new BrotliStream(body, CompressionLevel.Optimal, leaveOpen: true)))
+        {
+            writer.Write("ui");
+            writer.Write7BitEncodedInt(2);
+        }
+
+        whole[^8] ^= 1;
+        using FileStream? held = road == "locked" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+        switch (road)
+        {
+            case "flipped":
+                File.WriteAllBytes(path, whole);
+                break;
+            case "sealed but cut short":
+                File.WriteAllBytes(path, Sealed(body.ToArray()));
+
+                // The packer's check refuses it as the client does, not with an error of its own.
+                Assert.Throws<RefusedAssetException>(() => Bundle.LoadWhole([("ui", Sealed(body.ToArray()))]));
+                break;
+            case "missing":
+                File.Delete(path);
+                break;
+        }
+
+        Assert.Null(Bundle.Open(path, out BundleFailure? failure));
+        Assert.Equal(isDamage, failure?.IsDamage);
+        Assert.Empty(m_Engine.TakeErrors());
+    }
+
     [IsolatedTheory]
     [InlineData(1, 128 << 20)]
     [InlineData(4, 32 << 20)]
@@ -713,9 +754,11 @@ public sealed class BundleTests : IDisposable
             }
         }
 
-        byte[] packed = body.ToArray();
-        return [.. "KELB\u0001"u8, .. SHA256.HashData(packed), .. packed];
+        return Sealed(body.ToArray());
     }
+
+    // A bundle file around the packed bytes, with their right hash.
+    private static byte[] Sealed(byte[] packed) => [.. "KELB\u0001"u8, .. SHA256.HashData(packed), .. packed];
 
     /// <summary>A sealed bundle whose entries of zeros compress to almost nothing.</summary>
     private static byte[] Bomb(int count, int size)
@@ -738,8 +781,7 @@ public sealed class BundleTests : IDisposable
             }
         }
 
-        byte[] packed = body.ToArray();
-        return [.. "KELB\u0001"u8, .. SHA256.HashData(packed), .. packed];
+        return Sealed(body.ToArray());
     }
 
     private static T Load<T>(Bundle bundle, string path) where T : EngineObject => Assert.IsType<T>(bundle.Load<T>(path));

@@ -6,17 +6,25 @@ namespace KelHost;
 
 /// <summary>One file of the file list, normally a bundle, with its dependencies and a reference count that reaches into them.</summary>
 /// <remarks>
-/// An open that fails leaves the file not done, so the next use tries again: a missing file at once, a damaged one once it
-/// has changed.
+/// An open that fails leaves the file not done, so a later use tries again: a missing file at the next use, one that is
+/// there after a pause, or at once when the file has changed.
 /// </remarks>
 public sealed class BundleFile(FileIdentifier identifier)
 {
-    // A damaged file as it was when it failed. It is neither read nor reported again until a download or a repair replaces it.
-    private FileStamp? m_Damaged;
+    // Damage lasts until the file is replaced, so its pause is long from the first; a failed read (the file locked, a disk
+    // gone for a moment) may pass, so its pause starts short and grows while it lasts. Either way a file that stays as it
+    // is, is not read and hashed at every use, and one that a download or a copy replaces is seen at its next use.
+    private const double kFirstPause = 1;
+    private const double kLongestPause = 60;
+
+    // The file as it was when it last failed to open, and from when, in real seconds, it may be read again.
+    private (FileStamp Stamp, double RetryAt, double Pause)? m_Failed;
     private FileStamp? m_Opening;
 
-    // Whether a load has reported the file as not open, and whether it was missing (no stamp) or damaged: reported once each.
-    private (bool Said, FileStamp? Damaged) m_Unopened;
+    // Since the bundle last opened: why it failed for the file as it was, and whether a load has reported it as not open
+    // (missing when there is no stamp). Each is said once.
+    private (FileStamp? Stamp, string Message)? m_SaidFailure;
+    private (bool Said, FileStamp? Failed) m_Unopened;
 
     private TaskCompletionSource<bool>? m_LoadTask;
     private CancellationTokenSource? m_Cts;
@@ -142,9 +150,9 @@ public sealed class BundleFile(FileIdentifier identifier)
     public EngineObject? LoadAsset(string name, Type type)
     {
         LoadDependencies();
-        if (m_AssetBundle == null && m_Unopened != (true, m_Damaged))
+        if (m_AssetBundle == null && m_Unopened != (true, m_Failed?.Stamp))
         {
-            m_Unopened = (true, m_Damaged);
+            m_Unopened = (true, m_Failed?.Stamp);
             Logging.Error(NotDownloadedMessage());
         }
 
@@ -228,18 +236,18 @@ public sealed class BundleFile(FileIdentifier identifier)
         }
     }
 
-    // Null when the file is known to be damaged.
+    // Null while a failed open pauses.
     private BundleRequest? BeginOpen()
     {
         if (m_CreateRequest == null)
         {
-            if (IsKnownDamaged(out FileStamp? stamp))
+            if (IsPaused(out FileStamp? stamp))
             {
                 return null;
             }
 
             m_Opening = stamp;
-            m_CreateRequest = Bundle.OpenAsync(Identifier.GetPath());
+            m_CreateRequest = Bundle.OpenAsync(Identifier.GetPath(), logsFailure: false);
 
             // Subscribed first, so whoever awaits the request finds its bundle taken. A synchronous open may have taken it already.
             m_CreateRequest.Completed += request =>
@@ -266,29 +274,49 @@ public sealed class BundleFile(FileIdentifier identifier)
         if (pending != null)
         {
             m_AssetBundle = pending.Finish();
-            Remember(m_Opening);
+            Remember(m_Opening, pending.Failure);
         }
-        else if (!IsKnownDamaged(out FileStamp? stamp))
+        else if (!IsPaused(out FileStamp? stamp))
         {
-            m_AssetBundle = Bundle.Open(Identifier.GetPath());
-            Remember(stamp);
+            m_AssetBundle = Bundle.Open(Identifier.GetPath(), out BundleFailure? failure);
+            Remember(stamp, failure);
         }
 
         IsDone = m_AssetBundle != null;
     }
 
     // The stamp is taken before the file is read, so a file replaced while it was read counts as changed.
-    private bool IsKnownDamaged(out FileStamp? stamp)
+    private bool IsPaused(out FileStamp? stamp)
     {
         stamp = FileStamp.Of(Identifier.GetPath());
-        return stamp != null && stamp == m_Damaged;
+        return stamp != null && m_Failed is { } failed && failed.Stamp == stamp && Clock.Read(ClockKind.Real) < failed.RetryAt;
     }
 
-    // A file that is there and does not open is damaged; a missing one is only not downloaded yet.
-    private void Remember(FileStamp? stamp)
+    // A missing file is only not downloaded yet, and looking for it again costs next to nothing.
+    private void Remember(FileStamp? stamp, BundleFailure? failure)
     {
-        m_Damaged = m_AssetBundle == null ? stamp : null;
-        m_Unopened = m_AssetBundle == null ? m_Unopened : default;
+        if (m_AssetBundle != null)
+        {
+            (m_Failed, m_SaidFailure, m_Unopened) = (null, null, default);
+            return;
+        }
+
+        if (failure != null && m_SaidFailure != (stamp, failure.Message))
+        {
+            m_SaidFailure = (stamp, failure.Message);
+            EngineLog.Error(failure.Message);
+        }
+
+        if (failure == null || stamp is not { } failed)
+        {
+            m_Failed = null;
+            return;
+        }
+
+        double pause = m_Failed is { } last && last.Stamp == failed
+            ? Math.Min(last.Pause * 2, kLongestPause)
+            : failure.IsDamage ? kLongestPause : kFirstPause;
+        m_Failed = (failed, Clock.Read(ClockKind.Real) + pause, pause);
     }
 
     private void ForgetLoad()
