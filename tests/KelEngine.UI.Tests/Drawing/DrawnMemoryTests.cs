@@ -13,27 +13,28 @@ public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => m_Engine.Dispose();
 
     /// <summary>
-    /// Each form with bounds on what drawing its first frame keeps and on the indices it draws. Only what lies on the
-    /// 1280 x 720 screen, or near it, may count: the first two forms kept some 740 MB each when every stored glyph and
-    /// vertex was kept, and the texts drew the glyphs of three screens each way.
+    /// Each form with bounds on what opening and drawing its first frame keeps, on what the test's thread allocates for it
+    /// and on the indices it draws. Only what lies on the 1280 x 720 screen, or near it, may count: the first two forms kept
+    /// some 740 MB each (and allocated 1.4 and 4.3 GB) when every stored glyph and vertex was kept, and the texts drew the
+    /// glyphs of three screens each way.
     /// </summary>
-    public static TheoryData<string, long, int> Screens => new()
+    public static TheoryData<string, long, long, int> Screens => new()
     {
         // Eight labels of the longest text that a bundle may store, each in a small box that the text runs far out of.
-        { "labels", 192L << 20, 20_000 },
-        { "outlined labels", 256L << 20, 120_000 },
+        { "labels", 192L << 20, 256L << 20, 20_000 },
+        { "outlined labels", 256L << 20, 384L << 20, 120_000 },
 
         // Polygons of the most sides that a bundle may store, the last rows partly below the screen.
-        { "polygons", 512L << 20, 6_100_000 },
+        { "polygons", 512L << 20, 768L << 20, 6_100_000 },
 
         // Honest screens: a chat log of two thousand lines, and ten screens of six hundred labels each.
-        { "chat", 64L << 20, 3_000 },
-        { "screens", 64L << 20, 60_000 },
+        { "chat", 64L << 20, 64L << 20, 3_000 },
+        { "screens", 64L << 20, 192L << 20, 60_000 },
     };
 
     [IsolatedTheory]
     [MemberData(nameof(Screens))]
-    public void WhatADrawnScreenKeepsFollowsWhatIsSeen(string form, long keptBound, int drawnBound)
+    public void WhatADrawnScreenKeepsFollowsWhatIsSeen(string form, long keptBound, long allocatedBound, int drawnBound)
     {
         Canvas authored = SceneObject.CreateDormant("Screen").AddComponent<Canvas>();
         switch (form)
@@ -84,8 +85,11 @@ public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
         int drawn = m_Engine.Gpu.Draws.Sum(draw => draw.IndexCount);
         output.WriteLine($"{form}: {new FileInfo(path).Length:N0} bytes stored, {allocated:N0} allocated, {kept:N0} kept, {drawn:N0} indices drawn");
 
+        // What the whole process keeps moves with the tests that run beside this one, and may even fall; what this thread
+        // allocates is its own.
         Assert.NotNull(screen);
-        Assert.InRange(kept, 0, keptBound);
+        Assert.True(kept <= keptBound, $"{kept:N0} bytes kept");
+        Assert.InRange(allocated, 1, allocatedBound);
         Assert.InRange(drawn, 1, drawnBound);
         GC.KeepAlive(screen);
     }
