@@ -113,6 +113,37 @@ public sealed class UpdateRunTests
         Assert.All(engine.RequestsFor(kChanging), request => Assert.Equal(0, request.RangeStart ?? 0));
     }
 
+    // Left running, an earlier process's fetch of other bytes for a file or a pack that the run is still to fetch would take the
+    // target's place first; a pack's earlier partial is known by no list on the disk.
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASurvivorFetchingOtherBytesForAQueuedTargetIsDroppedAtTheStart(bool pack)
+    {
+        const uint kOtherCrc = 1;
+        using var engine = new UpdateEngine(background: true, zip: pack);
+        engine.Script("old.bin", exchange => exchange.Stall());
+        engine.Check();
+        FileBrief queued = ResManager.Updates.First(brief => brief.IsDownloadZip == pack);
+        string list = Path.Combine(KelPlatform.Engine.DataFolder, "BackgroundDownloads", "downloads.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+        File.WriteAllText(list, System.Text.Json.JsonSerializer.Serialize(new[]
+        {
+            new
+            {
+                Id = Guid.NewGuid(), Url = $"{engine.Server.Url}/old.bin", TargetPath = PathUtils.GetExternalPath(queued.DownloadName()),
+                ExpectedSize = queued.size, Status = 0, ExpectedCrc = kOtherCrc,
+            },
+        }));
+
+        _ = DownloadFileBackground.Instance;
+
+        Assert.DoesNotContain(KelPlatform.Net.BackgroundDownloads.Current.Values, download => download.ExpectedCrc == kOtherCrc);
+        engine.Server.Script = engine.Behave;
+        engine.Update();
+        engine.AssertUpToDate();
+    }
+
     [IsolatedFact]
     public void AFinishedFileIsRecordedWithoutRewritingTheRecordAndAStartAfterAKillKeepsIt()
     {

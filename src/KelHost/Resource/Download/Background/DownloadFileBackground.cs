@@ -164,10 +164,12 @@ public sealed partial class DownloadFileBackground : Component
             Logging.Log($"Have download FileName：{download.TargetPath} 下载进度：{download.Progress}  download.status: {download.Status}");
         }
 
-        // Left to finish, the download of an earlier update would overwrite a file that has been recorded since.
+        // Left to finish, the download of an earlier update would overwrite a file that has been recorded since, or put the
+        // bytes of another release in the place of a file that this run has still to fetch.
         foreach (BackgroundDownload download in BackgroundDownloads.Current.Values.ToArray())
         {
-            if (download.Status == BackgroundDownloadStatus.Downloading && !IsQueued(ExtractPathAfterExternal(download.TargetPath)))
+            if (download.Status == BackgroundDownloadStatus.Downloading
+                && !IsQueued(ExtractPathAfterExternal(download.TargetPath), download.ExpectedCrc))
             {
                 download.Dispose();
             }
@@ -182,8 +184,8 @@ public sealed partial class DownloadFileBackground : Component
         }
     }
 
-    private static bool IsQueued(string name) =>
-        ResManager.Updates.Exists(brief => brief.EFileState != FileState.Success && brief.DownloadName() == name);
+    private static bool IsQueued(string name, uint? crc) =>
+        ResManager.Updates.Exists(brief => brief.EFileState != FileState.Success && brief.DownloadName() == name && brief.crc == crc);
 
     private static string Describe(FileBrief brief, BackgroundDownload bg) =>
         $"{brief.DownloadName()} DownloadIndex:{ResUpdateState.DownloadIndex} DownloadSize:{ResManager.GetSize(bg.DownloadedBytes)}";
