@@ -64,10 +64,11 @@ internal static partial class StorageFormat
             return "";
         }
 
+        // A sequence that is not a collection may have no end, and is never walked: the writer writes it as the record it is. One
+        // that an iterator method makes holds the method's state, which no game sets.
         string? difference = (original, back) switch
         {
-            // A sequence that is not a collection may have no end.
-            (IEnumerable and not ICollection, _) => null,
+            (IEnumerable and not ICollection, _) when original.GetType().IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) => null,
             (_, null) => "",
             (IDictionary table, IDictionary backTable) => EntryDifference(table, backTable, depth, path),
             (ICollection items, ICollection backItems) when original is not IDictionary => ItemDifference(items, backItems, depth, path),

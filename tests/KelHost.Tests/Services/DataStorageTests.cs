@@ -171,7 +171,7 @@ public sealed class DataStorageTests : IDisposable
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
             new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
-            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 },
+            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 }, new Sequence { Gold = 1.5m },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -186,6 +186,7 @@ public sealed class DataStorageTests : IDisposable
         bag["decimals"] = decimals;
         DataStorage.Set("tally", new Tally { Note = 3 });
         DataStorage.Set("whole", new Pouch { Table = new Hashtable { [7] = 1.5, ["b"] = 2L } });
+        DataStorage.Set("sequence", new Sequence { Level = 4 });
         Restart();
 
         Assert.Equal(5, DataStorage.Get<int>("key"));
@@ -199,6 +200,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(values.Length, m_Engine.TakeErrors().Count(error => error.Contains("bag/value")));
         Assert.Equal(3, DataStorage.Get<Tally>("tally")!.Note);
         Assert.Equal((1.5, 2), (Convert.ToDouble(DataStorage.Get<Pouch>("whole")!.Table["7"]), (int)DataStorage.Get<Pouch>("whole")!.Table["b"]!));
+        Assert.Equal(4, DataStorage.Get<Sequence>("sequence")!.Level);
     }
 
     [IsolatedFact]
@@ -518,6 +520,20 @@ public sealed class DataStorageTests : IDisposable
         }
     }
 
+    // A record that a game also walks as a sequence: the writer writes its fields, as of any record.
+    private sealed class Sequence : IEnumerable<int>
+    {
+        public int Level;
+        public decimal Gold;
+
+        public IEnumerator<int> GetEnumerator()
+        {
+            yield return Level;
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
     private sealed class Pouch
     {
         public Hashtable Table = [];
@@ -599,7 +615,7 @@ public sealed class DataStorageTests : IDisposable
         public int Rank => rank;
     }
 
-    // Properties that lead back to the record, fail, or never end.
+    // Properties that lead back to the record, fail, or never end, one of them settable.
     private sealed class Awkward
     {
         public int Level;
@@ -616,6 +632,21 @@ public sealed class DataStorageTests : IDisposable
                 {
                     yield return Level;
                 }
+            }
+        }
+
+        public IEnumerable<int> Counting
+        {
+            get
+            {
+                for (int count = Level; ; count++)
+                {
+                    yield return count;
+                }
+            }
+
+            set
+            {
             }
         }
     }
