@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.Serialization;
+using System.Text.RegularExpressions;
 using CsCheck;
 using KelEngine.Json;
 
@@ -301,6 +303,55 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(
             ["role/bag/(1)", "role/bag/7", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self", "role/bag/wait"],
             m_Engine.TakeErrors().Select(error => error.Split('"')[1]).Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>
+    /// A value that a game puts into a live table at every save, or at every other, and that the file cannot hold is told in
+    /// full once, and then in bounded short lines that count every time it was left out; once it has stayed away for a window
+    /// of saves it is told in full again. Another value left out once meanwhile is told in full: one silences no other.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AValueLeftOutAtSaveAfterSaveIsToldInFullOnceAndCountedAfter(int every)
+    {
+        const int kWindow = 600;
+        const int kFailingSaves = 1200;
+        const string kFull = "storage.json leaves a value out. ";
+        DataStorage.Set("bag", new Hashtable());
+        int failures = 0;
+        for (int save = 0; save < kFailingSaves + kWindow + 2; save++)
+        {
+            bool fails = save < kFailingSaves ? save % every == 0 : save == kFailingSaves + kWindow + 1;
+            Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+            if (fails)
+            {
+                bag["seen"] = new List<int> { save };
+            }
+
+            if (save == kFailingSaves / 2)
+            {
+                bag["other"] = new List<int>();
+                failures++;
+            }
+
+            failures += fails ? 1 : 0;
+            DataStorage.Set("save", save + 1);
+            DataStorage.Update();
+        }
+
+        List<string> lines = m_Engine.TakeErrors();
+        List<int> full = [.. lines.Select((line, index) => (line, index)).Where(entry => entry.line.Contains(kFull, StringComparison.Ordinal)).Select(entry => entry.index)];
+        Assert.Equal(0, full[0]);
+        Assert.Equal(3, full.Count);
+        Assert.Contains("role/bag/other", lines[full[1]], StringComparison.Ordinal);
+        Assert.Contains($" has done well for {kWindow} calls", lines[full[2] - 1], StringComparison.Ordinal);
+        Assert.InRange(lines.Count, 3, 5 + (3 * kFailingSaves / kWindow));
+        Assert.Equal(failures, lines.Sum(line => (line.Contains(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
+        Assert.Equal(kFailingSaves + kWindow + 2, DataStorage.Get<int>("save"));
+
+        static int Untold(string line) =>
+            Regex.Match(line, @"\((\d+) failures since its last line") is { Success: true } match ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
     }
 
     [IsolatedFact]
