@@ -128,7 +128,7 @@ public sealed class DataStorageTests : IDisposable
         object[] values =
         [
             purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
-            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 },
+            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 }, new Owner { Level = 11 },
         ];
         for (int index = 0; index < values.Length; index++)
         {
@@ -147,6 +147,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
         Assert.Equal(100, DataStorage.Get<Waiting>("value8")!.Ends);
         Assert.Equal(10, DataStorage.Get<Rung>("value9")!.Step);
+        Owner owner = DataStorage.Get<Owner>("value10")!;
+        Assert.Equal((11, owner), (owner.Level, owner.Belonging.Owner));
 
         // Put into a live table, such a record is saved with it and stays in it.
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
@@ -700,6 +702,21 @@ public sealed class DataStorageTests : IDisposable
             {
             }
         }
+    }
+
+    // A part made on first read that knows its owner, behind a property that a game may set.
+    private sealed class Owner
+    {
+        public int Level;
+
+        private Belonging? m_Belonging;
+
+        public Belonging Belonging { get => m_Belonging ??= new Belonging { Owner = this }; set => m_Belonging = value; }
+    }
+
+    private sealed class Belonging
+    {
+        public Owner? Owner;
     }
 
     // Each read makes two more of it.
