@@ -50,7 +50,7 @@ internal static partial class StorageFormat
     // copy there, as a part made on first read that knows its owner does.
     private static string? Difference(object? original, object? back, int depth, Dictionary<object, object?> path)
     {
-        if (original is null or IConvertible)
+        if (original == null || IsLeaf(original))
         {
             return IsSameLeaf(original, back) ? null : "";
         }
@@ -200,7 +200,7 @@ internal static partial class StorageFormat
     /// <exception cref="ArgumentException">A table within the value has a key with half of a surrogate pair.</exception>
     private static void CheckKeys(object? value, int depth, HashSet<object> seen)
     {
-        if (value is null or IConvertible || depth > kMaxDepth || !seen.Add(value))
+        if (value == null || IsLeaf(value) || depth > kMaxDepth || !seen.Add(value))
         {
             return;
         }

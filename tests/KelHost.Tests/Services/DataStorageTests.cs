@@ -176,6 +176,7 @@ public sealed class DataStorageTests : IDisposable
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
             new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
             new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 }, new Sequence { Gold = 1.5m },
+            new Priced { Rate = 1.5m },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -191,6 +192,7 @@ public sealed class DataStorageTests : IDisposable
         DataStorage.Set("tally", new Tally { Note = 3 });
         DataStorage.Set("whole", new Pouch { Table = new Hashtable { [7] = 1.5, ["b"] = 2L } });
         DataStorage.Set("sequence", new Sequence { Level = 4 });
+        DataStorage.Set("priced", new Priced { Cents = 5 });
         Restart();
 
         Assert.Equal(5, DataStorage.Get<int>("key"));
@@ -205,6 +207,7 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(3, DataStorage.Get<Tally>("tally")!.Note);
         Assert.Equal((1.5, 2), (Convert.ToDouble(DataStorage.Get<Pouch>("whole")!.Table["7"]), (int)DataStorage.Get<Pouch>("whole")!.Table["b"]!));
         Assert.Equal(4, DataStorage.Get<Sequence>("sequence")!.Level);
+        Assert.Equal(5, DataStorage.Get<Priced>("priced").Cents);
     }
 
     [IsolatedFact]
@@ -585,6 +588,47 @@ public sealed class DataStorageTests : IDisposable
         }
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    // A record of a game's own that converts itself to numbers: the writer writes its fields, as of any record.
+    private struct Priced : IConvertible
+    {
+        public int Cents;
+        public decimal Rate;
+
+        public readonly TypeCode GetTypeCode() => TypeCode.Object;
+
+        public readonly bool ToBoolean(IFormatProvider? provider) => Cents != 0;
+
+        public readonly byte ToByte(IFormatProvider? provider) => (byte)Cents;
+
+        public readonly char ToChar(IFormatProvider? provider) => (char)Cents;
+
+        public readonly DateTime ToDateTime(IFormatProvider? provider) => throw new InvalidCastException();
+
+        public readonly decimal ToDecimal(IFormatProvider? provider) => Cents * Rate;
+
+        public readonly double ToDouble(IFormatProvider? provider) => (double)ToDecimal(provider);
+
+        public readonly short ToInt16(IFormatProvider? provider) => (short)Cents;
+
+        public readonly int ToInt32(IFormatProvider? provider) => Cents;
+
+        public readonly long ToInt64(IFormatProvider? provider) => Cents;
+
+        public readonly sbyte ToSByte(IFormatProvider? provider) => (sbyte)Cents;
+
+        public readonly float ToSingle(IFormatProvider? provider) => (float)ToDecimal(provider);
+
+        public readonly string ToString(IFormatProvider? provider) => Cents.ToString(provider);
+
+        public readonly object ToType(Type conversionType, IFormatProvider? provider) => Convert.ChangeType(Cents, conversionType, provider);
+
+        public readonly ushort ToUInt16(IFormatProvider? provider) => (ushort)Cents;
+
+        public readonly uint ToUInt32(IFormatProvider? provider) => (uint)Cents;
+
+        public readonly ulong ToUInt64(IFormatProvider? provider) => (ulong)Cents;
     }
 
     private sealed class Pouch
