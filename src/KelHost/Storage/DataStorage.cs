@@ -34,6 +34,11 @@ public static class DataStorage
 
     private static readonly LastingFailure s_SaveFailure = new($"Saving {kStorageFilename}", Logging.Error);
 
+    // A game may put the same value into a live table before every save: each refusal is a source of repeated failures, known
+    // by its text, so that one left out at every save neither fills the log nor goes unseen, and silences no other.
+    private static readonly RepeatedFailures s_LeftOut = new(Logging.Error);
+    private static readonly Dictionary<string, object> s_LeftOutSources = [];
+
     /// <summary>Reads the file, which drops what was not saved, and makes the root the current table.</summary>
     public static void Init()
     {
@@ -179,11 +184,7 @@ public static class DataStorage
             }
 
             // Tables handed out live may hold what no Set would have let in; a value left out costs that value, not the store.
-            foreach (string refusal in StorageFormat.Settle(s_Root))
-            {
-                Logging.Error($"{kStorageFilename} leaves a value out. {refusal}");
-            }
-
+            TellLeftOut(StorageFormat.Settle(s_Root));
             AtomicFile.Write(GetPath(), JsonUtils.ToBytes(s_Root));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -194,6 +195,36 @@ public static class DataStorage
 
         s_Refresh = false;
         s_SaveFailure.Succeeded();
+    }
+
+    private static void TellLeftOut(List<string> refused)
+    {
+        if (refused.Count == 0 && s_LeftOutSources.Count == 0)
+        {
+            return;
+        }
+
+        var refusals = new HashSet<string>(refused, StringComparer.Ordinal);
+        foreach (string refusal in refusals)
+        {
+            if (!s_LeftOutSources.TryGetValue(refusal, out object? source))
+            {
+                s_LeftOutSources[refusal] = source = new object();
+            }
+
+            if (s_LeftOut.Failed(source, new InvalidDataException(refusal), $"{kStorageFilename} leaving a value out"))
+            {
+                Logging.Error($"{kStorageFilename} leaves a value out. {refusal}");
+            }
+        }
+
+        foreach ((string refusal, object source) in s_LeftOutSources)
+        {
+            if (!refusals.Contains(refusal) && s_LeftOut.Succeeded(source))
+            {
+                s_LeftOutSources.Remove(refusal);
+            }
+        }
     }
 
     /// <exception cref="IOException">The damaged file is still in the way.</exception>

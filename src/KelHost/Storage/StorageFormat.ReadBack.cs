@@ -19,18 +19,18 @@ internal static partial class StorageFormat
     private static readonly MethodInfo s_ReadTyped = new Func<byte[], object?>(ReadBoxed<object>).Method.GetGenericMethodDefinition();
 
     private static readonly MethodInfo s_MapDifference =
-        new Func<object, object, int, HashSet<object>, string?>(MapDifference<object, object>).Method.GetGenericMethodDefinition();
+        new Func<object, object, int, Dictionary<object, object?>, string?>(MapDifference<object, object>).Method.GetGenericMethodDefinition();
 
     // Types of loaded modules stay collectible.
     private static readonly ConditionalWeakTable<Type, Func<byte[], object?>> s_Readers = [];
-    private static readonly ConditionalWeakTable<Type, Func<object, object, int, HashSet<object>, string?>> s_MapDifferences = [];
+    private static readonly ConditionalWeakTable<Type, Func<object, object, int, Dictionary<object, object?>, string?>> s_MapDifferences = [];
 
     /// <exception cref="InvalidOperationException">The value would not come back as it is.</exception>
     private static void CheckReadBack(object value, byte[] written)
     {
         try
         {
-            if (Difference(value, ReadAs(value.GetType(), written), 0, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } where)
+            if (Difference(value, ReadAs(value.GetType(), written), 0, new Dictionary<object, object?>(ReferenceEqualityComparer.Instance)) is { } where)
             {
                 throw new InvalidOperationException($"It would read back otherwise at {value.GetType().Name}{where}.");
             }
@@ -45,11 +45,12 @@ internal static partial class StorageFormat
     }
 
     // The one walk: where what came back differs from the original, as a path below it ("" for the value itself), or null.
-    // Past the depth that the file nests, which only properties reach, nothing more is told; a value met again on the way down
-    // differs, as the file holds no value within itself.
-    private static string? Difference(object? original, object? back, int depth, HashSet<object> path)
+    // Past the depth that the file nests, which only properties reach, nothing more is told. The file holds no value within
+    // itself, so only properties lead back up: a value met again on the way down is the same where what came back meets its own
+    // copy there, as a part made on first read that knows its owner does.
+    private static string? Difference(object? original, object? back, int depth, Dictionary<object, object?> path)
     {
-        if (original is null or IConvertible)
+        if (original == null || IsLeaf(original))
         {
             return IsSameLeaf(original, back) ? null : "";
         }
@@ -59,21 +60,22 @@ internal static partial class StorageFormat
             return null;
         }
 
-        if (!path.Add(original))
+        if (path.TryGetValue(original, out object? met))
         {
-            return "";
+            return ReferenceEquals(met, back) ? null : "";
         }
 
+        path[original] = back;
+
+        // A sequence that is not a collection may have no end, and is never walked: the writer writes it as the record it is.
         string? difference = (original, back) switch
         {
-            // A sequence that is not a collection may have no end.
-            (IEnumerable and not ICollection, _) => null,
             (_, null) => "",
             (IDictionary table, IDictionary backTable) => EntryDifference(table, backTable, depth, path),
             (ICollection items, ICollection backItems) when original is not IDictionary => ItemDifference(items, backItems, depth, path),
             (ICollection, _) => "",
             // In an untyped table a record comes back as the table of its fields, which a game reads as the record.
-            (_, Hashtable fields) => RecordDifference(original, ReadAs(original.GetType(), JsonUtils.ToBytes(new Hashtable { ["value"] = fields })), depth, path),
+            (_, Hashtable fields) => RecordDifference(original, path[original] = ReadAs(original.GetType(), JsonUtils.ToBytes(new Hashtable { ["value"] = fields })), depth, path),
             _ => RecordDifference(original, back, depth, path),
         };
         path.Remove(original);
@@ -82,13 +84,13 @@ internal static partial class StorageFormat
 
     // The same keys must come back, each with the same value; an untyped table gives every key back as text. A table of a
     // game's own type may have more that a game sets.
-    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, HashSet<object> path)
+    private static string? EntryDifference(IDictionary table, IDictionary back, int depth, Dictionary<object, object?> path)
     {
         Type type = table.GetType();
         if (back.GetType() == type && type.IsConstructedGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
             return s_MapDifferences.GetValue(type, static type => s_MapDifference.MakeGenericMethod(type.GenericTypeArguments)
-                .CreateDelegate<Func<object, object, int, HashSet<object>, string?>>())(table, back, depth, path);
+                .CreateDelegate<Func<object, object, int, Dictionary<object, object?>, string?>>())(table, back, depth, path);
         }
 
         IDictionaryEnumerator entries = table.GetEnumerator();
@@ -108,7 +110,7 @@ internal static partial class StorageFormat
     }
 
     // As EntryDifference, for the map that a game uses most, without boxing each key and value.
-    private static string? MapDifference<TKey, TValue>(object original, object back, int depth, HashSet<object> path)
+    private static string? MapDifference<TKey, TValue>(object original, object back, int depth, Dictionary<object, object?> path)
         where TKey : notnull
     {
         var map = (Dictionary<TKey, TValue>)original;
@@ -128,7 +130,7 @@ internal static partial class StorageFormat
         return backMap.Count == map.Count ? null : "";
     }
 
-    private static string? ItemDifference(ICollection items, ICollection back, int depth, HashSet<object> path)
+    private static string? ItemDifference(ICollection items, ICollection back, int depth, Dictionary<object, object?> path)
     {
         if (back.Count != items.Count)
         {
@@ -153,7 +155,7 @@ internal static partial class StorageFormat
 
     // A record comes back as the type that its member declares, which may be a base of its own: it is the same when the
     // derived type adds nothing that a game sets.
-    private static string? RecordDifference(object original, object? back, int depth, HashSet<object> path)
+    private static string? RecordDifference(object original, object? back, int depth, Dictionary<object, object?> path)
     {
         StoredShape? shape = back == null ? null : StoredShape.Of(back.GetType());
         if (shape == null || !back!.GetType().IsInstanceOfType(original) || (back.GetType() != original.GetType() && !shape.IsSetLike(StoredShape.Of(original.GetType()))))
@@ -166,7 +168,7 @@ internal static partial class StorageFormat
 
     // A property that fails is read as its failure, so that one that fails alike on both sides is the same. A property that
     // gives the same record at each read holds it as a field does; one that makes a new one at each read may make more.
-    private static string? MemberDifference(StoredShape shape, object original, object back, int depth, HashSet<object> path)
+    private static string? MemberDifference(StoredShape shape, object original, object back, int depth, Dictionary<object, object?> path)
     {
         foreach ((string name, bool isProperty, Func<object, object?> read, Func<object, object, bool>? isSame) in shape.Members)
         {
@@ -198,7 +200,7 @@ internal static partial class StorageFormat
     /// <exception cref="ArgumentException">A table within the value has a key with half of a surrogate pair.</exception>
     private static void CheckKeys(object? value, int depth, HashSet<object> seen)
     {
-        if (value is null or IConvertible || depth > kMaxDepth || !seen.Add(value))
+        if (value == null || IsLeaf(value) || depth > kMaxDepth || !seen.Add(value))
         {
             return;
         }

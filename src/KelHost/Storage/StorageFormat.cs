@@ -52,7 +52,7 @@ internal static partial class StorageFormat
         {
             byte[] written = JsonUtils.ToBytes(new Hashtable { ["value"] = plain });
             object stored = ReadTable(new JsonReader(written), depth)["value"]!;
-            if (plain is not IConvertible)
+            if (!IsLeaf(plain))
             {
                 CheckReadBack(plain, written);
             }
@@ -116,7 +116,7 @@ internal static partial class StorageFormat
             null => default,
             T match => match,
             string time when type == typeof(DateTime) => (T)(object)DateTime.Parse(time, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
-            _ when type.IsEnum || (stored is Hashtable && !type.IsAssignableTo(typeof(IConvertible))) =>
+            _ when type.IsEnum || (stored is Hashtable && Type.GetTypeCode(type) == TypeCode.Object) =>
                 ReadTyped<T>(JsonUtils.ToBytes(new Hashtable { ["value"] = stored })),
             _ => (T)Convert.ChangeType(stored, type, CultureInfo.InvariantCulture),
         };
@@ -288,6 +288,10 @@ internal static partial class StorageFormat
 
     // A table of a game's own type is a record of it, which the writer writes as its fields alone: it is judged as Set judges one.
     private static bool IsTable(object? value) => value?.GetType() == typeof(Hashtable);
+
+    // A boolean, a number, a text, a time or an enum, which the file holds as one value; a game's own type that converts
+    // itself is a record all the same.
+    private static bool IsLeaf(object value) => value is IConvertible && Type.GetTypeCode(value.GetType()) != TypeCode.Object;
 
     // What reading the file gives, so that it needs no conversion.
     private static bool IsStored(object value) =>

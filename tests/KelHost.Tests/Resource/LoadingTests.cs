@@ -71,6 +71,24 @@ public sealed class LoadingTests
         Assert.Equal(isCallbackFirst ? 2 : 3, FileOf("Note").RefCount);
     }
 
+    /// <summary>A subscriber that fails at the end of every load is written in full once and counted after, as any handler.</summary>
+    [IsolatedFact]
+    public void ASubscriberFailingAtEveryLoadIsWrittenInFullOnce()
+    {
+        using var engine = new ResourceEngine(Packaged);
+        AssetFile file = ResManager.LoadAssetAsyncCallBack<TextAsset>("Note");
+        file.Completed += _ => throw new InvalidOperationException("Broken");
+        for (int load = 0; load < 20; load++)
+        {
+            ResManager.UnloadAsset(engine.Finish(ResManager.LoadAssetAsync<TextAsset>("Note")));
+            engine.StepFrames(2);
+            ResManager.LoadAssetAsyncCallBack<TextAsset>("Note");
+        }
+
+        engine.StepFrames(2);
+        Assert.Single(engine.TakeErrors(), error => error.Contains("InvalidOperationException: Broken", StringComparison.Ordinal));
+    }
+
     [IsolatedTheory]
     [InlineData(1, -1, true)]
     [InlineData(0, 16, false)]

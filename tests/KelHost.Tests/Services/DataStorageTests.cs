@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.Serialization;
+using System.Text.RegularExpressions;
 using CsCheck;
 using KelEngine.Json;
 
@@ -126,7 +128,7 @@ public sealed class DataStorageTests : IDisposable
         object[] values =
         [
             purse, titled, cached, rolling, scratch, new Numbered { Level = 8 }, new Hashtable { ["titled"] = cached, ["at"] = new Vector3(1, 2, 3) },
-            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 },
+            new Awkward { Level = 9 }, new Waiting { Ends = 100 }, new Rung { Step = 10 }, new Owner { Level = 11 },
         ];
         for (int index = 0; index < values.Length; index++)
         {
@@ -145,6 +147,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(9, DataStorage.Get<Awkward>("value7")!.Level);
         Assert.Equal(100, DataStorage.Get<Waiting>("value8")!.Ends);
         Assert.Equal(10, DataStorage.Get<Rung>("value9")!.Step);
+        Owner owner = DataStorage.Get<Owner>("value10")!;
+        Assert.Equal((11, owner), (owner.Level, owner.Belonging.Owner));
 
         // Put into a live table, such a record is saved with it and stays in it.
         DataStorage.Set("bag", new Hashtable { ["gold"] = 1 });
@@ -171,7 +175,8 @@ public sealed class DataStorageTests : IDisposable
             new Pouch { Table = new Hashtable { ["a"] = 1.5m } }, new Pouch { Table = new Hashtable { ["a"] = new Hashtable { ["b"] = 2.5m } } },
             new Tally { Note = 3, ["a"] = 1 }, new Hashtable { ["tally"] = new Tally { ["a"] = 1 } },
             new Pouch { Table = new Hashtable { [1] = 1, ["1"] = 2 } }, holding, new Bundle { ["a"] = 1 },
-            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 },
+            new Hashtable { ["bundle"] = new Bundle { ["a"] = 1 } }, new MadeOnce { Level = 2 }, new Sequence { Gold = 1.5m },
+            new Priced { Rate = 1.5m },
         ];
         Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
         for (int index = 0; index < values.Length; index++)
@@ -186,6 +191,8 @@ public sealed class DataStorageTests : IDisposable
         bag["decimals"] = decimals;
         DataStorage.Set("tally", new Tally { Note = 3 });
         DataStorage.Set("whole", new Pouch { Table = new Hashtable { [7] = 1.5, ["b"] = 2L } });
+        DataStorage.Set("sequence", new Sequence { Level = 4 });
+        DataStorage.Set("priced", new Priced { Cents = 5 });
         Restart();
 
         Assert.Equal(5, DataStorage.Get<int>("key"));
@@ -199,6 +206,8 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(values.Length, m_Engine.TakeErrors().Count(error => error.Contains("bag/value")));
         Assert.Equal(3, DataStorage.Get<Tally>("tally")!.Note);
         Assert.Equal((1.5, 2), (Convert.ToDouble(DataStorage.Get<Pouch>("whole")!.Table["7"]), (int)DataStorage.Get<Pouch>("whole")!.Table["b"]!));
+        Assert.Equal(4, DataStorage.Get<Sequence>("sequence")!.Level);
+        Assert.Equal(5, DataStorage.Get<Priced>("priced").Cents);
     }
 
     [IsolatedFact]
@@ -299,6 +308,55 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(
             ["role/bag/(1)", "role/bag/7", "role/bag/\\uD800", "role/bag/list", "role/bag/nan", "role/bag/self", "role/bag/wait"],
             m_Engine.TakeErrors().Select(error => error.Split('"')[1]).Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>
+    /// A value that a game puts into a live table at every save, or at every other, and that the file cannot hold is told in
+    /// full once, and then in bounded short lines that count every time it was left out; once it has stayed away for a window
+    /// of saves it is told in full again. Another value left out once meanwhile is told in full: one silences no other.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AValueLeftOutAtSaveAfterSaveIsToldInFullOnceAndCountedAfter(int every)
+    {
+        const int kWindow = 600;
+        const int kFailingSaves = 1200;
+        const string kFull = "storage.json leaves a value out. ";
+        DataStorage.Set("bag", new Hashtable());
+        int failures = 0;
+        for (int save = 0; save < kFailingSaves + kWindow + 2; save++)
+        {
+            bool fails = save < kFailingSaves ? save % every == 0 : save == kFailingSaves + kWindow + 1;
+            Hashtable bag = DataStorage.Get<Hashtable>("bag")!;
+            if (fails)
+            {
+                bag["seen"] = new List<int> { save };
+            }
+
+            if (save == kFailingSaves / 2)
+            {
+                bag["other"] = new List<int>();
+                failures++;
+            }
+
+            failures += fails ? 1 : 0;
+            DataStorage.Set("save", save + 1);
+            DataStorage.Update();
+        }
+
+        List<string> lines = m_Engine.TakeErrors();
+        List<int> full = [.. lines.Select((line, index) => (line, index)).Where(entry => entry.line.Contains(kFull, StringComparison.Ordinal)).Select(entry => entry.index)];
+        Assert.Equal(0, full[0]);
+        Assert.Equal(3, full.Count);
+        Assert.Contains("role/bag/other", lines[full[1]], StringComparison.Ordinal);
+        Assert.Contains($" has done well for {kWindow} calls", lines[full[2] - 1], StringComparison.Ordinal);
+        Assert.InRange(lines.Count, 3, 5 + (3 * kFailingSaves / kWindow));
+        Assert.Equal(failures, lines.Sum(line => (line.Contains(kFull, StringComparison.Ordinal) || line.Contains(" as before", StringComparison.Ordinal) ? 1 : 0) + Untold(line)));
+        Assert.Equal(kFailingSaves + kWindow + 2, DataStorage.Get<int>("save"));
+
+        static int Untold(string line) =>
+            Regex.Match(line, @"\((\d+) failures since its last line") is { Success: true } match ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
     }
 
     [IsolatedFact]
@@ -518,6 +576,61 @@ public sealed class DataStorageTests : IDisposable
         }
     }
 
+    // A record that a game also walks as a sequence: the writer writes its fields, as of any record.
+    private sealed class Sequence : IEnumerable<int>
+    {
+        public int Level;
+        public decimal Gold;
+
+        public IEnumerator<int> GetEnumerator()
+        {
+            yield return Level;
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    // A record of a game's own that converts itself to numbers: the writer writes its fields, as of any record.
+    private struct Priced : IConvertible
+    {
+        public int Cents;
+        public decimal Rate;
+
+        public readonly TypeCode GetTypeCode() => TypeCode.Object;
+
+        public readonly bool ToBoolean(IFormatProvider? provider) => Cents != 0;
+
+        public readonly byte ToByte(IFormatProvider? provider) => (byte)Cents;
+
+        public readonly char ToChar(IFormatProvider? provider) => (char)Cents;
+
+        public readonly DateTime ToDateTime(IFormatProvider? provider) => throw new InvalidCastException();
+
+        public readonly decimal ToDecimal(IFormatProvider? provider) => Cents * Rate;
+
+        public readonly double ToDouble(IFormatProvider? provider) => (double)ToDecimal(provider);
+
+        public readonly short ToInt16(IFormatProvider? provider) => (short)Cents;
+
+        public readonly int ToInt32(IFormatProvider? provider) => Cents;
+
+        public readonly long ToInt64(IFormatProvider? provider) => Cents;
+
+        public readonly sbyte ToSByte(IFormatProvider? provider) => (sbyte)Cents;
+
+        public readonly float ToSingle(IFormatProvider? provider) => (float)ToDecimal(provider);
+
+        public readonly string ToString(IFormatProvider? provider) => Cents.ToString(provider);
+
+        public readonly object ToType(Type conversionType, IFormatProvider? provider) => Convert.ChangeType(Cents, conversionType, provider);
+
+        public readonly ushort ToUInt16(IFormatProvider? provider) => (ushort)Cents;
+
+        public readonly uint ToUInt32(IFormatProvider? provider) => (uint)Cents;
+
+        public readonly ulong ToUInt64(IFormatProvider? provider) => (ulong)Cents;
+    }
+
     private sealed class Pouch
     {
         public Hashtable Table = [];
@@ -599,7 +712,7 @@ public sealed class DataStorageTests : IDisposable
         public int Rank => rank;
     }
 
-    // Properties that lead back to the record, fail, or never end.
+    // Properties that lead back to the record, fail, or never end, one of them settable.
     private sealed class Awkward
     {
         public int Level;
@@ -618,6 +731,36 @@ public sealed class DataStorageTests : IDisposable
                 }
             }
         }
+
+        public IEnumerable<int> Counting
+        {
+            get
+            {
+                for (int count = Level; ; count++)
+                {
+                    yield return count;
+                }
+            }
+
+            set
+            {
+            }
+        }
+    }
+
+    // A part made on first read that knows its owner, behind a property that a game may set.
+    private sealed class Owner
+    {
+        public int Level;
+
+        private Belonging? m_Belonging;
+
+        public Belonging Belonging { get => m_Belonging ??= new Belonging { Owner = this }; set => m_Belonging = value; }
+    }
+
+    private sealed class Belonging
+    {
+        public Owner? Owner;
     }
 
     // Each read makes two more of it.

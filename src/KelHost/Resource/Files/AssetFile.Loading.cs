@@ -1,4 +1,3 @@
-using KelEngine;
 using KelPlatform;
 using KelPlatform.Assets;
 
@@ -117,21 +116,11 @@ public sealed partial class AssetFile
         EndLoad(m_AssetBundleRequest?.Asset);
     }
 
-    /// <summary>Calls every subscriber. One that throws is logged, since the others hold references and must hear of the end.</summary>
-    public void InvokeCallback(EngineObject? asset)
-    {
-        foreach (Action<EngineObject?> handler in Delegate.EnumerateInvocationList(_callback))
-        {
-            try
-            {
-                handler(asset);
-            }
-            catch (Exception exception)
-            {
-                Logging.Exception(exception);
-            }
-        }
-    }
+    /// <summary>
+    /// Calls every subscriber. One that throws is logged, by the rule of repeated failures, since the others hold references and
+    /// must hear of the end.
+    /// </summary>
+    public void InvokeCallback(EngineObject? asset) => Handlers.RunEach(_callback, asset);
 
     /// <summary>Like <see cref="Completed"/>, for the end of the running load only.</summary>
     internal void OnceCompleted(Action<EngineObject?> handler)
