@@ -8,7 +8,9 @@ public abstract class TriangleStreamEffect : MeshModifier
     /// <summary>Points that are nearer than the root of this count as one.</summary>
     protected const float kSamePointSquared = 1e-10f;
 
-    // The pooled list would otherwise keep room for the largest mesh any effect ever had, long after that graphic went.
+    // The pooled list would otherwise keep room for the largest mesh any effect ever had, long after that graphic went. Room
+    // beyond this goes once a use fills less than a quarter of it, so that a graphic built again at about the same size, as
+    // a text typed out, finds its room in place.
     private const int kPooledVertices = 16 * 1024;
 
     public sealed override void ModifyMesh(MeshBuilder mesh)
@@ -29,8 +31,9 @@ public abstract class TriangleStreamEffect : MeshModifier
         }
         finally
         {
+            bool isMostlyUnused = stream.Capacity > kPooledVertices && stream.Count < stream.Capacity / 4;
             stream.Clear();
-            if (stream.Capacity > kPooledVertices)
+            if (isMostlyUnused)
             {
                 stream.Capacity = 0;
             }

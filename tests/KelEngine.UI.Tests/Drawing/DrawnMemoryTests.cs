@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace KelEngine.UI.Tests;
 
+[Collection(WholeProcessMeasures.kName)]
 public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TestEngine m_Engine = new();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using KelPlatform;
+using KelPlatform.Text;
 using KelPlatform.UI;
 
 namespace KelEngine.UI.Tests;
@@ -78,6 +80,28 @@ public sealed class MeshEffectTests : IDisposable
 
         outline.Enabled = false;
         Assert.Equal(4, m_Image.CurrentMesh.VertexCount);
+    }
+
+    [IsolatedFact]
+    public void AnOutlinedTextTypedOutAFewLettersAFrameFindsItsRoomInPlace()
+    {
+        string whole = string.Concat(Enumerable.Range(0, 400).Select(i => $"word{i % 10} "));
+        PlainText text = m_Canvas.AddChild<PlainText>(0, 0, 1200, 700, label => (label.FontSize, label.Text) = (10, whole[..1_000]));
+        text.SceneObject.AddComponent<UOutlineEffect>();
+        m_Engine.StepFrames(2);
+
+        // The first letters typed grow the room from the size of the first text; after that, only doubling it may take more.
+        text.Text = whole[..1_007];
+        m_Engine.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            text.Text = whole[..(1_007 + (frame * 7))];
+            m_Engine.Step();
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.InRange(allocated, 0, 3L * text.CurrentMesh.VertexCount * Unsafe.SizeOf<UIVertex>());
     }
 
     [IsolatedFact]

@@ -10,6 +10,7 @@ using KelPlatform.UI;
 
 namespace KelPlatform.Tests.Assets;
 
+[Collection(WholeProcessMeasures.kName)]
 public sealed class BundleTests : IDisposable
 {
     private readonly TestEngine m_Engine = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KelPlatform.Rendering;
+using KelPlatform.Text;
 using KelPlatform.UI;
 
 namespace KelPlatform.Tests.UI;
@@ -115,6 +116,25 @@ public sealed class BatchingTests : IDisposable
                 m_Engine.Step();
             }
         }
+    }
+
+    [IsolatedFact]
+    public void ABatchLargerThanAScreenOfTextIsGatheredWithoutNewRoomEachFrame()
+    {
+        // Four panels of a chat log side by side, one of them moved each frame: the canvas is batched again each frame.
+        string log = string.Join('\n', Enumerable.Range(0, 3_000).Select(line => $"{line}: a line of the chat log, long enough to fill a row"));
+        PlainText[] panels = [.. Enumerable.Range(0, 4).Select(_ => m_Canvas.AddChild<PlainText>(0, 0, 1200, 700, label => (label.FontSize, label.Text) = (12, log)))];
+        m_Engine.StepFrames(3);
+        Assert.InRange(panels.Sum(panel => panel.CurrentMesh.VertexCount), 64 * 1024, int.MaxValue);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            panels[0].UIRect.AnchoredPosition = new Vector2(frame, 0);
+            m_Engine.Step();
+        }
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
     }
 
     private static SpriteImage Image(Component parent, Sprite sprite, float x) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using KelPlatform.UI;
 
 namespace KelPlatform.Tests.UI;
@@ -131,6 +132,34 @@ public sealed class GraphicTests : IDisposable
 
         window.SceneObject.AddComponent<GroupAlpha>().BlocksRaycasts = false;
         Assert.Equal([false, false], Hits(probe, points));
+    }
+
+    [IsolatedFact]
+    public void AMeshThatGrowsAtEachRebuildKeepsItsRoomFromFrameToFrame()
+    {
+        // A text typed out a few letters a frame: the room that a growing mesh has left is what it grows into next.
+        int quads = 2_000;
+        Probe probe = m_Canvas.AddChild<Probe>(0, 0, 10, 10);
+        probe.Building = mesh =>
+        {
+            for (int quad = 0; quad < quads; quad++)
+            {
+                mesh.AddQuad(Vector2.Zero, Vector2.One, Color.White, Vector2.Zero, Vector2.One);
+            }
+        };
+        m_Engine.StepFrames(2);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            quads += 20;
+            probe.InvalidateMesh();
+            m_Engine.Step();
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        long meshBytes = (probe.CurrentMesh.VertexCount * Unsafe.SizeOf<UIVertex>()) + (probe.CurrentMesh.Indices.Length * sizeof(int));
+        Assert.InRange(allocated, 0, 3 * meshBytes);
     }
 
     private static bool[] Hits(Graphic graphic, params Vector2[] points) => [.. points.Select(graphic.IsHitBy)];

@@ -62,11 +62,15 @@ internal sealed class Batch
         int indices = 0;
         foreach (ref readonly DrawItem item in CollectionsMarshal.AsSpan(m_Items))
         {
-            vertices += item.Mesh.VertexCount;
-            indices += item.Mesh.Indices.Length;
+            if (!item.IsCut && item.Seen.Contains(item.Box))
+            {
+                vertices += item.Mesh.VertexCount;
+                indices += item.Mesh.Indices.Length;
+            }
         }
 
-        // Uncut items give at most their own vertices; cut ones may give more, and grow the room as they come.
+        // Wholly seen items give their own vertices. Cut ones may give more, and ones that the screen cuts give only what it
+        // shows, so the room that they take follows the screen: they grow it as they come.
         s_Geometry.Reserve(vertices, indices);
         foreach (ref readonly DrawItem item in CollectionsMarshal.AsSpan(m_Items))
         {

@@ -11,6 +11,16 @@ internal sealed class BatchGeometry
     // Some three megabytes: the vertices of a full screen of small text.
     private const int kKeptVertices = 64 * 1024;
 
+    // Some twelve megabytes: the room that is kept from frame to frame while batches need it, as for a screen of outlined
+    // text. A batch larger than that is gathered in room of its own each time.
+    private const int kMostKeptVertices = 4 * kKeptVertices;
+
+    // The most vertices and indices that a batch needed in this frame and in the one before. While a screen needs the room,
+    // a canvas that is batched again each frame, as when anything on it moves, finds it in place of making it anew.
+    private int m_Frame;
+    private (int Vertices, int Indices) m_Needed;
+    private (int Vertices, int Indices) m_NeededBefore;
+
     private readonly List<Vector3> m_Positions = [];
     private readonly List<Color32> m_Colors = [];
     private readonly List<Vector4> m_Uv0 = [];
@@ -112,16 +122,32 @@ internal sealed class BatchGeometry
         mesh.SetUvs(0, CollectionsMarshal.AsSpan(m_Uv0));
         mesh.SetUvs(1, CollectionsMarshal.AsSpan(m_Uv1));
         mesh.SetIndices(CollectionsMarshal.AsSpan(m_Indices));
+        if (Clock.Frame != m_Frame)
+        {
+            m_NeededBefore = Clock.Frame == m_Frame + 1 ? m_Needed : default;
+            (m_Frame, m_Needed) = (Clock.Frame, default);
+        }
+
+        m_Needed = (Math.Max(m_Needed.Vertices, m_Positions.Count), Math.Max(m_Needed.Indices, m_Indices.Count));
         m_Positions.Clear();
         m_Colors.Clear();
         m_Uv0.Clear();
         m_Uv1.Clear();
         m_Indices.Clear();
 
-        // One gatherer serves every batch, so room kept for the largest batch ever would outlive the screen that needed it.
-        if (m_Positions.Capacity > kKeptVertices || m_Indices.Capacity > 3 * kKeptVertices)
+        // One gatherer serves every batch, so room kept for the largest batch ever would outlive the screen that needed it:
+        // beyond what is always kept, it goes once the batches of two frames have needed less than a quarter of it.
+        int vertices = Math.Max(m_Needed.Vertices, m_NeededBefore.Vertices);
+        int indices = Math.Max(m_Needed.Indices, m_NeededBefore.Indices);
+        if (m_Positions.Capacity > kMostKeptVertices || m_Indices.Capacity > 3 * kMostKeptVertices)
         {
             m_Positions.Capacity = m_Colors.Capacity = m_Uv0.Capacity = m_Uv1.Capacity = m_Indices.Capacity = 0;
+        }
+        else if ((m_Positions.Capacity > kKeptVertices && m_Positions.Capacity / 4 > vertices)
+            || (m_Indices.Capacity > 3 * kKeptVertices && m_Indices.Capacity / 4 > indices))
+        {
+            m_Positions.Capacity = m_Colors.Capacity = m_Uv0.Capacity = m_Uv1.Capacity = vertices;
+            m_Indices.Capacity = indices;
         }
     }
 

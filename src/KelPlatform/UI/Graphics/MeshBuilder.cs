@@ -7,8 +7,10 @@ namespace KelPlatform.UI;
 /// <summary>The vertices and triangles of one graphic, as the graphic fills them and its modifiers change them.</summary>
 public sealed class MeshBuilder
 {
-    // A mesh that is built again at the same size fits the room trimmed to it, so only meshes that change size pay for this.
+    // Room is let go only once much of it is unused and the mesh fills less than a quarter of it. A mesh that grows at each
+    // build, as a text typed out does, fills at least half of the room that it grew into, and keeps that room to grow on.
     private const int kUnusedBytes = 64 * 1024;
+    private const int kFilledShare = 4;
 
     private readonly List<UIVertex> m_Vertices = [];
     private readonly List<int> m_Indices = [];
@@ -89,15 +91,8 @@ public sealed class MeshBuilder
     /// <summary>Lets go of room that the last build left unused, once there is much of it, as after a long text is cut short.</summary>
     internal void TrimUnused()
     {
-        if ((m_Vertices.Capacity - m_Vertices.Count) * Unsafe.SizeOf<UIVertex>() > kUnusedBytes)
-        {
-            m_Vertices.Capacity = m_Vertices.Count;
-        }
-
-        if ((m_Indices.Capacity - m_Indices.Count) * sizeof(int) > kUnusedBytes)
-        {
-            m_Indices.Capacity = m_Indices.Count;
-        }
+        TrimUnused(m_Vertices, Unsafe.SizeOf<UIVertex>());
+        TrimUnused(m_Indices, sizeof(int));
     }
 
     internal void CheckIndices()
@@ -105,6 +100,14 @@ public sealed class MeshBuilder
         if (Indices.ContainsAnyExceptInRange(0, VertexCount - 1))
         {
             throw new InvalidOperationException($"A triangle names a vertex that is not among the mesh's {VertexCount}.");
+        }
+    }
+
+    private static void TrimUnused<T>(List<T> items, int itemBytes)
+    {
+        if ((long)(items.Capacity - items.Count) * itemBytes > kUnusedBytes && items.Count < items.Capacity / kFilledShare)
+        {
+            items.Capacity = items.Count;
         }
     }
 }
