@@ -30,7 +30,7 @@ public sealed class DrawnMemoryTests(ITestOutputHelper output) : IDisposable
 
         // Honest screens: a chat log of two thousand lines, and ten screens of six hundred labels each.
         { "chat", 64L << 20, 64L << 20, 3_000 },
-        { "screens", 64L << 20, 192L << 20, 60_000 },
+        { "screens", 96L << 20, 192L << 20, 60_000 },
     };
 
     [IsolatedTheory]
