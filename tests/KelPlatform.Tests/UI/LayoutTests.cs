@@ -81,6 +81,18 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(42, grid.PreferredHeight);
     }
 
+    [IsolatedFact]
+    public void AGridOfTheMostColumnsThatItTakesHoldsItsChildrenInOneRow()
+    {
+        GridLayout grid = m_Canvas.AddChild<GridLayout>(0, 0, 200, 100);
+        (grid.Columns, grid.CellSize) = (int.MaxValue, new Vector2(40, 20));
+        UIRect[] cells = [.. Enumerable.Range(0, 2).Select(_ => grid.AddChild<UIRect>(0, 0, 1, 1))];
+        m_Engine.Step();
+
+        Assert.Equal([new Rect(0, 80, 40, 20), new Rect(40, 80, 40, 20)], cells.Select(OnScreen));
+        Assert.Equal(20, grid.PreferredHeight);
+    }
+
     // The setter keeps a grid to one column at least, and so does the reader of a stored grid, which no setter sees.
     [IsolatedTheory]
     [InlineData(0)]

@@ -29,7 +29,8 @@ public sealed class GridLayout : LayoutGroup
 
     protected override float Measure(List<UIRect> children, Axis axis)
     {
-        int cells = axis == Axis.Horizontal ? m_Columns : (children.Count + m_Columns - 1) / m_Columns;
+        // Rows rounded up without adding the columns first, which a stored count near the largest would overflow.
+        int cells = axis == Axis.Horizontal ? m_Columns : children.Count == 0 ? 0 : ((children.Count - 1) / m_Columns) + 1;
         return cells * m_CellSize[(int)axis] + Math.Max(0, cells - 1) * m_Spacing[(int)axis];
     }
 
