@@ -11,7 +11,10 @@ public abstract partial class Graphic
     private bool m_IsMeshStale = true;
     private float m_BuiltScale;
 
-    /// <summary>The mesh after all modifiers, rebuilt first if it is out of date.</summary>
+    /// <summary>
+    /// The mesh after all modifiers, as it is drawn, rebuilt first if it is out of date. A text holds only the glyphs that lie
+    /// near the screen, unless a modifier with no reach needs them all; its layout holds every character.
+    /// </summary>
     public MeshBuilder CurrentMesh
     {
         get
