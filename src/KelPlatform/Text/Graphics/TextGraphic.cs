@@ -16,8 +16,8 @@ public abstract partial class TextGraphic : Graphic, ILayoutSource
     /// </summary>
     public const int kMaxStoredLength = 64 * 1024;
 
-    /// <summary>What drawing keeps for each character, rounded up: about 100 bytes of layout and glyph records.</summary>
-    public const int kDrawnBytesPerCharacter = 112;
+    /// <summary>What drawing keeps for each character, rounded up: about 110 bytes of layout and glyph records.</summary>
+    public const int kDrawnBytesPerCharacter = 128;
 
     [Stored, StoredRange(0, kMaxStoredLength, DrawnBytesPerUnit = kDrawnBytesPerCharacter)] private string m_Text = "";
     [Stored] private float m_FontSize = 24f;
