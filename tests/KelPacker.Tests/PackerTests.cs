@@ -6,6 +6,7 @@ using System.Reflection.Emit;
 using System.Runtime.Loader;
 using KelEngine;
 using KelEngine.Json;
+using KelEngine.UI;
 using KelHost;
 using KelPlatform;
 using KelPlatform.Assets;
@@ -326,6 +327,58 @@ public sealed class PackerTests : IDisposable
             List<PlainText> texts = screen.GetComponentsInChildren<PlainText>(includeInactive: true);
             Assert.Equal(labels, texts.Count);
             Assert.Equal($"Label number {labels - 1}", texts[^1].Text);
+        }
+    }
+
+    /// <summary>
+    /// Screens that a few kilobytes store and no drawing can afford: what drawing keeps for each side and character is charged
+    /// as the template is loaded, so the packer and the client refuse them alike, by the asset's name.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("polygons")]
+    [InlineData("distinct labels")]
+    [InlineData("identical labels")]
+    public void ScreensThatDrawingCannotAffordAreRefusedAtBothEnds(string form)
+    {
+        const string kRefusal = "Its assets would take more than";
+        Assert.Contains($"ui.bundle: \"{ResManager.kResRoot}/ui/Screen\" would not load: {kRefusal}", Assert.Throws<ContentException>(() =>
+            Packer.Pack(Options, content => content.Bundle("ui").Template("Screen", Screen()))).Message);
+        Assert.Empty(Directory.GetDirectories(m_Folder.Path));
+
+        using var engine = new TestEngine();
+        var writer = new BundleWriter();
+        writer.Add("ui", "Screen", new Template(Screen()));
+        string path = Path.Combine(Engine.PackageFolder, "ui");
+        AtomicFile.Write(path, writer.Write("ui", out _));
+
+        Assert.Null(Assert.IsType<Bundle>(Bundle.Open(path)).Load<Template>("Screen"));
+        string error = Assert.Single(engine.TakeErrors());
+        Assert.Contains("\"Screen\" of the bundle", error, StringComparison.Ordinal);
+        Assert.Contains(kRefusal, error, StringComparison.Ordinal);
+
+        SceneObject Screen()
+        {
+            SceneObject screen = SceneObject.CreateDormant("Screen", isUI: true);
+            int count = form == "polygons" ? 20_000 : 400;
+            for (int i = 0; i < count; i++)
+            {
+                SceneObject item = SceneObject.CreateDormant($"Item{i}", isUI: true);
+                item.Transform.SetParent(screen.Transform);
+                switch (form)
+                {
+                    case "polygons":
+                        item.AddComponent<URegularPolygon>().side = URegularPolygon.kMaxSides;
+                        break;
+                    case "distinct labels":
+                        item.AddComponent<PlainText>().Text = $"{i:D5}" + new string('a', TextGraphic.kMaxStoredLength - 5);
+                        break;
+                    default:
+                        item.AddComponent<PlainText>().Text = new string('a', TextGraphic.kMaxStoredLength);
+                        break;
+                }
+            }
+
+            return screen;
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class UCobweb : Graphic
     /// <summary>From 0 to 1 for each corner; a missing one counts as 0.</summary>
     public float[] m_Percents = [];
 
-    [Stored, StoredRange(0, URegularPolygon.kMaxSides)] private uint m_Side = 3;
+    [Stored, StoredRange(0, URegularPolygon.kMaxSides, DrawnBytesPerUnit = URegularPolygon.kDrawnBytesPerSide)] private uint m_Side = 3;
 
     public uint side
     {

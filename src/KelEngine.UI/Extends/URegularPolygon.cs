@@ -11,7 +11,10 @@ public sealed class URegularPolygon : Graphic
     /// <summary>The most sides that a stored polygon may have: at a thousand, a polygon the size of any screen is round.</summary>
     public const uint kMaxSides = 1024;
 
-    [Stored, StoredRange(0, kMaxSides)] private uint m_Side = 3;
+    /// <summary>What drawing keeps for each side, rounded up: about 180 bytes, its share of its own mesh and of the batch.</summary>
+    public const int kDrawnBytesPerSide = 192;
+
+    [Stored, StoredRange(0, kMaxSides, DrawnBytesPerUnit = kDrawnBytesPerSide)] private uint m_Side = 3;
     [Stored] private float m_InnerPercent;
     [Stored] private Sprite? m_OverrideSprite;
 

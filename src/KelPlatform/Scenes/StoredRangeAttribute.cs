@@ -18,4 +18,11 @@ public sealed class StoredRangeAttribute(double minimum, double maximum) : Attri
 
     /// <summary>True to bring a value outside the range to its nearer end, as the setter does, in place of refusing it.</summary>
     public bool Clamps { get; init; }
+
+    /// <summary>
+    /// The bytes that drawing the object keeps for each unit of the value, such as each side of a shape or each character of
+    /// a text, which loading charges to the bundle as the field is read, so that a short file cannot ask for more than one
+    /// bundle may hold once it is drawn.
+    /// </summary>
+    public int DrawnBytesPerUnit { get; init; }
 }

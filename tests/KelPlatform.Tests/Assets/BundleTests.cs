@@ -643,8 +643,9 @@ public sealed class BundleTests : IDisposable
     }
 
     /// <summary>
-    /// Loaded objects are charged what they keep, which is about half of what making them allocates: the room left beside
-    /// them, as a render target of that size finds it, follows what they keep and not what was allocated.
+    /// Loaded objects are charged what they keep, which is about half of what making them allocates, beside what drawing
+    /// their labels will keep: the room left beside them, as a render target of that size finds it, follows what they keep
+    /// and not what was allocated.
     /// </summary>
     [IsolatedFact]
     public void LabelledObjectsAreChargedWhatTheyKeep()
@@ -662,12 +663,13 @@ public sealed class BundleTests : IDisposable
 
         // Beside the objects, a target of the room that they leave when charged a little more than they keep, and one of the
         // room that they would leave when charged a little less.
-        long room = InputBounds.kLoadedBundleBytes - (kept * 13 / 10);
+        long drawn = Enumerable.Range(0, 20_000).Sum(i => (long)$"Label number {i}".Length) * TextGraphic.kDrawnBytesPerCharacter;
+        long room = InputBounds.kLoadedBundleBytes - (kept * 13 / 10) - drawn;
         Assert.InRange(kept * 13 / 10, 0, allocated * 7 / 10);
         var probes = new BundleWriter();
         probes.Add("probes", "Screen", new Template(Screen()));
         probes.Add("probes", "Fits", new RenderTexture(InputBounds.kTextureSide, (int)(room / kRow)));
-        probes.Add("probes", "Exceeds", new RenderTexture(InputBounds.kTextureSide, (int)((InputBounds.kLoadedBundleBytes - (kept * 8 / 10)) / kRow) + 1));
+        probes.Add("probes", "Exceeds", new RenderTexture(InputBounds.kTextureSide, (int)((InputBounds.kLoadedBundleBytes - (kept * 8 / 10) - drawn) / kRow) + 1));
         string path = Path.Combine(Engine.PackageFolder, "probes");
         AtomicFile.Write(path, probes.Write("probes", out _));
         Bundle bundle = Assert.IsType<Bundle>(Bundle.Open(path));

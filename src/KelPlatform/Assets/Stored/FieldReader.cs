@@ -9,7 +9,8 @@ namespace KelPlatform.Assets;
 /// </summary>
 /// <remarks>
 /// Every count and length comes from the file, so each is held against the bytes left before memory is taken on it, and
-/// what it takes is charged to the bundle. A number that sizes later work is held to its field's range as it is read.
+/// what it takes is charged to the bundle. A number that sizes later work is held to its field's range as it is read, and
+/// what drawing will keep in proportion to it is charged as well.
 /// </remarks>
 internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<StoredTag, EngineObject?> readReference)
 {
@@ -38,6 +39,7 @@ internal sealed class FieldReader(BinaryReader reader, EntryCharge charge, Func<
             if (owner is not null && StoredType.Of(owner.GetType()).Fields.TryGetValue(name, out FieldInfo? field))
             {
                 object? value = StoredRule.Apply(field, ReadValue(field.FieldType));
+                charge.Take(StoredRule.DrawnBytes(field, value));
                 if (value is not null || StoredRule.MayBeNull(field))
                 {
                     field.SetValue(owner, value);

@@ -66,6 +66,24 @@ internal static class StoredRule
         return Convert.ChangeType(Math.Clamp(number, range.Minimum, range.Maximum), field.FieldType, null);
     }
 
+    /// <summary>What drawing keeps for the value just held to its field's range, in proportion to its number or length.</summary>
+    public static long DrawnBytes(FieldInfo field, object? value)
+    {
+        if (RangeOf(field) is not { DrawnBytesPerUnit: > 0 } range || value is null)
+        {
+            return 0;
+        }
+
+        // The value lies within its range here, so the product stays far from overflow.
+        double units = value switch
+        {
+            ICollection items => items.Count,
+            string text => text.Length,
+            _ => Convert.ToDouble(value, null),
+        };
+        return (long)Math.Ceiling(Math.Max(units, 0) * range.DrawnBytesPerUnit);
+    }
+
     // Items of a value type are never null, and a reference to an engine object may be, as it goes when its target does.
     private static bool ItemsMayBeNull(FieldInfo field) => s_ItemsMayBeNull.GetOrAdd(field, static field =>
     {

@@ -10,7 +10,7 @@ public partial class InputField : Control, IKeyHandler, IDragHandler
     public UIEvent<string> ValueChanged = new();
 
     // Shown through its label, whose own stored text is held to the same bound.
-    [Stored, StoredRange(0, TextGraphic.kMaxStoredLength)] private string m_Text = "";
+    [Stored, StoredRange(0, TextGraphic.kMaxStoredLength, DrawnBytesPerUnit = TextGraphic.kDrawnBytesPerCharacter)] private string m_Text = "";
     [Stored] private bool m_IsPassword;
 
     private readonly LineEditor m_Line = new();

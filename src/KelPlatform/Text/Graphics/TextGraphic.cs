@@ -11,12 +11,15 @@ public abstract partial class TextGraphic : Graphic, ILayoutSource
     private static readonly MarkupReader s_Reader = new();
 
     /// <summary>
-    /// The most characters that a stored text may hold: each one is laid out, kept and drawn at about a kibibyte and a half,
-    /// some seven hundred times what it takes in the bundle, and many screens of text fit in far fewer.
+    /// The most characters that a stored text may hold: each one is laid out and kept when drawn, at many times what it takes
+    /// in the bundle, and many screens of text fit in far fewer.
     /// </summary>
     public const int kMaxStoredLength = 64 * 1024;
 
-    [Stored, StoredRange(0, kMaxStoredLength)] private string m_Text = "";
+    /// <summary>What drawing keeps for each character, rounded up: about 110 bytes of layout and glyph records.</summary>
+    public const int kDrawnBytesPerCharacter = 128;
+
+    [Stored, StoredRange(0, kMaxStoredLength, DrawnBytesPerUnit = kDrawnBytesPerCharacter)] private string m_Text = "";
     [Stored] private float m_FontSize = 24f;
     [Stored] private FontStyle m_FontStyle;
     [Stored] private Alignment m_Alignment;
