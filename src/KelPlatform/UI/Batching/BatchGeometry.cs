@@ -86,7 +86,6 @@ internal sealed class BatchGeometry
             ArrayPool<Vector2>.Shared.Return(positions);
             ArrayPool<int>.Shared.Return(placedAt);
         }
-
     }
 
     private void AddWhole(in DrawItem item)
